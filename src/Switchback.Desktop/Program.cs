@@ -1,0 +1,1 @@
+namespace Switchback.Desktop; internal static class Program { private static int Main() => 0; }

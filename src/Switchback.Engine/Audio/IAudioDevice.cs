@@ -1,0 +1,29 @@
+namespace Switchback.Engine;
+
+/// <summary>
+/// Where audio sources play. Each source owns one voice for its main clip; one-shots overlay on
+/// extra voices. The desktop backend plays through the sound card; headless it records what was asked.
+/// </summary>
+public interface IAudioDevice
+{
+    /// <summary>True when sound really comes out.</summary>
+    bool IsAudible { get; }
+
+    /// <summary>Starts a clip on a source's main voice, replacing what it played.</summary>
+    void Play(AudioSource source, AudioClip clip);
+
+    /// <summary>Overlays a clip on a source at the source's current volume and pitch.</summary>
+    void PlayOneShot(AudioSource source, AudioClip clip);
+
+    /// <summary>Stops everything the source plays.</summary>
+    void Stop(AudioSource source);
+
+    /// <summary>True while the source's main voice plays.</summary>
+    bool IsPlaying(AudioSource source);
+
+    /// <summary>The source's volume, pitch or mute flag changed.</summary>
+    void SourceChanged(AudioSource source);
+
+    /// <summary>Called once per frame with the real time, to retire finished voices and feed streams.</summary>
+    void Update(float unscaledTime);
+}

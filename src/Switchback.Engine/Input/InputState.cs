@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace Switchback.Engine;
+
+/// <summary>
+/// This frame's input. A backend queues events as they happen; the engine commits them at the start
+/// of the frame, so a press and a release inside one frame still count as a press (and a release).
+/// Pointer positions are in pixels of the game view with y upward.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _up = new bool[KeyCount];
+    private readonly List<InputEvent> _queue = [];
+    private readonly Dictionary<string, Key[]> _buttons = new(StringComparer.Ordinal);
+    private bool? _queuedFocus;
+
+    /// <summary>The primary pointer went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The primary pointer is down at the end of this frame's events.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The primary pointer went up this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>The primary pointer's position in game-view pixels, y upward.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The back key (Escape) went down this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape);
+
+    /// <summary>The application focus changed this frame: true gained, false lost, null unchanged.</summary>
+    public bool? FocusChange { get; private set; }
+
+    /// <summary>Defines (or redefines) a named button as any of some keys.</summary>
+    public void DefineButton(string name, params Key[] keys) => _buttons[name] = keys;
+
+    /// <summary>True when a named button is defined.</summary>
+    public bool HasButton(string name) => _buttons.ContainsKey(name);
+
+    /// <summary>The key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => _down[(int)key];
+
+    /// <summary>The key is held.</summary>
+    public bool GetKey(Key key) => _held[(int)key];
+
+    /// <summary>The key went up this frame.</summary>
+    public bool GetKeyUp(Key key) => _up[(int)key];
+
+    /// <summary>A key of the named button went down this frame.</summary>
+    public bool GetButtonDown(string name) => AnyKey(name, _down);
+
+    /// <summary>A key of the named button is held.</summary>
+    public bool GetButton(string name) => AnyKey(name, _held);
+
+    /// <summary>A key of the named button went up this frame.</summary>
+    public bool GetButtonUp(string name) => AnyKey(name, _up);
+
+    /// <summary>Queues a pointer press at a position.</summary>
+    public void QueuePointerDown(Vector2 position) => _queue.Add(new InputEvent(InputEventKind.PointerDown, Key.None, position));
+
+    /// <summary>Queues a pointer release at a position.</summary>
+    public void QueuePointerUp(Vector2 position) => _queue.Add(new InputEvent(InputEventKind.PointerUp, Key.None, position));
+
+    /// <summary>Queues a pointer move.</summary>
+    public void QueuePointerMove(Vector2 position) => _queue.Add(new InputEvent(InputEventKind.PointerMove, Key.None, position));
+
+    /// <summary>Queues a key press.</summary>
+    public void QueueKeyDown(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyDown, key, default));
+
+    /// <summary>Queues a key release.</summary>
+    public void QueueKeyUp(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyUp, key, default));
+
+    /// <summary>Queues a change of the application's focus.</summary>
+    public void QueueFocusChange(bool hasFocus) => _queuedFocus = hasFocus;
+
+    internal void BeginFrame()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        Array.Clear(_down);
+        Array.Clear(_up);
+        FocusChange = null;
+    }
+
+    internal void Commit()
+    {
+        for (var i = 0; i < _queue.Count; i++)
+        {
+            Apply(_queue[i]);
+        }
+        _queue.Clear();
+        FocusChange = _queuedFocus;
+        _queuedFocus = null;
+    }
+
+    private void Apply(in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown:
+                PointerPosition = e.Position;
+                if (!PointerHeld)
+                {
+                    PointerHeld = true;
+                    PointerPressed = true;
+                }
+                break;
+            case InputEventKind.PointerUp:
+                PointerPosition = e.Position;
+                if (PointerHeld)
+                {
+                    PointerHeld = false;
+                    PointerReleased = true;
+                }
+                break;
+            case InputEventKind.PointerMove:
+                PointerPosition = e.Position;
+                break;
+            case InputEventKind.KeyDown:
+                if (!_held[(int)e.Key])
+                {
+                    _held[(int)e.Key] = true;
+                    _down[(int)e.Key] = true;
+                }
+                break;
+            case InputEventKind.KeyUp:
+                if (_held[(int)e.Key])
+                {
+                    _held[(int)e.Key] = false;
+                    _up[(int)e.Key] = true;
+                }
+                break;
+        }
+    }
+
+    private bool AnyKey(string name, bool[] state)
+    {
+        if (!_buttons.TryGetValue(name, out var keys))
+        {
+            throw new UnknownInputButtonException(name);
+        }
+        foreach (var key in keys)
+        {
+            if (state[(int)key])
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private enum InputEventKind
+    {
+        PointerDown,
+        PointerUp,
+        PointerMove,
+        KeyDown,
+        KeyUp,
+    }
+
+    private readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2 Position);
+}

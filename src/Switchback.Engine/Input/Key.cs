@@ -1,0 +1,26 @@
+namespace Switchback.Engine;
+
+/// <summary>Keyboard keys the engine knows.</summary>
+public enum Key
+{
+    None,
+    Escape,
+    Space,
+    Enter,
+    Backspace,
+    Tab,
+    Left,
+    Right,
+    Up,
+    Down,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
+    F1,
+    F2,
+    F3,
+    F11,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+}

@@ -1,0 +1,9 @@
+namespace Switchback.Engine;
+
+/// <summary>Severity of a log entry.</summary>
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}
