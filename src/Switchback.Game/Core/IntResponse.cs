@@ -1,0 +1,6 @@
+namespace Switchback.Game.Core;
+
+/// <summary>A response list carrying an int.</summary>
+public class IntResponse : Response<int>
+{
+}

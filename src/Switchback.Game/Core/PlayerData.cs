@@ -1,0 +1,25 @@
+using Switchback.Engine;
+
+namespace Switchback.Game.Core;
+
+/// <summary>One car: its name, template, price and identity.</summary>
+public sealed class PlayerData : DataAsset
+{
+    /// <summary>Name shown in car selection.</summary>
+    public string playerName = string.Empty;
+
+    /// <summary>The car's template, instantiated once per run.</summary>
+    public Template? playerTemplate;
+
+    /// <summary>Price in coins.</summary>
+    public int coinsToUnlock;
+
+    /// <summary>The car's identity: its position in the car list.</summary>
+    public int index;
+
+    /// <summary>Set when bought; ownership itself is decided by <see cref="GameData.unlockedCharactersIndex"/>.</summary>
+    public bool isUnlocked;
+
+    /// <summary>Authored per car; nothing reads it.</summary>
+    public float invincibilityTime;
+}

@@ -1,0 +1,7 @@
+using Switchback.Engine;
+
+namespace Switchback.Game.Core;
+
+/// <summary>A channel carrying a scene object.</summary>
+public class SceneObjectGameEvent : GameEvent<SceneObject>
+{}

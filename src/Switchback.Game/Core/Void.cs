@@ -1,0 +1,4 @@
+namespace Switchback.Game.Core;
+
+/// <summary>The payload of channels that carry nothing.</summary>
+public readonly struct Void;
