@@ -150,7 +150,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        SceneObject.OnParentChanged();
+        MarkDirty();
 
         if (worldPositionStays)
         {
@@ -159,7 +159,8 @@ public sealed class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
-        MarkDirty();
+        // Last, because activation callbacks it may run read the new world placement.
+        SceneObject.OnParentChanged();
     }
 
     /// <summary>Finds a direct child by name, or null.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Switchback.Engine;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed class PhysicsWorld
     private readonly List<ColliderBase> _active = [];
     private readonly List<ColliderBase> _moving = [];
     private readonly List<ColliderBase> _pendingRemoval = [];
+    private readonly List<long> _forgotten = [];
     private HashSet<long> _touching = [];
     private HashSet<long> _touchingNow = [];
     private int _nextId;
@@ -72,7 +75,7 @@ public sealed class PhysicsWorld
                 {
                     continue;
                 }
-                if (!mover.Bounds.Overlaps(other.Bounds))
+                if (!Overlap(mover, other))
                 {
                     continue;
                 }
@@ -102,6 +105,17 @@ public sealed class PhysicsWorld
         }
         // Two moving colliders meet once: from the side with the smaller id.
         return other.AttachedBody is null || mover.Id < other.Id;
+    }
+
+    private static bool Overlap(ColliderBase mover, ColliderBase other)
+    {
+        if (!mover.Is2D)
+        {
+            return mover.Bounds.Overlaps(other.Bounds);
+        }
+        // 2D boxes have no depth, so only their extent in the x-y plane counts.
+        Vector3 aMin = mover.Bounds.Min, aMax = mover.Bounds.Max, bMin = other.Bounds.Min, bMax = other.Bounds.Max;
+        return aMin.X < bMax.X && aMax.X > bMin.X && aMin.Y < bMax.Y && aMax.Y > bMin.Y;
     }
 
     private static long PairKey(ColliderBase a, ColliderBase b) =>
@@ -170,5 +184,23 @@ public sealed class PhysicsWorld
         {
             _moving.Remove(collider);
         }
+        ForgetContactsOf(collider);
+    }
+
+    // A collider that comes back while still overlapping must enter again, even without a step in between.
+    private void ForgetContactsOf(ColliderBase collider)
+    {
+        foreach (var key in _touching)
+        {
+            if ((int)(key >> 32) == collider.Id || (int)key == collider.Id)
+            {
+                _forgotten.Add(key);
+            }
+        }
+        for (var i = 0; i < _forgotten.Count; i++)
+        {
+            _touching.Remove(_forgotten[i]);
+        }
+        _forgotten.Clear();
     }
 }

@@ -3,41 +3,257 @@ using System.Numerics;
 namespace Switchback.Engine;
 
 /// <summary>
-/// The UI layer: enabled canvases, the hit-test at a screen position and the pointer notifications
-/// to elements. Layout is against a portrait reference resolution scaled to the view.
+/// The UI layer: the enabled root canvases, their layout against a portrait reference resolution
+/// scaled to fit the view, the hit-test at a screen position, the pointer notifications to elements,
+/// the selected element, and the UI items of each drawn frame. Layout is cached and redone only when
+/// a rectangle, the tree or the view size changed.
 /// </summary>
 public sealed class UiSystem
 {
     /// <summary>The reference resolution UI is authored against.</summary>
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
+    /// <summary>The layer UI elements are put on when they have none of their own.</summary>
+    public const string UiLayer = "UI";
+
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = [];
+    private readonly UiPointerDispatcher _pointer;
+    private (int Width, int Height) _laidOutView;
+    private bool _layoutDirty = true;
+    private long _enableSequence;
+    private SceneObject? _selected;
+    private Vector2 _hitPoint;
+    private List<UiHit>? _hits;
+    private int _hitDepth;
+    private int _hitSortingOrder;
 
-    internal UiSystem(Engine engine) => _engine = engine;
+    internal UiSystem(Engine engine)
+    {
+        _engine = engine;
+        _pointer = new UiPointerDispatcher(engine, this);
+    }
 
-    /// <summary>The enabled canvases.</summary>
+    /// <summary>The enabled root canvases, lowest sorting order first.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>View pixels per reference unit: the reference rectangle fitted inside the view.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>The size of every root canvas, in reference units (the view divided by the scale factor).</summary>
+    public Vector2 CanvasSize { get; private set; } = ReferenceResolution;
+
+    /// <summary>The element last pressed that takes selection (a button), or null.</summary>
+    public SceneObject? SelectedObject => _selected is { IsAlive: true } ? _selected : null;
+
+    /// <summary>Bumped whenever elements appear, disappear or stop or start blocking the pointer.</summary>
+    internal int StructureVersion { get; private set; }
+
+    /// <summary>Makes an element the selected one, or clears the selection with null.</summary>
+    public void SetSelected(SceneObject? selected) => _selected = selected;
 
     /// <summary>Appends the UI elements under a screen position (pixels, y up) to a list, top first; returns how many.</summary>
     public int RaycastAll(Vector2 screenPosition, List<UiHit> results)
     {
-        _ = screenPosition;
-        _ = results;
-        return 0;
+        EnsureLayout();
+        var before = results.Count;
+        _hits = results;
+        _hitPoint = ToCanvasPoint(screenPosition);
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = _canvases[c];
+            var start = results.Count;
+            _hitDepth = 0;
+            _hitSortingOrder = canvas.SortingOrder;
+            CollectHits(canvas.RectTransform, blocks: true);
+            // Hits were gathered in drawing order; the last drawn is the one on top.
+            results.Reverse(start, results.Count - start);
+        }
+        _hits = null;
+        return results.Count - before;
     }
 
-    internal void Add(Canvas canvas) => _canvases.Add(canvas);
-
-    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
-
-    internal void DispatchPointerEvents()
+    internal void Add(Canvas canvas)
     {
-        _ = _engine;
+        canvas.IsRegistered = true;
+        canvas.EnableSequence = ++_enableSequence;
+        _canvases.Add(canvas);
+        SortCanvases();
+        OnStructureChanged(layoutChanged: true);
     }
+
+    internal void Remove(Canvas canvas)
+    {
+        canvas.IsRegistered = false;
+        _canvases.Remove(canvas);
+        OnStructureChanged(layoutChanged: false);
+    }
+
+    internal void OnSortingOrderChanged()
+    {
+        SortCanvases();
+        OnStructureChanged(layoutChanged: false);
+    }
+
+    internal void MarkLayoutDirty() => _layoutDirty = true;
+
+    internal void OnStructureChanged(bool layoutChanged)
+    {
+        StructureVersion++;
+        _layoutDirty |= layoutChanged;
+    }
+
+    internal bool IsLayoutCurrent => !_layoutDirty && _laidOutView == _engine.ScreenSize;
+
+    internal void DispatchPointerEvents() => _pointer.Dispatch();
 
     internal void Collect(RenderFrame frame)
     {
-        _ = frame;
+        EnsureLayout();
+        for (var c = 0; c < _canvases.Count; c++)
+        {
+            CollectDraws(frame, _canvases[c].RectTransform, 1f);
+        }
     }
+
+    private void EnsureLayout()
+    {
+        if (IsLayoutCurrent)
+        {
+            return;
+        }
+        var view = _engine.ScreenSize;
+        ScaleFactor = MathF.Min(view.Width / ReferenceResolution.X, view.Height / ReferenceResolution.Y);
+        if (ScaleFactor <= 0)
+        {
+            ScaleFactor = 1f;
+        }
+        CanvasSize = new Vector2(view.Width, view.Height) / ScaleFactor;
+        for (var c = 0; c < _canvases.Count; c++)
+        {
+            var root = _canvases[c].RectTransform;
+            root.LayOutAsRoot(CanvasSize);
+            LayOutChildren(root);
+        }
+        _laidOutView = view;
+        _layoutDirty = false;
+    }
+
+    private static void LayOutChildren(RectTransform parent)
+    {
+        var parentRect = parent.LocalRect;
+        var transform = parent.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy && child.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.LayOutIn(parentRect);
+                LayOutChildren(rect);
+            }
+        }
+    }
+
+    private void CollectDraws(RenderFrame frame, RectTransform element, float alpha)
+    {
+        if (element.Group is { IsActiveAndEnabled: true } group)
+        {
+            alpha *= group.Alpha;
+        }
+        if (alpha <= 0f)
+        {
+            return;
+        }
+        if (element.Graphic is { IsActiveAndEnabled: true } graphic)
+        {
+            Emit(frame, element, graphic, alpha);
+        }
+        var transform = element.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy && child.GetComponent<RectTransform>() is { } rect)
+            {
+                CollectDraws(frame, rect, alpha);
+            }
+        }
+    }
+
+    private void Emit(RenderFrame frame, RectTransform element, Graphic graphic, float alpha)
+    {
+        var color = graphic.TintedColor;
+        color = color with { A = color.A * alpha };
+        if (color.A <= 0f)
+        {
+            return;
+        }
+        var placement = ElementPlacement.Of(element);
+        var scale = ScaleFactor;
+        var width = element.Size.X * placement.ScaleX * scale;
+        var height = element.Size.Y * placement.ScaleY * scale;
+        var pivotX = (placement.Pivot.X + CanvasSize.X * 0.5f) * scale;
+        var pivotY = (CanvasSize.Y * 0.5f - placement.Pivot.Y) * scale;
+        var pivot = element.Pivot;
+        // View pixels run down from the top, so the pivot's fraction from the top is 1 - pivot.y.
+        var rect = new Rect(pivotX - width * pivot.X, pivotY - height * (1f - pivot.Y), width, height);
+        var drawPivot = new Vector2(pivot.X, 1f - pivot.Y);
+        var item = graphic switch
+        {
+            Text text => new UiDraw(UiDrawKind.Text, rect, color, null, false, text.Value, text.FontSize * placement.ScaleY * scale, text.Alignment, text.RichText, placement.Rotation, drawPivot),
+            Image image => new UiDraw(UiDrawKind.Image, rect, color, image.Sprite, image.PreserveAspect, null, 0f, TextAlignment.MiddleCenter, false, placement.Rotation, drawPivot),
+            _ => new UiDraw(UiDrawKind.Image, rect, color, null, false, null, 0f, TextAlignment.MiddleCenter, false, placement.Rotation, drawPivot),
+        };
+        frame.Ui.Add(item);
+    }
+
+    private void CollectHits(RectTransform element, bool blocks)
+    {
+        if (element.Group is { IsActiveAndEnabled: true, BlocksRaycasts: false })
+        {
+            blocks = false;
+        }
+        if (element.Graphic is { IsActiveAndEnabled: true } graphic)
+        {
+            _hitDepth++;
+            if (blocks && graphic.RaycastTarget && ElementPlacement.Of(element).Contains(element, _hitPoint))
+            {
+                var obj = element.SceneObject;
+                _hits!.Add(new UiHit(obj, obj.Layer, _hitSortingOrder, _hitDepth));
+            }
+        }
+        var transform = element.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy && child.GetComponent<RectTransform>() is { } rect)
+            {
+                CollectHits(rect, blocks);
+            }
+        }
+    }
+
+    private Vector2 ToCanvasPoint(Vector2 screenPosition)
+    {
+        var view = _engine.ScreenSize;
+        return new Vector2(screenPosition.X - view.Width * 0.5f, screenPosition.Y - view.Height * 0.5f) / ScaleFactor;
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: stable, allocation-free, and the list is short and nearly sorted.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAfter(_canvases[j], canvas))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = canvas;
+        }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.SortingOrder > b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.EnableSequence > b.EnableSequence);
 }

@@ -1,0 +1,20 @@
+namespace Switchback.Engine;
+
+/// <summary>
+/// A UI text label. Sizes are in reference units; rich text understands &lt;b&gt; and
+/// &lt;color=...&gt; (a name or #RRGGBB[AA]).
+/// </summary>
+public sealed class Text : Graphic
+{
+    /// <summary>The string shown.</summary>
+    public string Value { get; set; } = string.Empty;
+
+    /// <summary>Height of the font, in reference units.</summary>
+    public float FontSize { get; set; } = 40;
+
+    /// <summary>Where the text sits inside the rectangle.</summary>
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>Read the markup tags instead of showing them; on by default.</summary>
+    public bool RichText { get; set; } = true;
+}

@@ -1,0 +1,8 @@
+using Switchback.Game.Audio;
+
+namespace Switchback.Game.Core;
+
+/// <summary>A channel carrying a sound event.</summary>
+public class AudioGameEvent : GameEvent<SimpleAudioEvent>
+{
+}

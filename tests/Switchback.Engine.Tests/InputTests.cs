@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Switchback.Engine.Tests;
+
+public sealed class InputTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private InputState Input => _host.Engine.Input;
+
+    private (bool Pressed, bool Held, bool Released) Pointer => (Input.PointerPressed, Input.PointerHeld, Input.PointerReleased);
+
+    [Fact]
+    public void A_press_and_release_inside_one_frame_still_counts_as_a_press()
+    {
+        _host.Tap(new Vector2(100, 200));
+        _host.Step();
+
+        Assert.Equal((true, false, true), Pointer);
+        Assert.Equal(new Vector2(100, 200), Input.PointerPosition);
+
+        _host.Step();
+        Assert.Equal((false, false, false), Pointer);
+    }
+
+    [Fact]
+    public void A_held_pointer_is_pressed_once_held_meanwhile_and_released_once()
+    {
+        _host.PressPointer(new Vector2(10, 10));
+        _host.Step();
+        Assert.Equal((true, true, false), Pointer);
+
+        _host.MovePointer(new Vector2(20, 30));
+        _host.Step();
+        Assert.Equal((false, true, false), Pointer);
+        Assert.Equal(new Vector2(20, 30), Input.PointerPosition);
+
+        _host.ReleasePointer(new Vector2(25, 35));
+        _host.Step();
+        Assert.Equal((false, false, true), Pointer);
+        Assert.Equal(new Vector2(25, 35), Input.PointerPosition);
+    }
+
+    [Fact]
+    public void Keys_go_down_stay_held_and_come_up()
+    {
+        _host.KeyDown(Key.Space);
+        _host.Step();
+        Assert.True(Input.GetKeyDown(Key.Space));
+        Assert.True(Input.GetKey(Key.Space));
+
+        _host.Step();
+        Assert.False(Input.GetKeyDown(Key.Space));
+        Assert.True(Input.GetKey(Key.Space));
+
+        _host.KeyUp(Key.Space);
+        _host.Step();
+        Assert.True(Input.GetKeyUp(Key.Space));
+        Assert.False(Input.GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void A_key_tapped_inside_one_frame_is_both_down_and_up()
+    {
+        _host.PressKey(Key.A);
+        _host.Step();
+
+        Assert.True(Input.GetKeyDown(Key.A));
+        Assert.True(Input.GetKeyUp(Key.A));
+        Assert.False(Input.GetKey(Key.A));
+    }
+
+    [Fact]
+    public void A_named_button_is_any_of_its_keys()
+    {
+        Input.DefineButton("Turn", Key.Space, Key.Enter);
+
+        _host.KeyDown(Key.Enter);
+        _host.Step();
+        Assert.True(Input.GetButtonDown("Turn"));
+        Assert.True(Input.GetButton("Turn"));
+
+        _host.KeyUp(Key.Enter);
+        _host.Step();
+        Assert.True(Input.GetButtonUp("Turn"));
+        Assert.False(Input.GetButton("Turn"));
+    }
+
+    [Fact]
+    public void An_unknown_button_name_throws_naming_it()
+    {
+        var error = Assert.Throws<UnknownInputButtonException>(() => Input.GetButtonDown("Fire"));
+
+        Assert.Equal("Fire", error.ButtonName);
+        Assert.Contains("'Fire'", error.Message);
+    }
+
+    [Fact]
+    public void Escape_is_the_back_key()
+    {
+        _host.PressKey(Key.Escape);
+        _host.Step();
+        Assert.True(Input.BackPressed);
+
+        _host.Step();
+        Assert.False(Input.BackPressed);
+    }
+
+    [Fact]
+    public void Components_read_the_input_of_the_frame_they_run_in()
+    {
+        var seen = new List<bool>();
+        var probe = _host.Engine.Instantiate(new Template<Probe>("Reader", root => root.AddComponent<Probe>()));
+        probe.WhenUpdate = p => seen.Add(p.Input.PointerPressed);
+
+        _host.Step();
+        _host.Tap();
+        _host.Step();
+        _host.Step();
+
+        Assert.Equal([false, true, false], seen);
+    }
+}

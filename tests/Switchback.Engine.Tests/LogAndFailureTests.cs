@@ -1,0 +1,81 @@
+namespace Switchback.Engine.Tests;
+
+public sealed class LogAndFailureTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly Journal _journal = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(LogLevel.Information)]
+    [InlineData(LogLevel.Warning)]
+    [InlineData(LogLevel.Error)]
+    public void Log_entries_are_captured_with_level_text_and_context(LogLevel level)
+    {
+        var context = _host.Engine.CreateObject("Pool");
+
+        _host.Engine.Log.Write(level, "Pool is empty", context);
+
+        var entry = Assert.Single(_host.LogCapture.Entries);
+        Assert.Equal(new LogEntry(level, "Pool is empty", context), entry);
+        Assert.True(_host.LogCapture.Contains(level, "Pool is empty"));
+        Assert.Equal(1, _host.LogCapture.Count(level));
+    }
+
+    [Fact]
+    public void A_text_sink_writes_one_line_per_entry_with_level_and_context()
+    {
+        using var writer = new StringWriter();
+        using var sink = new TextLogSink(writer, ownsWriter: false);
+        _host.Engine.Log.AddSink(sink);
+
+        _host.Engine.Log.Info("Signed in");
+        _host.Engine.Log.Warning("No audio device", _host.Engine.CreateObject("Music"));
+
+        Assert.Equal($"[info] Signed in{Environment.NewLine}[warning] No audio device [Music]{Environment.NewLine}", writer.ToString());
+    }
+
+    [Fact]
+    public void An_exception_in_one_update_is_logged_with_the_component_type_and_the_frame_goes_on()
+    {
+        var before = _host.Engine.Instantiate(new Template("Before", root => root.AddProbe(_journal, "B")));
+        _host.Engine.Instantiate(new Template("Faulty", root => root.AddComponent<Thrower>()));
+        _host.Engine.Instantiate(new Template("After", root => root.AddProbe(_journal, "A")));
+
+        _host.Step(2);
+
+        Assert.Equal(2, _journal.Count("B.Update"));
+        Assert.Equal(2, _journal.Count("A.Update"));
+        Assert.Equal(2, _journal.Count("A.LateUpdate"));
+        var errors = _host.LogCapture.Entries.Where(e => e.Level == LogLevel.Error).ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.StartsWith("Thrower.Update on 'Faulty(Clone)' threw InvalidOperationException: wheel fell off", errors[0].Message);
+        Assert.Equal("Faulty(Clone)", errors[0].Context?.Name);
+        Assert.True(before.IsAlive);
+    }
+
+    [Fact]
+    public void An_exception_in_a_routine_ends_that_routine_only()
+    {
+        var probe = _host.Engine.Instantiate(new Template<Probe>("Owner", root => root.AddProbe(_journal, "O")));
+
+        probe.StartCoroutine(Failing());
+        _host.Step(3);
+
+        Assert.Equal(3, _journal.Count("O.Update"));
+        Assert.Single(_host.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Probe.routine on 'Owner(Clone)' threw FormatException: bad step", StringComparison.Ordinal));
+        Assert.Equal(0, _host.Engine.Routines.RunningCount);
+
+        static System.Collections.IEnumerator Failing()
+        {
+            yield return null;
+            throw new FormatException("bad step");
+        }
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("wheel fell off");
+    }
+}

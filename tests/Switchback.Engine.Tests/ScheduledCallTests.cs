@@ -1,0 +1,109 @@
+namespace Switchback.Engine.Tests;
+
+public sealed class ScheduledCallTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly Journal _journal = new();
+    private readonly Probe _probe;
+
+    public ScheduledCallTests()
+    {
+        _host.Backend.FrameDelta = 0.25f;
+        _probe = _host.Engine.Instantiate(new Template<Probe>("Owner", root => root.AddProbe(_journal, "P")));
+        _host.Step();
+        _journal.Clear();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private int Pings => _journal.Count("P.Ping");
+
+    [Fact]
+    public void Invoke_calls_the_method_once_after_the_delay()
+    {
+        _probe.Invoke(nameof(Probe.Ping), 0.5f);
+
+        _host.Step();
+        Assert.Equal(0, Pings);
+        _host.Step();
+        Assert.Equal(1, Pings);
+        _host.Step(4);
+        Assert.Equal(1, Pings);
+        Assert.False(_probe.IsInvoking());
+    }
+
+    [Fact]
+    public void InvokeRepeating_calls_after_the_delay_then_at_the_rate()
+    {
+        _probe.InvokeRepeating(nameof(Probe.Ping), 0.5f, 0.25f);
+
+        _host.Step(2);
+        Assert.Equal(1, Pings);
+        _host.Step(3);
+        Assert.Equal(4, Pings);
+        Assert.True(_probe.IsInvoking(nameof(Probe.Ping)));
+    }
+
+    [Fact]
+    public void Scheduled_calls_are_due_after_routines_in_the_update_phase()
+    {
+        _probe.Invoke(nameof(Probe.Ping), 0.25f);
+
+        _host.Step();
+
+        Assert.Equal(["P.Update", "P.Ping", "P.LateUpdate"], _journal.Entries);
+    }
+
+    [Fact]
+    public void Scheduled_calls_survive_deactivation_of_the_object()
+    {
+        _probe.InvokeRepeating(nameof(Probe.Ping), 0.25f, 0.25f);
+        _probe.SceneObject.SetActive(false);
+
+        _host.Step(3);
+
+        Assert.Equal(3, Pings);
+    }
+
+    [Theory]
+    [InlineData("cancel one", 2)]
+    [InlineData("cancel all", 2)]
+    [InlineData("destroy", 3)] // the object lives to the end of the frame's update phase
+    public void Scheduled_calls_stop_on_cancel_or_destruction(string how, int expectedPings)
+    {
+        _probe.InvokeRepeating(nameof(Probe.Ping), 0.25f, 0.25f);
+        _host.Step(2);
+
+        switch (how)
+        {
+            case "cancel one": _probe.CancelInvoke(nameof(Probe.Ping)); break;
+            case "cancel all": _probe.CancelInvoke(); break;
+            default: _host.Engine.Destroy(_probe.SceneObject); break;
+        }
+        _host.Step(4);
+
+        Assert.Equal(expectedPings, Pings);
+    }
+
+    [Fact]
+    public void Scheduled_calls_stand_still_at_time_scale_zero()
+    {
+        _probe.Invoke(nameof(Probe.Ping), 0.25f);
+        _host.Engine.Time.TimeScale = 0;
+        _host.Step(8);
+        Assert.Equal(0, Pings);
+
+        _host.Engine.Time.TimeScale = 1;
+        _host.Step();
+        Assert.Equal(1, Pings);
+    }
+
+    [Fact]
+    public void Scheduling_a_method_the_component_lacks_throws_naming_it()
+    {
+        var error = Assert.Throws<UnknownInvokeMethodException>(() => _probe.Invoke("Pong", 1f));
+
+        Assert.Contains("Probe", error.Message);
+        Assert.Contains("'Pong'", error.Message);
+    }
+}
