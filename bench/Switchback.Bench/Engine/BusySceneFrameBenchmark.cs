@@ -6,8 +6,8 @@ namespace Switchback.Bench.Engine;
 
 /// <summary>
 /// One headless frame that also draws and uses every per-frame service: 200 updating rendered
-/// objects, a body sweeping across trigger and solid colliders, routines, scheduled calls, tweens
-/// and a GUI label. It shows whether any of those paths allocates.
+/// objects, a body sweeping across trigger and solid colliders, routines, scheduled calls, objects
+/// switched off and on, tweens and a GUI label. It shows whether any of those paths allocates.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -43,7 +43,11 @@ public class BusySceneFrameBenchmark
             sweeper.AddComponent<Sweeper>();
             for (var i = 0; i < 10; i++)
             {
-                engine.CreateObject("Busybody").AddComponent<Busybody>();
+                var busybody = engine.CreateObject("Busybody");
+                busybody.AddComponent<Busybody>();
+                var blinker = engine.CreateObject("Blinker", busybody.Transform);
+                blinker.AddComponent<Ticker>();
+                blinker.AddComponent<BoxCollider>().IsTrigger = true;
             }
         });
         _host.Step(600);

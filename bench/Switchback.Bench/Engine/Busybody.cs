@@ -4,7 +4,10 @@ using Switchback.Engine;
 
 namespace Switchback.Bench.Engine;
 
-/// <summary>Keeps the engine's services busy: a routine, a repeating scheduled call, a tween, a GUI label.</summary>
+/// <summary>
+/// Keeps the engine's services busy: a routine, a repeating scheduled call that schedules a delayed
+/// one, a child switched off and on as a pool would, a tween and a GUI label.
+/// </summary>
 public sealed class Busybody : Component
 {
     private readonly WaitForSeconds _pause = new(0.05f);
@@ -18,7 +21,15 @@ public sealed class Busybody : Component
     public int Ticks { get; private set; }
 
     /// <summary>Called by the repeating schedule.</summary>
-    public void Tick() => Ticks++;
+    public void Tick()
+    {
+        Ticks++;
+        Transform.GetChild(0).SceneObject.SetActive(false);
+        Invoke(nameof(Restore), 0.05f);
+    }
+
+    /// <summary>Called by the delayed schedule.</summary>
+    public void Restore() => Transform.GetChild(0).SceneObject.SetActive(true);
 
     /// <inheritdoc />
     protected override void Start()

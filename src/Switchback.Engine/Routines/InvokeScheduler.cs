@@ -1,25 +1,37 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Switchback.Engine;
 
 /// <summary>
 /// Delayed and repeating calls of a component's parameterless method, by name, on scaled game time.
-/// They survive deactivation; only cancelling or destroying the component stops them.
+/// They survive deactivation; only cancelling or destroying the component stops them. Methods are
+/// looked up once per type and name, and finished entries are reused, so scheduling in a steady run
+/// allocates nothing.
 /// </summary>
 public sealed class InvokeScheduler
 {
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInvoker?> Methods = new();
+
     private readonly Engine _engine;
     private readonly List<Entry> _entries = [];
+    private readonly Stack<Entry> _spare = new();
 
     internal InvokeScheduler(Engine engine) => _engine = engine;
 
     /// <summary>Schedules a call; a negative <paramref name="repeatRate"/> calls once.</summary>
     public void Schedule(Component owner, string methodName, float delay, float repeatRate)
     {
-        var method = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => Find(key.Type, key.Name))
             ?? throw new UnknownInvokeMethodException(owner.GetType(), methodName);
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
-        _entries.Add(new Entry(owner, methodName, call, _engine.Time.Time + Math.Max(0, delay), repeatRate));
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.MethodName = methodName;
+        entry.Method = method;
+        entry.DueTime = _engine.Time.Time + Math.Max(0, delay);
+        entry.RepeatRate = repeatRate;
+        entry.Cancelled = false;
+        _entries.Add(entry);
         owner.InvokeCount++;
     }
 
@@ -61,10 +73,11 @@ public sealed class InvokeScheduler
             {
                 continue;
             }
+            var owner = entry.Owner!;
             if (entry.RepeatRate < 0)
             {
                 entry.Cancelled = true;
-                entry.Owner.InvokeCount--;
+                owner.InvokeCount--;
             }
             else
             {
@@ -73,28 +86,59 @@ public sealed class InvokeScheduler
             }
             try
             {
-                entry.Call();
+                entry.Method!.Invoke(owner);
+            }
+            catch (TargetInvocationException exception) when (exception.InnerException is { } inner)
+            {
+                _engine.ReportCallbackException(owner, entry.MethodName, inner);
             }
             catch (Exception exception)
             {
-                _engine.ReportCallbackException(entry.Owner, entry.MethodName, exception);
+                _engine.ReportCallbackException(owner, entry.MethodName, exception);
             }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        RecycleCancelled();
     }
 
-    private sealed class Entry(Component owner, string methodName, Action call, float dueTime, float repeatRate)
+    private void RecycleCancelled()
     {
-        public Component Owner { get; } = owner;
+        var write = 0;
+        for (var read = 0; read < _entries.Count; read++)
+        {
+            var entry = _entries[read];
+            if (entry.Cancelled)
+            {
+                entry.Owner = null;
+                entry.Method = null;
+                _spare.Push(entry);
+                continue;
+            }
+            _entries[write++] = entry;
+        }
+        _entries.RemoveRange(write, _entries.Count - write);
+    }
 
-        public string MethodName { get; } = methodName;
+    private static MethodInvoker? Find(Type type, string name)
+    {
+        // Walk the bases too: a private method declared by a base component is still the component's.
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (method is not null)
+            {
+                return MethodInvoker.Create(method);
+            }
+        }
+        return null;
+    }
 
-        public Action Call { get; } = call;
-
-        public float DueTime { get; set; } = dueTime;
-
-        public float RepeatRate { get; } = repeatRate;
-
-        public bool Cancelled { get; set; }
+    private sealed class Entry
+    {
+        public Component? Owner;
+        public string MethodName = string.Empty;
+        public MethodInvoker? Method;
+        public float DueTime;
+        public float RepeatRate;
+        public bool Cancelled;
     }
 }
