@@ -1,18 +1,15 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Switchback.Engine;
 
 /// <summary>
 /// Delayed and repeating calls of a component's parameterless method, by name, on scaled game time.
-/// They survive deactivation; only cancelling or destroying the component stops them. Methods are
-/// looked up once per type and name, and finished entries are reused, so scheduling in a steady run
-/// allocates nothing.
+/// They survive deactivation; only cancelling or destroying the component stops them. The bound
+/// method is looked up once per component and name, and entries are recycled, so scheduling the same
+/// call again (a pooled object re-arming its timer) allocates nothing.
 /// </summary>
 public sealed class InvokeScheduler
 {
-    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInvoker?> Methods = new();
-
     private readonly Engine _engine;
     private readonly List<Entry> _entries = [];
     private readonly Stack<Entry> _spare = new();
@@ -22,12 +19,11 @@ public sealed class InvokeScheduler
     /// <summary>Schedules a call; a negative <paramref name="repeatRate"/> calls once.</summary>
     public void Schedule(Component owner, string methodName, float delay, float repeatRate)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => Find(key.Type, key.Name))
-            ?? throw new UnknownInvokeMethodException(owner.GetType(), methodName);
+        var call = BoundMethod(owner, methodName);
         var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
         entry.Owner = owner;
         entry.MethodName = methodName;
-        entry.Method = method;
+        entry.Call = call;
         entry.DueTime = _engine.Time.Time + Math.Max(0, delay);
         entry.RepeatRate = repeatRate;
         entry.Cancelled = false;
@@ -73,11 +69,10 @@ public sealed class InvokeScheduler
             {
                 continue;
             }
-            var owner = entry.Owner!;
             if (entry.RepeatRate < 0)
             {
                 entry.Cancelled = true;
-                owner.InvokeCount--;
+                entry.Owner!.InvokeCount--;
             }
             else
             {
@@ -86,18 +81,40 @@ public sealed class InvokeScheduler
             }
             try
             {
-                entry.Method!.Invoke(owner);
-            }
-            catch (TargetInvocationException exception) when (exception.InnerException is { } inner)
-            {
-                _engine.ReportCallbackException(owner, entry.MethodName, inner);
+                entry.Call!();
             }
             catch (Exception exception)
             {
-                _engine.ReportCallbackException(owner, entry.MethodName, exception);
+                _engine.ReportCallbackException(entry.Owner!, entry.MethodName, exception);
             }
         }
         RecycleCancelled();
+    }
+
+    private static Action BoundMethod(Component owner, string methodName)
+    {
+        var cache = owner.InvokeTargets ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (cache.TryGetValue(methodName, out var call))
+        {
+            return call;
+        }
+        var method = FindMethod(owner.GetType(), methodName) ?? throw new UnknownInvokeMethodException(owner.GetType(), methodName);
+        call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        cache[methodName] = call;
+        return call;
+    }
+
+    private static MethodInfo? FindMethod(Type type, string methodName)
+    {
+        // Walk the bases too: a private method declared by a base component is still the component's.
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            if (t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes) is { } method)
+            {
+                return method;
+            }
+        }
+        return null;
     }
 
     private void RecycleCancelled()
@@ -109,7 +126,7 @@ public sealed class InvokeScheduler
             if (entry.Cancelled)
             {
                 entry.Owner = null;
-                entry.Method = null;
+                entry.Call = null;
                 _spare.Push(entry);
                 continue;
             }
@@ -118,25 +135,11 @@ public sealed class InvokeScheduler
         _entries.RemoveRange(write, _entries.Count - write);
     }
 
-    private static MethodInvoker? Find(Type type, string name)
-    {
-        // Walk the bases too: a private method declared by a base component is still the component's.
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (method is not null)
-            {
-                return MethodInvoker.Create(method);
-            }
-        }
-        return null;
-    }
-
     private sealed class Entry
     {
         public Component? Owner;
         public string MethodName = string.Empty;
-        public MethodInvoker? Method;
+        public Action? Call;
         public float DueTime;
         public float RepeatRate;
         public bool Cancelled;
