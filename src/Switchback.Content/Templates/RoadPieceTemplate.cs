@@ -12,8 +12,10 @@ namespace Switchback.Content.Templates;
 /// owns the square around each of its two centreline corners, so the slab spans x from -w/2 to
 /// a + w/2 on the +X arm and stops w/2 short of the next origin on the -Z arm, and the next piece
 /// carries on without a gap. Barriers line both edges of the strip with their inner faces exactly
-/// w/2 from the centreline; where a piece meets the next the barriers only touch outside the road,
-/// and the barrier just past each corner is the dead end that stops a car that does not turn.
+/// w/2 from the centreline, and the barrier just past each corner is the dead end that stops a car
+/// that does not turn. Where two barriers meet, one of them covers the joint and the other starts
+/// behind it, so a car that runs into a joint enters one barrier, not two at once; the outer
+/// barrier along X starts behind the previous piece's dead end for the same reason.
 /// </summary>
 public static class RoadPieceTemplate
 {
@@ -76,17 +78,17 @@ public static class RoadPieceTemplate
     private static void AddBarriers(SceneObject root, RoadKindSettings kind, RoadSettings road)
     {
         float a = kind.A, b = kind.B, h = road.HalfWidth, t = road.BarrierThickness;
-        // Outside of the piece's own turn (+X onto -Z): along the +X arm from where the incoming arm
-        // joins, then the dead end past the turn, running on down the -Z arm to the next piece.
-        AddBarrier(root, "OuterAlongX", new Vector2(h, h), new Vector2(a + h + t, h + t), road);
+        // Outside of the piece's own turn (+X onto -Z): along the +X arm, then the dead end past the
+        // turn, running on down the -Z arm to the next piece.
+        AddBarrier(root, "OuterAlongX", new Vector2(h + t, h), new Vector2(a + h + t, h + t), road);
         AddBarrier(root, "DeadEnd", new Vector2(a + h, -b + h), new Vector2(a + h + t, h + t), road);
         // Outside of the turn onto this piece (-Z onto +X): the dead end for a car that stays on the
         // incoming arm, then along the +X arm up to the -Z arm.
         AddBarrier(root, "BackEnd", new Vector2(-h - t, -h - t), new Vector2(-h, h), road);
         AddBarrier(root, "InnerAlongX", new Vector2(-h - t, -h - t), new Vector2(a - h, -h), road);
-        if (b > road.Width)
+        if (-b + h < -h - t)
         {
-            AddBarrier(root, "InnerAlongZ", new Vector2(a - h - t, -b + h), new Vector2(a - h, -h), road);
+            AddBarrier(root, "InnerAlongZ", new Vector2(a - h - t, -b + h), new Vector2(a - h, -h - t), road);
         }
     }
 
