@@ -30,6 +30,9 @@ public abstract class Component
 
     internal int InvokeCount { get; set; }
 
+    /// <summary>This component's methods already bound for scheduled calls, by name.</summary>
+    internal Dictionary<string, Action>? InvokeTargets { get; set; }
+
     /// <summary>Slots of this component in the engine's per-frame lists (-1 when absent).</summary>
     internal int[] FrameListSlots { get; } = [-1, -1, -1, -1];
 

@@ -4,22 +4,30 @@ namespace Switchback.Engine;
 
 /// <summary>
 /// Delayed and repeating calls of a component's parameterless method, by name, on scaled game time.
-/// They survive deactivation; only cancelling or destroying the component stops them.
+/// They survive deactivation; only cancelling or destroying the component stops them. The bound
+/// method is looked up once per component and name, and entries are recycled, so scheduling the same
+/// call again (a pooled object re-arming its timer) allocates nothing.
 /// </summary>
 public sealed class InvokeScheduler
 {
     private readonly Engine _engine;
     private readonly List<Entry> _entries = [];
+    private readonly Stack<Entry> _spare = new();
 
     internal InvokeScheduler(Engine engine) => _engine = engine;
 
     /// <summary>Schedules a call; a negative <paramref name="repeatRate"/> calls once.</summary>
     public void Schedule(Component owner, string methodName, float delay, float repeatRate)
     {
-        var method = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new UnknownInvokeMethodException(owner.GetType(), methodName);
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
-        _entries.Add(new Entry(owner, methodName, call, _engine.Time.Time + Math.Max(0, delay), repeatRate));
+        var call = BoundMethod(owner, methodName);
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.MethodName = methodName;
+        entry.Call = call;
+        entry.DueTime = _engine.Time.Time + Math.Max(0, delay);
+        entry.RepeatRate = repeatRate;
+        entry.Cancelled = false;
+        _entries.Add(entry);
         owner.InvokeCount++;
     }
 
@@ -64,7 +72,7 @@ public sealed class InvokeScheduler
             if (entry.RepeatRate < 0)
             {
                 entry.Cancelled = true;
-                entry.Owner.InvokeCount--;
+                entry.Owner!.InvokeCount--;
             }
             else
             {
@@ -73,28 +81,55 @@ public sealed class InvokeScheduler
             }
             try
             {
-                entry.Call();
+                entry.Call!();
             }
             catch (Exception exception)
             {
-                _engine.ReportCallbackException(entry.Owner, entry.MethodName, exception);
+                _engine.ReportCallbackException(entry.Owner!, entry.MethodName, exception);
             }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        RecycleCancelled();
     }
 
-    private sealed class Entry(Component owner, string methodName, Action call, float dueTime, float repeatRate)
+    private static Action BoundMethod(Component owner, string methodName)
     {
-        public Component Owner { get; } = owner;
+        var cache = owner.InvokeTargets ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (cache.TryGetValue(methodName, out var call))
+        {
+            return call;
+        }
+        var method = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new UnknownInvokeMethodException(owner.GetType(), methodName);
+        call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        cache[methodName] = call;
+        return call;
+    }
 
-        public string MethodName { get; } = methodName;
+    private void RecycleCancelled()
+    {
+        var write = 0;
+        for (var read = 0; read < _entries.Count; read++)
+        {
+            var entry = _entries[read];
+            if (entry.Cancelled)
+            {
+                entry.Owner = null;
+                entry.Call = null;
+                _spare.Push(entry);
+                continue;
+            }
+            _entries[write++] = entry;
+        }
+        _entries.RemoveRange(write, _entries.Count - write);
+    }
 
-        public Action Call { get; } = call;
-
-        public float DueTime { get; set; } = dueTime;
-
-        public float RepeatRate { get; } = repeatRate;
-
-        public bool Cancelled { get; set; }
+    private sealed class Entry
+    {
+        public Component? Owner;
+        public string MethodName = string.Empty;
+        public Action? Call;
+        public float DueTime;
+        public float RepeatRate;
+        public bool Cancelled;
     }
 }

@@ -1,0 +1,64 @@
+using Switchback.Content.Audio;
+
+namespace Switchback.Content.Tests.Audio;
+
+public class SoundSettingsTests
+{
+    private const string Valid = """
+        {
+          "engineHumVolume": 0.35, "musicVolume": 0.5,
+          "coin": { "volume": [0.75, 0.9], "pitch": [0.96, 1.06] },
+          "buttonClick": { "volume": [0.5, 0.6], "pitch": [1.0, 1.0] },
+          "countDown": { "volume": [0.8, 0.8], "pitch": [1.0, 1.0] },
+          "countDownGo": { "volume": [0.9, 0.9], "pitch": [1.0, 1.0] },
+          "crash": { "volume": [0.85, 1.0], "pitch": [0.92, 1.04] }
+        }
+        """;
+
+    [Fact]
+    public void The_shipped_file_is_copied_with_the_program_and_loads()
+    {
+        var settings = SoundSettings.Load();
+
+        Assert.InRange(settings.musicVolume, 0f, 1f);
+        Assert.True(settings.coin.Volume.minValue <= settings.coin.Volume.maxValue);
+        Assert.True(settings.coin.Pitch.maxValue > settings.coin.Pitch.minValue, "the coin chimes should vary in pitch");
+    }
+
+    [Fact]
+    public void Values_are_read_into_their_fields()
+    {
+        var settings = SoundSettings.Parse(Valid, "test.json");
+
+        Assert.Equal(0.35f, settings.engineHumVolume);
+        Assert.Equal(0.5f, settings.musicVolume);
+        Assert.Equal(0.75f, settings.coin.Volume.minValue);
+        Assert.Equal(1.06f, settings.coin.Pitch.maxValue);
+        Assert.Equal(0.92f, settings.crash.Pitch.minValue);
+    }
+
+    [Theory]
+    [InlineData("\"musicVolume\": 0.5,", "", "test.json: \"musicVolume\" is missing.")]
+    [InlineData("\"musicVolume\": 0.5,", "\"musicVolume\": \"loud\",", "test.json: \"musicVolume\" must be a number in [0, 1].")]
+    [InlineData("\"musicVolume\": 0.5,", "\"musicVolume\": 1.5,", "test.json: \"musicVolume\" must be a number in [0, 1].")]
+    [InlineData("\"volume\": [0.75, 0.9], \"pitch\": [0.96, 1.06]", "\"volume\": [0.75, 0.9]", "test.json: \"coin.pitch\" is missing.")]
+    [InlineData("[0.75, 0.9]", "[0.9, 0.75]", "test.json: \"coin.volume\" must be two numbers [min, max] with min <= max.")]
+    [InlineData("[0.75, 0.9]", "[0.75]", "test.json: \"coin.volume\" must be two numbers [min, max] with min <= max.")]
+    [InlineData("[0.75, 0.9]", "[0.75, 1.2]", "test.json: \"coin.volume\" must be a range inside [0, 1].")]
+    [InlineData("[0.92, 1.04]", "[0.0, 1.04]", "test.json: \"crash.pitch\" must be a range above 0.")]
+    [InlineData("\"crash\": {", "\"crash\": 3, \"x\": {", "test.json: \"crash\" must be an object with \"volume\" and \"pitch\".")]
+    public void A_missing_or_malformed_value_is_reported_with_the_file_and_the_field(string find, string replace, string message)
+    {
+        var json = Valid.Replace(find, replace, StringComparison.Ordinal);
+
+        var error = Assert.Throws<InvalidDataException>(() => SoundSettings.Parse(json, "test.json"));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void Text_that_is_not_json_is_reported_with_the_file()
+    {
+        var error = Assert.Throws<InvalidDataException>(() => SoundSettings.Parse("{ \"musicVolume\": ", "test.json"));
+        Assert.StartsWith("test.json: not valid JSON", error.Message);
+    }
+}
