@@ -13,9 +13,6 @@ public sealed class TouchZone : Component, IPointerDownHandler, IPointerUpHandle
 
     private bool _zonePressed;
 
-    /// <summary>True between a pointer down and the next pointer up on the zone.</summary>
-    public bool IsPressed => _zonePressed;
-
     /// <inheritdoc />
     public void OnPointerDown(PointerEventData eventData)
     {
