@@ -1,1 +1,8 @@
-namespace Switchback.Desktop; internal static class Program { private static int Main() => 0; }
+using Switchback.Desktop.Launching;
+
+namespace Switchback.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args) => LaunchCommand.Create(Launcher.Run).Parse(args).Invoke();
+}

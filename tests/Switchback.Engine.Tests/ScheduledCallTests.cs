@@ -99,11 +99,47 @@ public sealed class ScheduledCallTests : IDisposable
     }
 
     [Fact]
+    public void A_private_method_of_a_base_component_can_be_scheduled()
+    {
+        var derived = _host.Engine.Instantiate(new Template<DerivedTimer>("Timer", root => root.AddComponent<DerivedTimer>()));
+
+        derived.Invoke("Ring", 0.25f);
+        _host.Step();
+
+        Assert.Equal(1, derived.Rings);
+    }
+
+    [Fact]
+    public void A_scheduled_call_that_throws_is_logged_with_the_component_and_method_and_keeps_repeating()
+    {
+        var faulty = _host.Engine.Instantiate(new Template<DerivedTimer>("Timer", root => root.AddComponent<DerivedTimer>()));
+
+        faulty.InvokeRepeating(nameof(DerivedTimer.Fail), 0.25f, 0.25f);
+        _host.Step(2);
+
+        var errors = _host.LogCapture.Entries.Where(e => e.Level == LogLevel.Error).ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.StartsWith("DerivedTimer.Fail on 'Timer(Clone)' threw TimeoutException: late", errors[0].Message);
+    }
+
+    [Fact]
     public void Scheduling_a_method_the_component_lacks_throws_naming_it()
     {
         var error = Assert.Throws<UnknownInvokeMethodException>(() => _probe.Invoke("Pong", 1f));
 
         Assert.Contains("Probe", error.Message);
         Assert.Contains("'Pong'", error.Message);
+    }
+
+    private class Timer : Component
+    {
+        public int Rings { get; private set; }
+
+        private void Ring() => Rings++;
+    }
+
+    private sealed class DerivedTimer : Timer
+    {
+        public void Fail() => throw new TimeoutException("late");
     }
 }

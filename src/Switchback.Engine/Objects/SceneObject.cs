@@ -175,8 +175,6 @@ public sealed class SceneObject
         }
     }
 
-    internal void RemoveDestroyedComponents() => _components.RemoveAll(static c => c.IsDestroyed);
-
     /// <inheritdoc />
     public override string ToString() => Name;
 }

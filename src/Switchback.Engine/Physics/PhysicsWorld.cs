@@ -140,13 +140,13 @@ public sealed class PhysicsWorld
         if (other is Collider other3D)
         {
             kind = trigger ? ContactKind.Trigger : ContactKind.Collision;
-            payload = trigger ? other3D : new Collision(other3D);
+            payload = trigger ? other3D : other3D.AsOtherSide;
         }
         else
         {
             var other2D = (Collider2D)other;
             kind = trigger ? ContactKind.Trigger2D : ContactKind.Collision2D;
-            payload = trigger ? other2D : new Collision2D(other2D);
+            payload = trigger ? other2D : other2D.AsOtherSide;
         }
         var own = self.SceneObject;
         SendToComponents(own, kind, payload);

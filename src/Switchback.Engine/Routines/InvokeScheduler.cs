@@ -98,11 +98,23 @@ public sealed class InvokeScheduler
         {
             return call;
         }
-        var method = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new UnknownInvokeMethodException(owner.GetType(), methodName);
+        var method = FindMethod(owner.GetType(), methodName) ?? throw new UnknownInvokeMethodException(owner.GetType(), methodName);
         call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
         cache[methodName] = call;
         return call;
+    }
+
+    private static MethodInfo? FindMethod(Type type, string methodName)
+    {
+        // Walk the bases too: a private method declared by a base component is still the component's.
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            if (t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes) is { } method)
+            {
+                return method;
+            }
+        }
+        return null;
     }
 
     private void RecycleCancelled()

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Raylib_cs;
+using Switchback.Engine;
+
+namespace Switchback.Desktop.Input;
+
+/// <summary>
+/// Turns raylib's input into engine events: the mouse as the primary pointer in game-view pixels
+/// with y up, keys, Space as a tap at the pointer, and focus changes.
+/// </summary>
+internal sealed class RaylibInputReader
+{
+    private const int MaximumQueuedKeys = 32;
+    // Above every key code raylib reports (its highest is 348).
+    private const int KeyCodeLimit = 512;
+
+    private readonly (Key Key, KeyboardKey RaylibKey)[] _keys = KeyMap.Build();
+    private readonly bool[] _wasDown;
+    private readonly bool[] _queuedPress;
+    private Vector2 _pointer = new(float.NaN);
+    private bool _hadFocus = true;
+
+    /// <summary>A reader with nothing held.</summary>
+    public RaylibInputReader()
+    {
+        _wasDown = new bool[_keys.Length];
+        _queuedPress = new bool[KeyCodeLimit];
+    }
+
+    /// <summary>Queues this frame's events; the view is where the game view sits in the window.</summary>
+    public void Read(InputState input, (int X, int Y, int Width, int Height) view)
+    {
+        ReadFocus(input);
+        var pointer = ToView(Raylib.GetMousePosition(), view);
+        if (pointer != _pointer)
+        {
+            _pointer = pointer;
+            input.QueuePointerMove(pointer);
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.QueuePointerDown(pointer);
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.QueuePointerUp(pointer);
+        }
+        ReadKeys(input, pointer);
+    }
+
+    /// <summary>A window position (pixels, y down) in game-view pixels with y up.</summary>
+    public static Vector2 ToView(Vector2 window, (int X, int Y, int Width, int Height) view) =>
+        new(window.X - view.X, view.Height - (window.Y - view.Y));
+
+    private void ReadFocus(InputState input)
+    {
+        var focused = (bool)Raylib.IsWindowFocused();
+        if (focused != _hadFocus)
+        {
+            _hadFocus = focused;
+            input.QueueFocusChange(focused);
+        }
+    }
+
+    // Raylib keeps only each key's latest state, but it also queues presses: a key pressed and
+    // released between two frames shows up in the queue alone, and still counts as a press.
+    private void ReadKeys(InputState input, Vector2 pointer)
+    {
+        Array.Clear(_queuedPress);
+        for (var i = 0; i < MaximumQueuedKeys; i++)
+        {
+            var code = Raylib.GetKeyPressed();
+            if (code <= 0)
+            {
+                break;
+            }
+            if (code < _queuedPress.Length)
+            {
+                _queuedPress[code] = true;
+            }
+        }
+        for (var i = 0; i < _keys.Length; i++)
+        {
+            var (key, raylibKey) = _keys[i];
+            var isDown = (bool)Raylib.IsKeyDown(raylibKey);
+            var pressed = _queuedPress[(int)raylibKey] || (isDown && !_wasDown[i]);
+            var released = !isDown && (_wasDown[i] || pressed);
+            if (pressed)
+            {
+                input.QueueKeyDown(key);
+                if (key == Key.Space)
+                {
+                    input.QueuePointerDown(pointer);
+                }
+            }
+            if (released)
+            {
+                input.QueueKeyUp(key);
+                if (key == Key.Space)
+                {
+                    input.QueuePointerUp(pointer);
+                }
+            }
+            _wasDown[i] = isDown;
+        }
+    }
+}

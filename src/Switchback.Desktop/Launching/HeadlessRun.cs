@@ -1,0 +1,34 @@
+using System.Diagnostics;
+using System.Globalization;
+using Switchback.Engine;
+
+namespace Switchback.Desktop.Launching;
+
+/// <summary>Runs the engine without a window for a number of frames and prints what it did.</summary>
+internal static class HeadlessRun
+{
+    /// <summary>Runs and returns the exit code.</summary>
+    public static int Run(LaunchOptions options, LogSinks sinks)
+    {
+        var backend = new HeadlessBackend(options.Width, options.Height);
+        using var engine = new Engine.Engine(backend, options.Seed);
+        sinks.AttachTo(engine.Log);
+        var counts = new CapturingLogSink();
+        engine.Log.AddSink(counts);
+        if (!Launcher.Prepare(engine, options, out var scene))
+        {
+            return ExitCode.Failure;
+        }
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < options.Frames && !engine.QuitRequested; i++)
+        {
+            engine.Step();
+        }
+        clock.Stop();
+        System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Ran {engine.FrameCount} frames of '{scene}' headless ({engine.Time.Time:0.00} s of game time) in {clock.Elapsed.TotalMilliseconds:0} ms: " +
+            $"{engine.Roots.Count} root objects, {engine.Rendering.RendererCount} renderers, " +
+            $"{counts.Count(LogLevel.Warning)} warnings, {counts.Count(LogLevel.Error)} errors."));
+        return counts.Count(LogLevel.Error) == 0 ? ExitCode.Success : ExitCode.Failure;
+    }
+}

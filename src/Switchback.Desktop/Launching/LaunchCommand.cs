@@ -1,0 +1,63 @@
+using System.CommandLine;
+
+namespace Switchback.Desktop.Launching;
+
+/// <summary>The command line: its options, their checks, and the run they lead to.</summary>
+internal static class LaunchCommand
+{
+    /// <summary>The root command, calling <paramref name="run"/> with the parsed options.</summary>
+    public static RootCommand Create(Func<LaunchOptions, int> run)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for save files and switchback.log (default: the per-user application data folder + Switchback).", HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for a repeatable run.", HelpName = "N" };
+        var scene = new Option<string>("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window and print what the engine did." };
+        var frames = new Option<int>("--frames") { Description = "Frames to run with --headless.", HelpName = "N", DefaultValueFactory = _ => LaunchOptions.DefaultHeadlessFrames };
+        var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the game view, then quit.", HelpName = "FILE" };
+        var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "The frame the screenshot shows.", HelpName = "N", DefaultValueFactory = _ => LaunchOptions.DefaultScreenshotFrame };
+        var fps = new Option<bool>("--fps") { Description = "Show the frame-rate display." };
+        var mute = new Option<bool>("--mute") { Description = "Play no sound." };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
+
+        RequirePositive(frames);
+        RequirePositive(screenshotFrame);
+        RequirePositive(width);
+        RequirePositive(height);
+
+        var root = new RootCommand("Switchback: a one-tap driving game.")
+        {
+            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, mute, width, height,
+        };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
+            {
+                result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            }
+        });
+        root.SetAction(result => run(new LaunchOptions
+        {
+            DataDirectory = result.GetValue(dataDir) ?? LaunchOptions.DefaultDataDirectory(),
+            Seed = result.GetValue(seed),
+            Scene = result.GetValue(scene),
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            ScreenshotFrame = result.GetValue(screenshotFrame),
+            ShowFps = result.GetValue(fps),
+            Mute = result.GetValue(mute),
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+        }));
+        return root;
+    }
+
+    private static void RequirePositive(Option<int> option) => option.Validators.Add(result =>
+    {
+        if (result.GetValueOrDefault<int>() <= 0)
+        {
+            result.AddError($"{option.Name} must be a whole number above zero.");
+        }
+    });
+}

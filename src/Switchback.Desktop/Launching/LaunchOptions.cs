@@ -1,0 +1,48 @@
+namespace Switchback.Desktop.Launching;
+
+/// <summary>What the command line asked for, with the program's defaults.</summary>
+internal sealed record LaunchOptions
+{
+    /// <summary>Frames a headless run steps when no count is given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>The frame at which a screenshot is taken when no frame is given.</summary>
+    public const int DefaultScreenshotFrame = 30;
+
+    /// <summary>The data folder: save files and the log.</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>The seed of the engine's random source; null for a time-based one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The scene to start in instead of the game's first one.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Run without a window, for a number of frames.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run headless.</summary>
+    public int Frames { get; init; } = DefaultHeadlessFrames;
+
+    /// <summary>Where to write a PNG of the game view, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The frame whose picture the screenshot shows.</summary>
+    public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;
+
+    /// <summary>Show the frame-rate display.</summary>
+    public bool ShowFps { get; init; }
+
+    /// <summary>Play no sound.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>The per-user application data folder plus "Switchback".</summary>
+    public static string DefaultDataDirectory() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Switchback");
+}

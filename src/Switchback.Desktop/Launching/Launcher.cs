@@ -1,0 +1,40 @@
+using Switchback.Engine;
+using Switchback.Game.Debug;
+
+namespace Switchback.Desktop.Launching;
+
+/// <summary>Runs the program as the options ask: in a window, or headless.</summary>
+internal static class Launcher
+{
+    /// <summary>The frame rate the program runs at unless the game asks for another.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>Runs and returns the exit code.</summary>
+    public static int Run(LaunchOptions options)
+    {
+        Directory.CreateDirectory(options.DataDirectory);
+        using var sinks = new LogSinks(options.DataDirectory);
+        return options.Headless ? HeadlessRun.Run(options, sinks) : WindowedRun.Run(options, sinks);
+    }
+
+    /// <summary>Registers the scenes, adds the aids the options ask for, and asks for the first scene; false (logged) when it is unknown.</summary>
+    public static bool Prepare(Engine.Engine engine, LaunchOptions options, out string scene)
+    {
+        var firstScene = GameComposition.RegisterScenes(engine, options);
+        scene = options.Scene ?? firstScene;
+        if (!engine.Scenes.IsRegistered(scene))
+        {
+            engine.Log.Error($"There is no scene named '{scene}'.");
+            return false;
+        }
+        if (options.ShowFps)
+        {
+            var display = engine.CreateObject("FPSDisplay");
+            display.AddComponent<FPSDisplay>();
+            engine.DontDestroyOnLoad(display);
+        }
+        engine.Time.TargetFrameRate = DefaultFrameRate;
+        engine.Scenes.LoadScene(scene);
+        return true;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Globalization;
+using Switchback.Desktop.Platform;
+using Switchback.Engine;
+
+namespace Switchback.Desktop.Launching;
+
+/// <summary>Runs the engine in a window until it is closed, the game quits, or a screenshot was taken.</summary>
+internal static class WindowedRun
+{
+    /// <summary>What is printed when no window can be opened.</summary>
+    public const string NoDisplayMessage =
+        "Switchback could not open its window: no display is available (DISPLAY is not set, or the display refused the connection).\n" +
+        "Run it from a desktop session, under a virtual screen with `xvfb-run -a Switchback`, or without a window with `Switchback --headless --frames 600`.";
+
+    /// <summary>Runs and returns the exit code.</summary>
+    public static int Run(LaunchOptions options, LogSinks sinks)
+    {
+        var startupLog = new Log();
+        sinks.AttachTo(startupLog);
+        using var backend = RaylibBackend.TryOpen(new WindowOptions(options.Width, options.Height, options.Mute), startupLog);
+        if (backend is null)
+        {
+            System.Console.Error.WriteLine(NoDisplayMessage);
+            return ExitCode.NoDisplay;
+        }
+        using var engine = new Engine.Engine(backend, options.Seed);
+        sinks.AttachTo(engine.Log);
+        RaylibTraceLog.RouteTo(engine.Log);
+        if (!Launcher.Prepare(engine, options, out _))
+        {
+            return ExitCode.Failure;
+        }
+        return Loop(engine, backend, options);
+    }
+
+    private static int Loop(Engine.Engine engine, RaylibBackend backend, LaunchOptions options)
+    {
+        while (!backend.CloseRequested && !engine.QuitRequested)
+        {
+            engine.Step();
+            if (engine.FrameCount == 1)
+            {
+                var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
+            }
+            if (options.ScreenshotPath is { } path && engine.FrameCount == options.ScreenshotFrame)
+            {
+                return SaveScreenshot(engine, backend, path);
+            }
+        }
+        return ExitCode.Success;
+    }
+
+    private static int SaveScreenshot(Engine.Engine engine, RaylibBackend backend, string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        if (!backend.SaveScreenshot(path))
+        {
+            engine.Log.Error($"The screenshot could not be written to '{path}'.");
+            return ExitCode.Failure;
+        }
+        engine.Log.Info($"Screenshot of frame {engine.FrameCount} written to '{path}'.");
+        return ExitCode.Success;
+    }
+}

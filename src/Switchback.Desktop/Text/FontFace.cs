@@ -1,0 +1,10 @@
+using Raylib_cs;
+
+namespace Switchback.Desktop.Text;
+
+/// <summary>A loaded font and the letter spacing it wants, as a fraction of the font size.</summary>
+internal readonly record struct FontFace(Font Font, float SpacingPerSize)
+{
+    /// <summary>The letter spacing at a font size.</summary>
+    public float Spacing(float fontSize) => fontSize * SpacingPerSize;
+}

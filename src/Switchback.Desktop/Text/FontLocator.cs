@@ -1,0 +1,39 @@
+namespace Switchback.Desktop.Text;
+
+/// <summary>Finds a font file by name in the usual font folders of Linux, Windows and macOS.</summary>
+internal static class FontLocator
+{
+    /// <summary>The folders searched, most specific first.</summary>
+    public static IReadOnlyList<string> SystemFontFolders()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return
+        [
+            Path.Combine(home, ".local", "share", "fonts"),
+            Path.Combine(home, ".fonts"),
+            "/usr/share/fonts",
+            "/usr/local/share/fonts",
+            Environment.GetFolderPath(Environment.SpecialFolder.Fonts),
+            "/Library/Fonts",
+            Path.Combine(home, "Library", "Fonts"),
+        ];
+    }
+
+    /// <summary>The first file of that name in the folders or below them, or null.</summary>
+    public static string? Find(string fileName, IReadOnlyList<string> folders)
+    {
+        var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MatchCasing = MatchCasing.CaseInsensitive };
+        foreach (var folder in folders)
+        {
+            if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+            {
+                continue;
+            }
+            foreach (var path in Directory.EnumerateFiles(folder, fileName, options))
+            {
+                return path;
+            }
+        }
+        return null;
+    }
+}

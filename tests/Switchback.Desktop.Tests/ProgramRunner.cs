@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Switchback.Desktop.Tests;
+
+/// <summary>Runs the built program (copied beside the tests) as a separate process.</summary>
+internal static class ProgramRunner
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    /// <summary>The path of xvfb-run, or null when it is not installed.</summary>
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    /// <summary>Runs the program on a virtual screen when xvfb-run exists, else on the current display.</summary>
+    public static Result RunOnScreen(params string[] arguments) =>
+        XvfbRun is { } xvfb
+            ? Run(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, ProgramPath, .. arguments], removeDisplay: false)
+            : Run(Dotnet, [ProgramPath, .. arguments], removeDisplay: false);
+
+    /// <summary>Runs the program with no display at all.</summary>
+    public static Result RunWithoutDisplay(params string[] arguments) => Run(Dotnet, [ProgramPath, .. arguments], removeDisplay: true);
+
+    private static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Switchback.dll");
+
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private static Result Run(string fileName, string[] arguments, bool removeDisplay)
+    {
+        var start = new ProcessStartInfo(fileName) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        if (removeDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{fileName} {string.Join(' ', arguments)} did not finish in {Timeout}.");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    public sealed record Result(int ExitCode, string Output, string Error);
+}

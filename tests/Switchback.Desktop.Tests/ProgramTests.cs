@@ -1,0 +1,66 @@
+namespace Switchback.Desktop.Tests;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("switchback-desktop-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [DisplayFact]
+    public void A_screenshot_of_frame_30_is_a_picture_of_the_window_size()
+    {
+        var shot = Path.Combine(_folder, "shot.png");
+
+        var result = ProgramRunner.RunOnScreen("--screenshot", shot, "--screenshot-frame", "30", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        var image = PngImage.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(DistinctColours(image) > 50, "The screenshot is (nearly) one colour.");
+        Assert.Contains("Screenshot of frame 30 written", File.ReadAllText(Path.Combine(_folder, "data", "switchback.log")));
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_how_to_run_it_and_exits_with_2()
+    {
+        var result = ProgramRunner.RunWithoutDisplay("--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("xvfb-run -a", result.Error);
+        Assert.Contains("--headless", result.Error);
+    }
+
+    [Fact]
+    public void Headless_runs_the_frames_asked_for_and_reports_them()
+    {
+        var result = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "12", "--seed", "7", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.Contains("Ran 12 frames of 'Demo' headless", result.Output);
+        Assert.True(File.Exists(Path.Combine(_folder, "data", "switchback.log")));
+    }
+
+    [Theory]
+    [InlineData("--headless", "--scene", "NoSuchScene")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--headless", "--frames", "0")]
+    public void Impossible_requests_fail_with_exit_code_1(params string[] arguments)
+    {
+        var result = ProgramRunner.RunWithoutDisplay([.. arguments, "--data-dir", Path.Combine(_folder, "data")]);
+
+        Assert.Equal(1, result.ExitCode);
+    }
+
+    private static int DistinctColours(PngImage image)
+    {
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < image.Height; y += 4)
+        {
+            for (var x = 0; x < image.Width; x += 4)
+            {
+                colours.Add(image[x, y]);
+            }
+        }
+        return colours.Count;
+    }
+}
