@@ -57,6 +57,9 @@ internal sealed class MenuScene : IDisposable
         return this;
     }
 
+    /// <summary>More of the game scene, built after the menu manager.</summary>
+    public Action<Engine.Engine>? AlsoBuild { get; set; }
+
     public MenuScene Load()
     {
         Host.LoadScene("Game");
@@ -109,6 +112,7 @@ internal sealed class MenuScene : IDisposable
             menu.gameData = GameData;
             menu.buttonClickEvent = ButtonClick;
         });
+        AlsoBuild?.Invoke(engine);
     }
 
     private Template<T> MenuTemplate<T>(string name, int sortingOrder, Action<SceneObject, T> build) where T : Menu, new() =>
