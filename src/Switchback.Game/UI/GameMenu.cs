@@ -77,9 +77,16 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
         totalCollectedCoinText!.Value = NumberTextCache.Decimal.Get(totalCollectedCoin);
     }
 
-    /// <summary>The pause button: freezes the game and opens the pause screen.</summary>
+    /// <summary>
+    /// The pause button: freezes the game and opens the pause screen. Only a running run pauses:
+    /// resuming puts the HUD back to running, which must not happen to a run that has not started.
+    /// </summary>
     public void OnPauseMenuClick()
     {
+        if (!isGameRunning)
+        {
+            return;
+        }
         Time.TimeScale = 0;
         PauseGame();
         PauseMenu.Show();
@@ -112,14 +119,8 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
         }
     }
 
-    /// <summary>The back key pauses a running run and is ignored otherwise, so it can never leave the run stuck.</summary>
-    public override void OnBackPressed()
-    {
-        if (isGameRunning)
-        {
-            OnPauseMenuClick();
-        }
-    }
+    /// <summary>The back key pauses a running run, as the pause button does, instead of closing the HUD.</summary>
+    public override void OnBackPressed() => OnPauseMenuClick();
 
     /// <inheritdoc />
     protected override void Start()
@@ -157,7 +158,7 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
     /// <summary>A window that loses the focus mid-run pauses it, as the pause button would.</summary>
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (!hasFocus && isGameRunning)
+        if (!hasFocus)
         {
             OnPauseMenuClick();
         }

@@ -109,7 +109,7 @@ public sealed class HudTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void The_back_key_and_a_lost_focus_pause_a_running_run_and_do_nothing_otherwise(bool running, bool pauses)
+    public void The_back_key_a_lost_focus_and_the_pause_button_pause_a_running_run_and_do_nothing_otherwise(bool running, bool pauses)
     {
         using var scene = new MenuScene().Load();
         var hud = GameMenu.Instance!;
@@ -132,6 +132,15 @@ public sealed class HudTests
         scene.Host.Step();
         Assert.Equal(pauses, PauseMenu.Instance is not null);
         Assert.Equal(pauses ? 0f : 1f, scene.Host.Engine.Time.TimeScale);
+        if (pauses)
+        {
+            PauseMenu.Instance!.ClosePauseMenu();
+            hud.OnPlayerRevival();
+            scene.Host.Step();
+        }
+
+        hud.OnPauseMenuClick();
+        Assert.Equal(pauses, PauseMenu.Instance is not null);
     }
 
     [Fact]
@@ -154,7 +163,8 @@ public sealed class HudTests
     {
         using var scene = new MenuScene().Load();
         scene.Record(scene.ButtonClick);
-        GameMenu.Instance!.OnPauseMenuClick();
+        GameMenu.Instance!.OnGameRun();
+        GameMenu.Instance.OnPauseMenuClick();
 
         PauseMenu.Instance!.OnQuitPressed();
 
@@ -168,7 +178,8 @@ public sealed class HudTests
     public void Main_menu_on_the_pause_screen_unfreezes_the_game_and_loads_the_main_menu()
     {
         using var scene = new MenuScene().Load();
-        GameMenu.Instance!.OnPauseMenuClick();
+        GameMenu.Instance!.OnGameRun();
+        GameMenu.Instance.OnPauseMenuClick();
 
         PauseMenu.Instance!.RestartScreen();
         scene.Host.Step();
