@@ -5,7 +5,7 @@ namespace Switchback.Desktop.Demo;
 
 /// <summary>
 /// A stand-in scene until the game's own scenes exist: a stretch of zig-zag road of lit boxes, a
-/// small car, a spinning coin, a caption, and the game's high camera turned 45 degrees.
+/// small car, spinning coins, a caption, a hum and chimes, and the game's high camera turned 45 degrees.
 /// </summary>
 internal static class DemoScene
 {
@@ -35,6 +35,7 @@ internal static class DemoScene
         AddCoin(engine, new Vector3(5f, 0.7f, 0f));
         AddCoin(engine, new Vector3(8f, 0.7f, -5f));
         engine.CreateObject("Caption").AddComponent<DemoCaption>();
+        engine.CreateObject("Sounds").AddComponent<DemoSounds>();
     }
 
     private static void AddCamera(Engine.Engine engine)
