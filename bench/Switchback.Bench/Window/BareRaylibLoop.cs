@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Switchback.Desktop.Rendering;
-using Switchback.Desktop.Text;
+using Switchback.Desktop.Typesetting;
 using Switchback.Engine;
 
 namespace Switchback.Bench.Window;

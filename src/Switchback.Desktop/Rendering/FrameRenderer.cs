@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Switchback.Desktop.Text;
+using Switchback.Desktop.Typesetting;
 using Switchback.Engine;
 
 namespace Switchback.Desktop.Rendering;
