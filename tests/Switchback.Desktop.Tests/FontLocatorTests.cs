@@ -1,4 +1,4 @@
-using Switchback.Desktop.Text;
+using Switchback.Desktop.Typesetting;
 
 namespace Switchback.Desktop.Tests;
 

@@ -36,6 +36,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             log.Warning("No audio device is available; the game runs silent.");
             return new RecordingAudioDevice();
         }
+        log.Info("The audio device is open.");
         return new RaylibAudioDevice(log);
     }
 

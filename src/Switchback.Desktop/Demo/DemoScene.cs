@@ -5,7 +5,7 @@ namespace Switchback.Desktop.Demo;
 
 /// <summary>
 /// A stand-in scene until the game's own scenes exist: a stretch of zig-zag road of lit boxes, a
-/// small car, a spinning coin, a caption, and the game's high camera turned 45 degrees.
+/// small car, spinning coins, a caption, a hum and chimes, and the game's high camera turned 45 degrees.
 /// </summary>
 internal static class DemoScene
 {
@@ -35,6 +35,8 @@ internal static class DemoScene
         AddCoin(engine, new Vector3(5f, 0.7f, 0f));
         AddCoin(engine, new Vector3(8f, 0.7f, -5f));
         engine.CreateObject("Caption").AddComponent<DemoCaption>();
+        AddHud(engine);
+        engine.CreateObject("Sounds").AddComponent<DemoSounds>();
     }
 
     private static void AddCamera(Engine.Engine engine)
@@ -88,6 +90,49 @@ internal static class DemoScene
         var disc = AddBox(engine, "Disc", Vector3.Zero, new Vector3(0.6f, 0.08f, 0.6f), Gold, coin.Transform);
         disc.GetComponent<MeshRenderer>()!.Mesh = PrimitiveMesh.Cylinder;
         disc.Transform.LocalRotation = EulerAngles.ToRotation(new Vector3(90f, 0f, 0f));
+    }
+
+    // A canvas in the reference resolution: the score top centre, a coin counter top right, and a tilted ribbon.
+    private static void AddHud(Engine.Engine engine)
+    {
+        var canvas = engine.CreateObject("HUD");
+        canvas.AddComponent<Canvas>();
+
+        var score = AddUiElement(engine, "Score", canvas.Transform, new Vector2(0.5f, 0.7f), new Vector2(700, 160));
+        var scoreText = score.AddComponent<Text>();
+        scoreText.Value = "<b>000042</b>";
+        scoreText.FontSize = 120;
+        scoreText.Color = new Color(1f, 1f, 1f, 0.95f);
+
+        var icon = AddUiElement(engine, "Coin Icon", canvas.Transform, new Vector2(0.9f, 0.955f), new Vector2(110, 80));
+        var image = icon.AddComponent<Image>();
+        image.Sprite = Sprite.Whole(CoinIcon.Create(64));
+        image.PreserveAspect = true;
+
+        var coins = AddUiElement(engine, "Coins", canvas.Transform, new Vector2(0.75f, 0.955f), new Vector2(200, 80));
+        var coinsText = coins.AddComponent<Text>();
+        coinsText.Value = "17";
+        coinsText.FontSize = 60;
+        coinsText.Alignment = TextAlignment.MiddleRight;
+        coinsText.Color = new Color(0.2f, 0.22f, 0.3f);
+
+        var ribbon = AddUiElement(engine, "Ribbon", canvas.Transform, new Vector2(0.5f, 0.62f), new Vector2(640, 90));
+        ribbon.AddComponent<Image>().Color = new Color(0.86f, 0.22f, 0.24f, 0.9f);
+        ribbon.Transform.LocalRotation = EulerAngles.ToRotation(new Vector3(0f, 0f, 6f));
+        var label = AddUiElement(engine, "Ribbon Label", ribbon.Transform, new Vector2(0.5f, 0.5f), new Vector2(640, 90));
+        var labelText = label.AddComponent<Text>();
+        labelText.Value = "LEVEL <color=yellow>2</color>";
+        labelText.FontSize = 56;
+    }
+
+    private static SceneObject AddUiElement(Engine.Engine engine, string name, Transform parent, Vector2 anchor, Vector2 size)
+    {
+        var element = engine.CreateObject(name, parent);
+        element.Layer = "UI";
+        var rect = element.AddComponent<RectTransform>();
+        rect.AnchorAt(anchor, new Vector2(0.5f, 0.5f));
+        rect.SizeDelta = size;
+        return element;
     }
 
     private static SceneObject AddBox(Engine.Engine engine, string name, Vector3 position, Vector3 size, Color color, Transform? parent = null)

@@ -38,6 +38,10 @@ internal static class WindowedRun
     {
         while (!backend.CloseRequested && !engine.QuitRequested)
         {
+            if (options.ScreenshotPath is { } shot && engine.FrameCount + 1 == options.ScreenshotFrame)
+            {
+                backend.RequestScreenshot(PrepareFolder(shot));
+            }
             engine.Step();
             if (engine.FrameCount == 1)
             {
@@ -46,20 +50,25 @@ internal static class WindowedRun
             }
             if (options.ScreenshotPath is { } path && engine.FrameCount == options.ScreenshotFrame)
             {
-                return SaveScreenshot(engine, backend, path);
+                return ReportScreenshot(engine, backend, path);
             }
         }
         return ExitCode.Success;
     }
 
-    private static int SaveScreenshot(Engine.Engine engine, RaylibBackend backend, string path)
+    private static string PrepareFolder(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
-        if (!backend.SaveScreenshot(path))
+        return path;
+    }
+
+    private static int ReportScreenshot(Engine.Engine engine, RaylibBackend backend, string path)
+    {
+        if (backend.ScreenshotSaved != true)
         {
             engine.Log.Error($"The screenshot could not be written to '{path}'.");
             return ExitCode.Failure;

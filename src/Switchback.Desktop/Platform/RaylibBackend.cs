@@ -7,8 +7,8 @@ using Switchback.Engine;
 namespace Switchback.Desktop.Platform;
 
 /// <summary>
-/// The engine's backend in a resizable native window: the portrait game view is drawn off-screen at
-/// the size that fits the window and letterboxed into it; F11 toggles fullscreen.
+/// The engine's backend in a resizable native window: the portrait game view is the largest 9:16
+/// rectangle that fits the window, letterboxed in black; F11 toggles fullscreen.
 /// </summary>
 internal sealed class RaylibBackend : IPlatformBackend, IDisposable
 {
@@ -16,6 +16,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     private readonly RaylibInputReader _input = new();
     private readonly IAudioDevice _audio;
     private (int X, int Y, int Width, int Height) _view;
+    private string? _screenshotPath;
 
     private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, (int X, int Y, int Width, int Height) view)
     {
@@ -56,8 +57,8 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Letterbox.AspectWidth * 10, Letterbox.AspectHeight * 10);
-        var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var renderer = new FrameRenderer(view.Width, view.Height, log);
+        var view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var renderer = new FrameRenderer(log);
         var audio = RaylibAudioDevice.Open(log, options.Mute);
         return new RaylibBackend(renderer, audio, view);
     }
@@ -72,25 +73,35 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        FitViewToWindow();
+        _view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _input.Read(input, _view);
     }
 
     /// <inheritdoc />
     public void Present(RenderFrame frame)
     {
-        _renderer.Render(frame);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _renderer.DrawToWindow(_view.X, _view.Y, _view.Width, _view.Height);
+        _renderer.Render(frame, _view);
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            ScreenshotSaved = _renderer.SavePng(path, _view);
+        }
         Raylib.EndDrawing();
     }
 
     /// <inheritdoc />
     public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(framesPerSecond, 0));
 
-    /// <summary>Writes the last drawn game view as a PNG.</summary>
-    public bool SaveScreenshot(string path) => _renderer.SavePng(path);
+    /// <summary>Asks for a PNG of the game view of the next drawn frame.</summary>
+    public void RequestScreenshot(string path)
+    {
+        _screenshotPath = path;
+        ScreenshotSaved = null;
+    }
+
+    /// <summary>Whether the asked-for screenshot was written: null until a frame was drawn after the request.</summary>
+    public bool? ScreenshotSaved { get; private set; }
 
     /// <inheritdoc />
     public void Dispose()
@@ -98,16 +109,5 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         (_audio as IDisposable)?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
-    }
-
-    private void FitViewToWindow()
-    {
-        var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (view == _view)
-        {
-            return;
-        }
-        _view = view;
-        _renderer.Resize(view.Width, view.Height);
     }
 }

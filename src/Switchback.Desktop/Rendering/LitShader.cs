@@ -10,7 +10,8 @@ namespace Switchback.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    /// <summary>The vertex stage: positions to clip space, normals to the world.</summary>
+    public const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -24,7 +25,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    /// <summary>The fragment stage: colour times ambient plus the directional light.</summary>
+    public const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
         uniform vec4 colDiffuse;

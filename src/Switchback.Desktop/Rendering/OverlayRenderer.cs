@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Switchback.Desktop.Text;
+using Switchback.Desktop.Typesetting;
 using Switchback.Engine;
 
 namespace Switchback.Desktop.Rendering;
@@ -33,7 +33,7 @@ internal sealed class OverlayRenderer
             }
             else if (item.Text is { } text)
             {
-                _text.Draw(text, item.RichText, item.Rect, item.FontSize, item.Alignment, item.Color);
+                _text.Draw(text, item.RichText, item.Rect, item.FontSize, item.Alignment, item.Color, item.Rotation, PivotPoint(item));
             }
         }
         var gui = frame.Gui;
@@ -43,12 +43,12 @@ internal sealed class OverlayRenderer
         }
     }
 
-    // The pivot is a fraction of the rectangle measured from its lower-left corner, as in the UI's
-    // y-up layout; rotations are counter-clockwise on screen.
+    // The pivot is a fraction of the rectangle from its top-left corner; the engine's rotations are
+    // counter-clockwise, raylib's clockwise on a y-down screen.
     private void DrawImage(in UiDraw item)
     {
         var rect = item.Rect;
-        var pivot = new Vector2(rect.X + item.Pivot.X * rect.Width, rect.Y + (1f - item.Pivot.Y) * rect.Height);
+        var pivot = PivotPoint(item);
         if (item.Sprite is not { } sprite)
         {
             var dest = new Rectangle(pivot.X, pivot.Y, rect.Width, rect.Height);
@@ -78,6 +78,9 @@ internal sealed class OverlayRenderer
             _text.Draw(text, rich: true, item.Rect, item.FontSize, item.Alignment, item.TextColor);
         }
     }
+
+    private static Vector2 PivotPoint(in UiDraw item) =>
+        new(item.Rect.X + item.Pivot.X * item.Rect.Width, item.Rect.Y + item.Pivot.Y * item.Rect.Height);
 
     private static Rect FitInside(Rect rect, float width, float height)
     {

@@ -49,6 +49,13 @@ internal static class ViewTransforms
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
 
+    /// <summary>The 2D projection of a view of a size: pixels from the top-left, y down, as raylib sets up for its window.</summary>
+    public static Matrix4x4 Overlay(int width, int height) => new(
+        2f / width, 0f, 0f, 0f,
+        0f, -2f / height, 0f, 0f,
+        0f, 0f, -2f, 0f,
+        -1f, 1f, -1f, 1f);
+
     /// <summary>Raylib-cs hands matrices over with translation in the fourth column: the transpose of ours.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 }

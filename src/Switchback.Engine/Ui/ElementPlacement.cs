@@ -24,6 +24,14 @@ internal readonly record struct ElementPlacement(Vector2 Pivot, float ScaleX, fl
         return new ElementPlacement(new Vector2(m.M41, m.M42), scaleX, scaleY, cos, sin);
     }
 
+    /// <summary>A point of the element's own rectangle (pivot at the origin) in canvas space.</summary>
+    public Vector2 ToCanvas(Vector2 local)
+    {
+        var x = local.X * ScaleX;
+        var y = local.Y * ScaleY;
+        return Pivot + new Vector2(x * Cos - y * Sin, x * Sin + y * Cos);
+    }
+
     /// <summary>True when a canvas-space point lies on the element's turned and scaled rectangle.</summary>
     public bool Contains(RectTransform element, Vector2 point)
     {

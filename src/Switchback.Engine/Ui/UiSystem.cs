@@ -73,6 +73,27 @@ public sealed class UiSystem
         return results.Count - before;
     }
 
+    /// <summary>Where an element is drawn: the view-pixel bounds (top-left origin, y down) of its turned and scaled rectangle.</summary>
+    public Rect GetScreenRect(RectTransform element)
+    {
+        EnsureLayout();
+        var placement = ElementPlacement.Of(element);
+        var local = element.LocalRect;
+        var minX = float.MaxValue;
+        var minY = float.MaxValue;
+        var maxX = float.MinValue;
+        var maxY = float.MinValue;
+        foreach (var corner in (ReadOnlySpan<Vector2>)[new(local.X, local.Y), new(local.XMax, local.Y), new(local.X, local.YMax), new(local.XMax, local.YMax)])
+        {
+            var screen = ToViewPixels(placement.ToCanvas(corner));
+            minX = MathF.Min(minX, screen.X);
+            minY = MathF.Min(minY, screen.Y);
+            maxX = MathF.Max(maxX, screen.X);
+            maxY = MathF.Max(maxY, screen.Y);
+        }
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
     internal void Add(Canvas canvas)
     {
         canvas.IsRegistered = true;
@@ -191,8 +212,9 @@ public sealed class UiSystem
         var scale = ScaleFactor;
         var width = element.Size.X * placement.ScaleX * scale;
         var height = element.Size.Y * placement.ScaleY * scale;
-        var pivotX = (placement.Pivot.X + CanvasSize.X * 0.5f) * scale;
-        var pivotY = (CanvasSize.Y * 0.5f - placement.Pivot.Y) * scale;
+        var pivotPixels = ToViewPixels(placement.Pivot);
+        var pivotX = pivotPixels.X;
+        var pivotY = pivotPixels.Y;
         var pivot = element.Pivot;
         // View pixels run down from the top, so the pivot's fraction from the top is 1 - pivot.y.
         var rect = new Rect(pivotX - width * pivot.X, pivotY - height * (1f - pivot.Y), width, height);
@@ -231,6 +253,9 @@ public sealed class UiSystem
             }
         }
     }
+
+    private Vector2 ToViewPixels(Vector2 canvasPoint) =>
+        new((canvasPoint.X + CanvasSize.X * 0.5f) * ScaleFactor, (CanvasSize.Y * 0.5f - canvasPoint.Y) * ScaleFactor);
 
     private Vector2 ToCanvasPoint(Vector2 screenPosition)
     {

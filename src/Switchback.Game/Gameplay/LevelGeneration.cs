@@ -80,6 +80,14 @@ public sealed class LevelGeneration : SimpleBehaviour
     /// <summary>Listening on game over: laying stops.</summary>
     public void OnGameOver() => GameOver();
 
+    /// <summary>Listening on the reward of a rewarded video: laying goes on at once and the car is revived.</summary>
+    public void OnRevival()
+    {
+        RunGame();
+        var car = player!.GetComponent<PlayerMovement>()!;
+        car.StartCoroutine(car.ResetPositionForRevival());
+    }
+
     /// <summary>Restarts the run in place: a new car and new pieces from the origin at level 0; the old pieces stay where they are.</summary>
     public void OnRestartGame()
     {

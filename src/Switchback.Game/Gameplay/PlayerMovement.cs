@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Game.Core;
+using Switchback.Game.UI;
 
 namespace Switchback.Game.Gameplay;
 
@@ -21,6 +23,7 @@ public sealed class PlayerMovement : SimpleBehaviour
     public const string ObstacleTag = "Obstacle";
 
     private readonly PointerOverUi _pointerOverUi = new();
+    private readonly WaitForSeconds _revivalPause = new(1f);
 
     /// <summary>Decides which heading the next tap sets: true sets heading A, false heading B.</summary>
     public bool isMovingForward = true;
@@ -61,6 +64,26 @@ public sealed class PlayerMovement : SimpleBehaviour
 
     /// <summary>Listening on the level raise: take the new level's speed.</summary>
     public void OnRaiseLevel() => speed = levelDetails!.GetCurrentLevelData().playerSpeed;
+
+    /// <summary>Listening on the reward of a rewarded video: puts the car back on the road.</summary>
+    public void Revive() => StartCoroutine(ResetPositionForRevival());
+
+    /// <summary>
+    /// The revival: announces the resume, then a frame later puts the car at the crashed piece's safe
+    /// position facing +X and closes the game-over screen, and a second later drives on at its old speed.
+    /// </summary>
+    public IEnumerator ResetPositionForRevival()
+    {
+        resumeGameEvent!.Raise();
+        yield return null;
+        playerPosition!.value = lastSafePosition;
+        Transform.Position = lastSafePosition;
+        Transform.Rotation = HeadingA;
+        GameOverMenu.Hide();
+        isMovingForward = false;
+        yield return _revivalPause;
+        RunGame();
+    }
 
     /// <summary>True when the pointer is over a UI element.</summary>
     public bool IsPointerOverUIElement() => IsPointerOverUIElement(GetEventSystemRaycastResults());
@@ -105,5 +128,9 @@ public sealed class PlayerMovement : SimpleBehaviour
         carEngineSound!.Stop();
         GameOver();
         gameOverEvent!.Raise();
+        if (other.SceneObject.GetComponentInParent<Road>() is { } road)
+        {
+            lastSafePosition = road.GetSafePosition();
+        }
     }
 }

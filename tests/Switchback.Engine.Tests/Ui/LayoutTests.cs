@@ -87,5 +87,11 @@ public sealed class LayoutTests
         Assert.Equal(new Vector2(0.5f, 0.5f), drawn.Pivot);
         Assert.Equal(640f, drawn.Rect.Width, 3);
         Assert.Equal(540f - 320f, drawn.Rect.X, 3);
+
+        var bounds = ui.Engine.Ui.GetScreenRect(label.RectTransform);
+        Assert.Equal(460f, bounds.X, 2);
+        Assert.Equal(640f, bounds.Y, 2);
+        Assert.Equal(160f, bounds.Width, 2);
+        Assert.Equal(640f, bounds.Height, 2);
     }
 }

@@ -3,7 +3,7 @@ using System.Text;
 using Raylib_cs;
 using Switchback.Engine;
 
-namespace Switchback.Desktop.Text;
+namespace Switchback.Desktop.Typesetting;
 
 /// <summary>
 /// A text broken into lines and styled runs, encoded and measured once, so drawing it again costs

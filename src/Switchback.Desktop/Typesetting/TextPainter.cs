@@ -3,7 +3,7 @@ using Raylib_cs;
 using Switchback.Desktop.Rendering;
 using Switchback.Engine;
 
-namespace Switchback.Desktop.Text;
+namespace Switchback.Desktop.Typesetting;
 
 /// <summary>Draws laid-out text inside a rectangle with the engine's alignments.</summary>
 internal sealed unsafe class TextPainter : IDisposable
@@ -24,7 +24,11 @@ internal sealed unsafe class TextPainter : IDisposable
     public TextLayoutCache Layouts { get; }
 
     /// <summary>Draws a text in a rectangle (view pixels, y down) at a font size in view pixels.</summary>
-    public void Draw(string text, bool rich, Rect rect, float fontSize, TextAlignment alignment, Engine.Color color)
+    public void Draw(string text, bool rich, Rect rect, float fontSize, TextAlignment alignment, Engine.Color color) =>
+        Draw(text, rich, rect, fontSize, alignment, color, 0f, Vector2.Zero);
+
+    /// <summary>Draws a text in a rectangle turned counter-clockwise by some degrees about a point (view pixels).</summary>
+    public void Draw(string text, bool rich, Rect rect, float fontSize, TextAlignment alignment, Engine.Color color, float rotation, Vector2 pivot)
     {
         if (text.Length == 0 || fontSize <= 0f)
         {
@@ -39,7 +43,7 @@ internal sealed unsafe class TextPainter : IDisposable
         {
             var line = lines[i];
             var x = rect.X + HorizontalOffset(alignment, rect.Width, line.WidthPerSize * fontSize);
-            DrawLine(layout, line, MathF.Round(x), MathF.Round(y), fontSize, color);
+            DrawLine(layout, line, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, color, rotation, pivot);
             y += lineAdvance;
         }
     }
@@ -47,16 +51,25 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <inheritdoc />
     public void Dispose() => Layouts.Dispose();
 
-    private void DrawLine(TextLayout layout, TextLine line, float x, float y, float fontSize, Engine.Color color)
+    // Turned text rotates every run about the one pivot, so the block turns as a whole.
+    private void DrawLine(TextLayout layout, TextLine line, Vector2 position, float fontSize, Engine.Color color, float rotation, Vector2 pivot)
     {
         var runs = layout.Runs;
         for (var i = line.FirstRun; i < line.FirstRun + line.RunCount; i++)
         {
             var run = runs[i];
             var face = _fonts.Face(run.Bold);
-            var tint = run.Color is { } marked ? marked.WithAlpha(marked.A * color.A) : color;
-            Raylib.DrawTextEx(face.Font, run.Utf8, new Vector2(x, y), fontSize, face.Spacing(fontSize), tint.ToRaylib());
-            x += run.WidthPerSize * fontSize + face.Spacing(fontSize);
+            var tint = (run.Color is { } marked ? marked.WithAlpha(marked.A * color.A) : color).ToRaylib();
+            var spacing = face.Spacing(fontSize);
+            if (rotation == 0f)
+            {
+                Raylib.DrawTextEx(face.Font, run.Utf8, position, fontSize, spacing, tint);
+            }
+            else
+            {
+                Raylib.DrawTextPro(face.Font, run.Utf8, pivot, pivot - position, -rotation, fontSize, spacing, tint);
+            }
+            position.X += run.WidthPerSize * fontSize + spacing;
         }
     }
 

@@ -1,4 +1,4 @@
-namespace Switchback.Desktop.Text;
+namespace Switchback.Desktop.Typesetting;
 
 /// <summary>Finds a font file by name in the usual font folders of Linux, Windows and macOS.</summary>
 internal static class FontLocator

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Switchback.Engine;
 
-namespace Switchback.Desktop.Text;
+namespace Switchback.Desktop.Typesetting;
 
 /// <summary>
 /// The regular and bold faces of DejaVu Sans found on the system, rasterised large and mipmapped so

@@ -1,4 +1,4 @@
-namespace Switchback.Desktop.Text;
+namespace Switchback.Desktop.Typesetting;
 
 /// <summary>
 /// Layouts by string instance (plain and rich apart), so text the game keeps drawing is encoded

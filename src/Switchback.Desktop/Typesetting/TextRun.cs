@@ -1,4 +1,4 @@
-namespace Switchback.Desktop.Text;
+namespace Switchback.Desktop.Typesetting;
 
 /// <summary>
 /// A stretch of one line in one style, as null-terminated UTF-8 in native memory (owned by its

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Switchback.Desktop.Text;
+namespace Switchback.Desktop.Typesetting;
 
 /// <summary>A loaded font and the letter spacing it wants, as a fraction of the font size.</summary>
 internal readonly record struct FontFace(Font Font, float SpacingPerSize)

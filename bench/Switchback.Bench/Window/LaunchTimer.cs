@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Switchback.Bench.Window;
+
+/// <summary>Starts the real program and reads how long it took from launch to its first drawn frame.</summary>
+internal static partial class LaunchTimer
+{
+    /// <summary>Milliseconds from launch to the first frame for each run (the program's own count, from its process start).</summary>
+    public static List<double> Measure(int runs)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Switchback.exe" : "Switchback");
+        var times = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            var folder = Directory.CreateTempSubdirectory("switchback-launch-").FullName;
+            try
+            {
+                var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (var argument in new[] { "--mute", "--screenshot", Path.Combine(folder, "first.png"), "--screenshot-frame", "1", "--data-dir", folder })
+                {
+                    start.ArgumentList.Add(argument);
+                }
+                using var process = Process.Start(start)!;
+                var output = process.StandardOutput.ReadToEnd();
+                process.WaitForExit();
+                var match = FirstFrameLine().Match(output);
+                if (!match.Success)
+                {
+                    throw new InvalidOperationException($"The program did not report its first frame (exit {process.ExitCode}):\n{output}");
+                }
+                times.Add(double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        return times;
+    }
+
+    [GeneratedRegex(@"First frame drawn (\d+) ms after launch\.")]
+    private static partial Regex FirstFrameLine();
+}

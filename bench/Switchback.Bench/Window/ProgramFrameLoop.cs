@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Numerics;
+using Switchback.Desktop.Platform;
+using Switchback.Engine;
+
+namespace Switchback.Bench.Window;
+
+/// <summary>The program's way of drawing the box field: engine objects, the frame loop and the Raylib backend.</summary>
+internal static class ProgramFrameLoop
+{
+    /// <summary>Runs warm-up then measured frames uncapped; null when no window could be opened.</summary>
+    public static FrameTimes? Run(int warmupFrames, int measuredFrames)
+    {
+        var log = new Log();
+        using var backend = RaylibBackend.TryOpen(new WindowOptions(540, 960, Mute: true), log);
+        if (backend is null)
+        {
+            return null;
+        }
+        using var engine = new Switchback.Engine.Engine(backend, seed: 1);
+        engine.Scenes.Register("Boxes", Build);
+        engine.Scenes.LoadScene("Boxes");
+        engine.Time.TargetFrameRate = 0;
+        for (var i = 0; i < warmupFrames; i++)
+        {
+            engine.Step();
+        }
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < measuredFrames; i++)
+        {
+            engine.Step();
+        }
+        clock.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        return new FrameTimes(clock.Elapsed.TotalMilliseconds / measuredFrames, allocated / (double)measuredFrames);
+    }
+
+    private static void Build(Switchback.Engine.Engine engine)
+    {
+        var camera = engine.CreateObject("Camera");
+        camera.AddComponent<Camera>().BackgroundColor = new Color(0.72f, 0.85f, 0.93f);
+        camera.Transform.SetPositionAndRotation(BoxField.CameraPosition, BoxField.CameraRotation);
+        for (var i = 0; i < BoxField.BoxCount; i++)
+        {
+            var (position, color) = BoxField.Box(i);
+            var box = engine.CreateObject("Box");
+            box.Transform.Position = position;
+            box.AddComponent<MeshRenderer>().Material = new Material(color);
+        }
+        engine.CreateObject("Labels").AddComponent<BoxFieldLabels>();
+    }
+}

@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Game.Audio;
+using Switchback.Game.Core;
+using Switchback.Game.Platform;
+using Switchback.Game.Services;
+
+namespace Switchback.Game.UI;
+
+/// <summary>
+/// The in-run HUD, the bottom of the menu stack: it counts the run's score in whole seconds, counts
+/// the run's coins into the purse, shows the best score and the start instruction, and on game over
+/// opens the game-over screen and announces the run's coins.
+/// </summary>
+public sealed class GameMenu : SimpleMenu<GameMenu>
+{
+    private static readonly (int Score, string Achievement)[] ScoreAchievements =
+    [
+        (25, QMGPS.achievement_score_40_points),
+        (50, QMGPS.achievement_score_80_point),
+        (150, QMGPS.achievement_score_150_points),
+        (200, QMGPS.achievement_score_200_points),
+        (500, QMGPS.achievement_score_500_points),
+        (1000, QMGPS.achievement_score_1000_points),
+        (1500, QMGPS.achievement_score_1500_points),
+        (2000, QMGPS.achievement_score_2000_points),
+        (3000, QMGPS.achievement_score_3000_points),
+        (4000, QMGPS.achievement_score_4000_points),
+        (5000, QMGPS.achievement_score_5000_points),
+    ];
+
+    /// <summary>The run's score (content).</summary>
+    public Text? scoreText;
+
+    /// <summary>Seconds of running accumulated by this HUD; a revival goes on from here.</summary>
+    public float timeElapsed;
+
+    /// <summary>The best score (content).</summary>
+    public Text? highScoreText;
+
+    /// <summary>The coins of this run (content).</summary>
+    public Text? totalCollectedCoinText;
+
+    /// <summary>The signed-in player's picture (content).</summary>
+    public Image? userProfileImage;
+
+    /// <summary>Asks the ads component to load a rewarded video (content).</summary>
+    public VoidGameEvent? loadRewardAdEvent;
+
+    /// <summary>The start instruction (content).</summary>
+    public Text? instructionText;
+
+    /// <summary>Announces the run's coins to the game-over screen (content).</summary>
+    public IntGameEvent? totalCoinGameEvent;
+
+    /// <summary>Coins collected in this run.</summary>
+    public int totalCollectedCoin;
+
+    /// <summary>The local player's name, copied at start-up; nothing shows it.</summary>
+    public string userName = string.Empty;
+
+    private int _shownScore = -1;
+
+    /// <summary>The run starts: the instruction goes and the score starts counting.</summary>
+    public void OnGameRun()
+    {
+        instructionText!.SceneObject.SetActive(false);
+        RunGame();
+    }
+
+    /// <summary>A coin was collected, whatever the run state.</summary>
+    public void OnCollectCoin()
+    {
+        gameData!.totalCoin += 1;
+        totalCollectedCoin += 1;
+        totalCollectedCoinText!.Value = NumberTextCache.Decimal.Get(totalCollectedCoin);
+    }
+
+    /// <summary>
+    /// The pause button: freezes the game and opens the pause screen. Only a running run pauses:
+    /// resuming puts the HUD back to running, which must not happen to a run that has not started.
+    /// </summary>
+    public void OnPauseMenuClick()
+    {
+        if (!isGameRunning)
+        {
+            return;
+        }
+        Time.TimeScale = 0;
+        PauseGame();
+        PauseMenu.Show();
+    }
+
+    /// <summary>The car crashed: the game-over screen opens first, so that it hears the run's coins.</summary>
+    public void OnGameOver()
+    {
+        GameOver();
+        GameOverMenu.Show();
+        totalCoinGameEvent!.Raise(totalCollectedCoin);
+    }
+
+    /// <summary>The run goes on after a revival (or a resume from the pause screen).</summary>
+    public void OnPlayerRevival() => RunGame();
+
+    /// <summary>Loads the game scene again; the time scale is left as it is.</summary>
+    public void ReloadScene() => Engine.Scenes.LoadScene("Game");
+
+    /// <summary>Unlocks the score achievement whose value the score equals, if any.</summary>
+    public void TrackAchievement(int score)
+    {
+        foreach (var (value, achievement) in ScoreAchievements)
+        {
+            if (score == value)
+            {
+                PlayerServices.UnlockAchievement(achievement);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The back key pauses a running run, as the pause button does, instead of closing the HUD.</summary>
+    public override void OnBackPressed() => OnPauseMenuClick();
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        highScoreText!.Value = NumberTextCache.Decimal.Get(gameData!.highScore);
+        totalCollectedCoin = 0;
+        scoreText!.Value = "000000";
+        userName = GameServices.Client.UserName;
+        gameData.isPlayerRevivedOnce = false;
+        loadRewardAdEvent!.Raise();
+        BackgroundMusic.MuteIfPresent();
+        if (PlayerServices.IsUserSignedIn())
+        {
+            StartCoroutine(LoadProfilePicture());
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!isGameRunning)
+        {
+            return;
+        }
+        timeElapsed += Time.DeltaTime;
+        gameData!.score = (int)timeElapsed;
+        TrackAchievement(gameData.score);
+        if (gameData.score != _shownScore)
+        {
+            _shownScore = gameData.score;
+            scoreText!.Value = NumberTextCache.SixDigits.Get(gameData.score);
+        }
+    }
+
+    /// <summary>A window that loses the focus mid-run pauses it, as the pause button would.</summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            OnPauseMenuClick();
+        }
+    }
+
+    private IEnumerator LoadProfilePicture()
+    {
+        Texture? image;
+        while ((image = GameServices.Client.UserImage) is null)
+        {
+            yield return null;
+        }
+        Log.Info(image.ToString()!);
+        userProfileImage!.Sprite = new Sprite(image, new Rect(0, 0, image.Width, image.Height), Vector2.Zero);
+        userProfileImage.PreserveAspect = true;
+    }
+}

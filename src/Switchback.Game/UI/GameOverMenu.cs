@@ -1,0 +1,98 @@
+using System.Collections;
+using Switchback.Engine;
+using Switchback.Game.Core;
+using Switchback.Game.Services;
+
+namespace Switchback.Game.UI;
+
+/// <summary>
+/// The screen the HUD opens when the car crashes: it counts the play, saves the progress to the
+/// cloud and offers continue (a rewarded video that revives the car), restart and the main menu.
+/// </summary>
+public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
+{
+    /// <summary>The button-click channel (content).</summary>
+    public VoidGameEvent? buttonClickEvent;
+
+    /// <summary>The busy indicator shown while the cloud save runs (content).</summary>
+    public SceneObject? loader;
+
+    /// <summary>Asks the ads component for a rewarded video (content).</summary>
+    public VoidGameEvent? showRewardVideo;
+
+    /// <summary>A revive channel the screen refers to but never raises (content).</summary>
+    public VoidGameEvent? revivePlayerEvent;
+
+    /// <summary>The level table, reset on leaving (content).</summary>
+    public LevelDetails? levelDetails;
+
+    /// <summary>A restart channel the screen refers to but never raises (content).</summary>
+    public VoidGameEvent? restartGameEvent;
+
+    /// <summary>The continue (revive) button (content).</summary>
+    public SceneObject? continueButton;
+
+    /// <summary>The coins collected in the run that ended, as the HUD announced them.</summary>
+    public int totalGameCoin;
+
+    /// <summary>Hears the HUD's announcement of the run's coins.</summary>
+    public void GetTotalGameCoin(int coins) => totalGameCoin = coins;
+
+    /// <summary>Continue: marks the revive as taken and asks for the video.</summary>
+    public void OnContinueButtonClick()
+    {
+        gameData!.isPlayerRevivedOnce = true;
+        showRewardVideo!.Raise();
+    }
+
+    /// <summary>The video was earned: the run's coins count once more, and the purse is saved again.</summary>
+    public void DoubleCoin()
+    {
+        gameData!.totalCoin += totalGameCoin;
+        StartCoroutine(SaveToCloud());
+    }
+
+    /// <summary>Restart: level and score back to 0, the game unfrozen, the game scene loaded.</summary>
+    public void RestartScreen()
+    {
+        buttonClickEvent!.Raise();
+        Time.TimeScale = 1;
+        ResetRun();
+        Engine.Scenes.LoadScene("Game");
+    }
+
+    /// <summary>Main menu: level and score back to 0, the game unfrozen, the main-menu scene loaded.</summary>
+    public void GoToMainMenu()
+    {
+        ResetRun();
+        buttonClickEvent!.Raise();
+        Time.TimeScale = 1;
+        Engine.Scenes.LoadScene("MainMenu");
+    }
+
+    /// <summary>The back key is ignored on this screen.</summary>
+    public override void OnBackPressed() { }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        gameData!.playCount += 1;
+        PlayerServices.ActivateClient();
+        StartCoroutine(SaveToCloud());
+        continueButton!.SetActive(true);
+    }
+
+    private void ResetRun()
+    {
+        levelDetails!.Reset();
+        gameData!.currentLevel = 0;
+        gameData.score = 0;
+    }
+
+    private IEnumerator SaveToCloud()
+    {
+        yield return null;
+        loader!.SetActive(true);
+        CloudSave(loader);
+    }
+}

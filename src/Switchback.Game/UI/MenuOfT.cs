@@ -1,0 +1,56 @@
+using Switchback.Engine;
+
+namespace Switchback.Game.UI;
+
+/// <summary>
+/// A menu of one concrete type <typeparamref name="T"/>, opened and closed by static calls without a
+/// reference to an instance. <see cref="Instance"/> is the live screen of that type.
+/// </summary>
+public abstract class Menu<T> : Menu where T : Menu<T>
+{
+    private static T? _instance;
+
+    /// <summary>The live screen of this type, or null.</summary>
+    public static T? Instance => _instance is { IsAlive: true } ? _instance : null;
+
+    /// <summary>Opens the screen of this type on top of the stack, creating it from its template the first time.</summary>
+    public static void Open()
+    {
+        var manager = MenuManager.Instance!;
+        if (Instance is null)
+        {
+            manager.CreateInstance<T>();
+        }
+        else
+        {
+            Instance.SceneObject.SetActive(true);
+        }
+        manager.OpenMenu(Instance!);
+    }
+
+    /// <summary>Closes the screen of this type, which must be on top of the stack.</summary>
+    public static void Close()
+    {
+        if (Instance is null)
+        {
+            MenuManager.Instance!.Log.Error($"Trying to close menu {typeof(T).Name} but Instance is null");
+            return;
+        }
+        MenuManager.Instance!.CloseMenu(Instance);
+    }
+
+    /// <inheritdoc />
+    public override void OnBackPressed() => Close();
+
+    /// <summary>Registers the screen as the live one of its type while it is being created.</summary>
+    protected override void Awake() => _instance = (T)this;
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+}
