@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchback.Game.Audio;
 using Switchback.Game.Gameplay;
 
 namespace Switchback.Content.Tests.Playtests;
@@ -59,6 +60,27 @@ public sealed class RunPlaytests
         // and the car may be between the coins of the piece it is on.
         var passed = run.Bot.Turns / 2;
         Assert.InRange(run.Coins.Count, 3 * passed, 3 * passed + 3);
+        var sounds = run.Host.Engine.FindObjectOfType<SoundManager>()!;
+        Assert.Equal(run.Coins.Count, sounds.audioSource!.OneShotCount);
+    }
+
+    [Fact]
+    public void A_score_past_the_threshold_raises_the_level_the_speed_and_the_kinds_of_new_pieces()
+    {
+        using var run = new GameRun();
+        run.Drive(60 * 5);
+
+        run.Content.GameData.score = 11;
+        run.Drive(1);
+        Assert.Equal(1, run.Content.LevelDetails.currentLevel);
+        Assert.Equal(6f, run.Car.speed);
+        run.Content.GameData.score = 26;
+        run.Drive(60 * 60);
+
+        Assert.False(run.Crashed);
+        Assert.Equal(2, run.Content.LevelDetails.currentLevel);
+        Assert.Equal(7f, run.Car.speed);
+        Assert.Contains(run.ActivePieces(), piece => piece.Name == "Medium(Clone)");
     }
 
     [Fact]
