@@ -11,21 +11,28 @@ internal static class ProgramRunner
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
     /// <summary>Runs the program on a virtual screen when xvfb-run exists, else on the current display.</summary>
-    public static Result RunOnScreen(params string[] arguments) =>
+    public static Result RunOnScreen(params string[] arguments) => RunOnScreen(null, arguments);
+
+    /// <summary>Runs the program on a screen with some environment variables set for it.</summary>
+    public static Result RunOnScreen(IReadOnlyDictionary<string, string>? environment, params string[] arguments) =>
         XvfbRun is { } xvfb
-            ? Run(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, ProgramPath, .. arguments], removeDisplay: false)
-            : Run(Dotnet, [ProgramPath, .. arguments], removeDisplay: false);
+            ? Run(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", Dotnet, ProgramPath, .. arguments], removeDisplay: false, environment)
+            : Run(Dotnet, [ProgramPath, .. arguments], removeDisplay: false, environment);
 
     /// <summary>Runs the program with no display at all.</summary>
-    public static Result RunWithoutDisplay(params string[] arguments) => Run(Dotnet, [ProgramPath, .. arguments], removeDisplay: true);
+    public static Result RunWithoutDisplay(params string[] arguments) => Run(Dotnet, [ProgramPath, .. arguments], removeDisplay: true, null);
 
     private static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Switchback.dll");
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static Result Run(string fileName, string[] arguments, bool removeDisplay)
+    private static Result Run(string fileName, string[] arguments, bool removeDisplay, IReadOnlyDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo(fileName) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);

@@ -20,6 +20,26 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("Screenshot of frame 30 written", File.ReadAllText(Path.Combine(_folder, "data", "switchback.log")));
     }
 
+    [NullSoundCardFact]
+    public void With_a_sound_device_the_demo_plays_its_hum_and_chimes_without_errors()
+    {
+        // ALSA reads the user's .asoundrc: one that makes the default device the null sink gives a
+        // working device on a machine without a sound card.
+        var home = Directory.CreateDirectory(Path.Combine(_folder, "home")).FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var data = Path.Combine(_folder, "data");
+
+        var result = ProgramRunner.RunOnScreen(
+            new Dictionary<string, string> { ["HOME"] = home },
+            "--screenshot", Path.Combine(_folder, "shot.png"), "--screenshot-frame", "180", "--data-dir", data);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        var log = File.ReadAllText(Path.Combine(data, "switchback.log"));
+        Assert.Contains("The audio device is open.", log);
+        Assert.DoesNotContain("[error]", log);
+        Assert.DoesNotContain("[warning]", log);
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_how_to_run_it_and_exits_with_2()
     {

@@ -37,9 +37,6 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <summary>True once the window's close button was pressed.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>The renderer (for diagnostics).</summary>
-    public FrameRenderer Renderer => _renderer;
-
     /// <summary>Opens the window; null when no display can be had.</summary>
     public static RaylibBackend? TryOpen(WindowOptions options, Log log)
     {

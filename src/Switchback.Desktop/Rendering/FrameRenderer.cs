@@ -31,9 +31,6 @@ internal sealed unsafe class FrameRenderer : IDisposable
         _overlay = new OverlayRenderer(_text, _textures);
     }
 
-    /// <summary>Number of texts whose layout is cached.</summary>
-    public int CachedTextCount => _text.Layouts.Count;
-
     /// <summary>Draws a frame into the view's rectangle of the window; call between BeginDrawing and EndDrawing.</summary>
     public void Render(RenderFrame frame, (int X, int Y, int Width, int Height) view)
     {

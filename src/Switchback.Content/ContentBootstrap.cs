@@ -1,0 +1,11 @@
+using Switchback.Content.Scenes;
+
+namespace Switchback.Content;
+
+/// <summary>The content's entry point for the program and the tests: the scenes, registered by name on an engine.</summary>
+public static class ContentBootstrap
+{
+    /// <summary>Registers every scene of the content on an engine.</summary>
+    public static void RegisterScenes(Engine.Engine engine, GameContent content) =>
+        engine.Scenes.Register(GameScene.Name, e => GameScene.Build(e, content));
+}

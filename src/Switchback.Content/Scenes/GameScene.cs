@@ -1,0 +1,205 @@
+using System.Numerics;
+using Switchback.Content.Settings;
+using Switchback.Content.Templates;
+using Switchback.Engine;
+using Switchback.Game.Audio;
+using Switchback.Game.Core;
+using Switchback.Game.Gameplay;
+using Switchback.Game.Gameplay.Pooling;
+
+namespace Switchback.Content.Scenes;
+
+/// <summary>
+/// The world of the "Game" scene: the run manager, the road generator on its pools, the camera
+/// that follows the car with the collector trailing behind it and the ambient lanes ahead of it,
+/// the light, the lane blocker, sounds and music, the coin sparkle, and the listeners that wire
+/// the channels to their handlers.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "Game";
+
+    // The road's general direction: each piece moves the laying position along +X and -Z.
+    private static readonly Vector3 Diagonal = Vector3.Normalize(new Vector3(1, 0, -1));
+
+    /// <summary>Builds the scene's objects.</summary>
+    public static void Build(Engine.Engine engine, GameContent content)
+    {
+        var channels = content.Channels;
+        AddPools(engine, content);
+        var manager = AddGameManager(engine, content);
+        var generation = AddLevelGeneration(engine, content);
+        var camera = AddCamera(engine, content);
+        AddCollector(engine, content, camera);
+        var lanes = AddLanes(engine, content, camera);
+        var scenario = AddScenarioManager(engine, content, lanes);
+        AddLight(engine, content.Scene.Light);
+        var sounds = AddSoundManager(engine);
+        AddBackgroundMusic(engine, content);
+        var bursts = AddCoinBursts(engine, content);
+
+        var follow = camera.GetComponent<FollowPlayer>()!;
+        SceneWiring.Listen(generation.SceneObject, channels.RunGame, generation.OnGameRun);
+        SceneWiring.Listen(scenario.SceneObject, channels.RunGame, scenario.OnGameRun);
+        SceneWiring.Listen(camera, channels.RunGame, follow.OnGameRun);
+        SceneWiring.Listen(manager.SceneObject, channels.GameOver, manager.OnGameOver);
+        SceneWiring.Listen(generation.SceneObject, channels.GameOver, generation.OnGameOver);
+        SceneWiring.Listen(scenario.SceneObject, channels.GameOver, scenario.OnGameOver);
+        SceneWiring.Listen(camera, channels.GameOver, follow.OnGameOver);
+        SceneWiring.Listen(camera, channels.ResumeGame, follow.OnResumeGameEvent);
+        var coinSound = content.SoundEvents.Coin;
+        var crashSound = content.SoundEvents.Crash;
+        SceneWiring.Listen(sounds.SceneObject, channels.CollectCoin, () => sounds.PlaySound(coinSound));
+        SceneWiring.Listen(sounds.SceneObject, channels.GameOver, () => sounds.PlaySound(crashSound));
+        SceneWiring.Listen(bursts.SceneObject, channels.CollectCoin, () => bursts.InstantiateCoinExplosion(generation.player!));
+    }
+
+    private static void AddPools(Engine.Engine engine, GameContent content)
+    {
+        var pools = engine.CreateObject("Pools").AddComponent<EasyObjectPool>();
+        pools.poolInfo = [.. content.RoadTypes.Select(roadType => new PoolInfo
+        {
+            poolName = roadType.tagName!.name,
+            objectTemplate = roadType.roadTemplate,
+            poolSize = content.Pools.RoadPieces,
+            fixedSize = content.Pools.RoadPiecesFixedSize,
+        })];
+    }
+
+    private static GameManager AddGameManager(Engine.Engine engine, GameContent content)
+    {
+        var manager = engine.CreateObject("GameManager").AddComponent<GameManager>();
+        manager.startGameEvent = content.Channels.StartGame;
+        manager.runGameEvent = content.Channels.RunGame;
+        manager.levelDetails = content.LevelDetails;
+        manager.gameData = content.GameData;
+        manager.raiseLevelEvent = content.Channels.RaiseLevel;
+        return manager;
+    }
+
+    private static LevelGeneration AddLevelGeneration(Engine.Engine engine, GameContent content)
+    {
+        var generation = engine.CreateObject("LevelGeneration").AddComponent<LevelGeneration>();
+        generation.levelDetails = content.LevelDetails;
+        generation.initialNoOfPlatform = content.Scene.InitialPieces;
+        generation.minimumDistanceRequiredToSpawn = content.Scene.MinimumSpawnDistance;
+        generation.maximumDistanceRequiredToSpawn = content.Scene.MaximumSpawnDistance;
+        generation.playerPosition = content.PlayerPosition;
+        generation.playerStartingPosition = content.Scene.PlayerStart;
+        generation.playerList = content.PlayerList;
+        generation.gameData = content.GameData;
+        return generation;
+    }
+
+    // High above and behind the car, looking down the diagonal so the zig-zag runs up the screen.
+    private static SceneObject AddCamera(Engine.Engine engine, GameContent content)
+    {
+        var settings = content.Scene.Camera;
+        var camera = engine.CreateObject("Main Camera");
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = settings.FieldOfView;
+        var rotation = EulerAngles.ToRotation(new Vector3(settings.Pitch, settings.Yaw, 0));
+        var lookAt = content.Scene.PlayerStart + Diagonal * settings.LookAhead;
+        camera.Transform.SetPositionAndRotation(lookAt - Vector3.Transform(Vector3.UnitZ, rotation) * settings.Distance, rotation);
+
+        var follow = camera.AddComponent<FollowPlayer>();
+        follow.playerPosition = content.PlayerPosition;
+        follow.smoothFactor = settings.SmoothFactor;
+
+        var cycler = camera.AddComponent<ColorCycler>();
+        cycler.Colors = content.Palette.Background;
+        cycler.Speed = content.Palette.FadeSpeed;
+        cycler.colorChangeAfterSeconds = content.Palette.SecondsBetweenFades;
+
+        content.LevelBound.bounds = new Bounds(camera.Transform.Position, content.Scene.LevelBoundExtents * 2f);
+        camera.AddComponent<FollowLevelBound>().levelBound = content.LevelBound;
+        return camera;
+    }
+
+    // An axis-aligned square behind the car on both axes; it rides with the camera but keeps the
+    // world's axes, so its box stays the square it is rather than the bounds of a turned one.
+    private static void AddCollector(Engine.Engine engine, GameContent content, SceneObject camera)
+    {
+        var settings = content.Scene.Collector;
+        var collector = engine.CreateObject("Collector");
+        var half = settings.Gap + settings.Size / 2f;
+        collector.Transform.SetPositionAndRotation(content.Scene.PlayerStart + new Vector3(-half, -content.Road.SlabThickness / 2f, half), Quaternion.Identity);
+        collector.Transform.SetParent(camera.Transform, worldPositionStays: true);
+        var box = collector.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(settings.Size, settings.Height, settings.Size);
+        collector.AddComponent<Rigidbody>().IsKinematic = true;
+        collector.AddComponent<SceneObjectCollector>();
+    }
+
+    private static Transform[] AddLanes(Engine.Engine engine, GameContent content, SceneObject camera)
+    {
+        var lanes = new Transform[content.Scene.Lanes.Length];
+        for (var i = 0; i < lanes.Length; i++)
+        {
+            var settings = content.Scene.Lanes[i];
+            var lane = engine.CreateObject(settings.Name + "Lane");
+            lane.Transform.Position = content.Scene.PlayerStart + settings.Offset;
+            lane.Transform.SetParent(camera.Transform, worldPositionStays: true);
+            var pooler = lane.AddComponent<SimpleObjectPooler>();
+            pooler.poolSize = content.Pools.LaneObjects;
+            pooler.canPoolExpand = content.Pools.LaneObjectsCanExpand;
+            pooler.objectToBePooled = LaneObjectTemplate.Build(settings, content.LevelBound);
+            var spawner = lane.AddComponent<LaneSpawner>();
+            spawner.pooler = pooler;
+            spawner.interval = settings.Interval;
+            spawner.spawnExtents = settings.Extents;
+            lanes[i] = lane.Transform;
+        }
+        return lanes;
+    }
+
+    private static ScenarioManager AddScenarioManager(Engine.Engine engine, GameContent content, Transform[] lanes)
+    {
+        var scenario = engine.CreateObject("ScenarioManager").AddComponent<ScenarioManager>();
+        scenario.obstacleSpawners = lanes;
+        scenario.timeToDisableRandomLane = content.Scene.LaneSwitchInterval;
+        return scenario;
+    }
+
+    private static void AddLight(Engine.Engine engine, LightSettings settings)
+    {
+        var sun = engine.CreateObject("Directional Light");
+        var light = sun.AddComponent<Light>();
+        light.Intensity = settings.Intensity;
+        light.Ambient = settings.Ambient;
+        sun.Transform.Rotation = EulerAngles.ToRotation(new Vector3(settings.Pitch, settings.Yaw, 0));
+    }
+
+    private static SoundManager AddSoundManager(Engine.Engine engine)
+    {
+        var go = engine.CreateObject("SoundManager");
+        go.AddComponent<AudioSource>();
+        return go.AddComponent<SoundManager>();
+    }
+
+    // Kept across loads by the player itself; a copy from loading this scene again removes itself.
+    private static void AddBackgroundMusic(Engine.Engine engine, GameContent content)
+    {
+        var go = engine.CreateObject("BackgroundMusic");
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = content.Sounds.BackgroundTune;
+        source.Loop = true;
+        source.Volume = content.SoundSettings.musicVolume;
+        source.Mute = !content.GameData.isMusicOn;
+        source.PlayOnAwake = true;
+        var music = go.AddComponent<BackgroundMusic>();
+        music.backgroundAudioEvent = content.SoundEvents.BackgroundMusic;
+        music.gameData = content.GameData;
+    }
+
+    private static SimpleObjectPooler AddCoinBursts(Engine.Engine engine, GameContent content)
+    {
+        var pooler = engine.CreateObject("CoinBursts").AddComponent<SimpleObjectPooler>();
+        pooler.poolSize = content.Pools.CoinBursts;
+        pooler.canPoolExpand = content.Pools.CoinBurstsCanExpand;
+        pooler.objectToBePooled = CoinBurstTemplate.Build(content.Scene.CoinBurst);
+        return pooler;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Switchback.Content.Settings;
+using Switchback.Engine;
+using Switchback.Game.Core;
+using Switchback.Game.Gameplay;
+
+namespace Switchback.Content.Templates;
+
+/// <summary>
+/// Builds the cars: a model of boxes facing local -Z (the way the car drives), the car's behaviour
+/// with its engine hum, a trigger box a little smaller than the model on a kinematic body, and the
+/// listeners that start it and change its speed, since the car is created at run time.
+/// </summary>
+public static class CarTemplate
+{
+    private const float WheelRadius = 0.2f;
+    private const float WheelWidth = 0.16f;
+    private static readonly Color HeadLight = new(1f, 0.96f, 0.76f);
+    private static readonly Color TailLight = new(0.77f, 0.19f, 0.19f);
+
+    /// <summary>The car data of one car, with its template.</summary>
+    public static PlayerData PlayerDataOf(CarModelSettings car, int index, GameContent content)
+    {
+        var data = new PlayerData
+        {
+            name = car.Name,
+            playerName = car.Name,
+            coinsToUnlock = car.Price,
+            index = index,
+            isUnlocked = car.Price == 0,
+        };
+        data.playerTemplate = Build(car, data, content);
+        return data;
+    }
+
+    /// <summary>The template of one car.</summary>
+    public static Template<PlayerMovement> Build(CarModelSettings car, PlayerData data, GameContent content) => new(car.Name, root =>
+    {
+        var hum = root.AddComponent<AudioSource>();
+        hum.Clip = content.Sounds.EngineHum;
+        hum.Loop = true;
+        hum.PlayOnAwake = true;
+        hum.Volume = content.SoundSettings.engineHumVolume;
+
+        var movement = root.AddComponent<PlayerMovement>();
+        movement.playerPosition = content.PlayerPosition;
+        movement.levelDetails = content.LevelDetails;
+        movement.gameOverEvent = content.Channels.GameOver;
+        movement.carEngineSound = hum;
+        movement.gameData = content.GameData;
+        movement.playerData = data;
+        movement.resumeGameEvent = content.Channels.ResumeGame;
+        root.AddComponent<Player>();
+
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var box = root.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = content.Cars.ColliderCenter;
+        box.Size = content.Cars.ColliderSize;
+
+        SceneWiring.Listen(root, content.Channels.RunGame, movement.OnGameRun);
+        SceneWiring.Listen(root, content.Channels.RaiseLevel, movement.OnRaiseLevel);
+        AddModel(root, car);
+    });
+
+    private static void AddModel(SceneObject root, CarModelSettings car)
+    {
+        var body = car.BodySize;
+        var cabin = car.CabinSize;
+        ModelBoxes.Add(root, "Body", new Vector3(0, WheelRadius + body.Y / 2f, 0), body, car.Body);
+        ModelBoxes.Add(root, "Cabin", new Vector3(0, WheelRadius + body.Y + cabin.Y / 2f, car.CabinOffset), cabin, car.Cabin);
+        var wheelX = body.X / 2f - WheelWidth / 4f;
+        var wheelZ = body.Z / 2f - WheelRadius * 1.5f;
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(wheelX, -wheelZ), (-wheelX, -wheelZ), (wheelX, wheelZ), (-wheelX, wheelZ)])
+        {
+            var wheel = ModelBoxes.Add(root, "Wheel", new Vector3(x, WheelRadius, z), new Vector3(WheelRadius * 2f, WheelWidth, WheelRadius * 2f), car.Wheels, PrimitiveMesh.Cylinder);
+            wheel.Transform.LocalRotation = EulerAngles.ToRotation(new Vector3(0, 0, 90));
+        }
+        var lightY = WheelRadius + body.Y * 0.6f;
+        var lightZ = body.Z / 2f + 0.01f;
+        var lightSize = new Vector3(0.2f, 0.1f, 0.04f);
+        foreach (var side in (ReadOnlySpan<float>)[0.3f, -0.3f])
+        {
+            ModelBoxes.Add(root, "HeadLight", new Vector3(side, lightY, -lightZ), lightSize, HeadLight);
+            ModelBoxes.Add(root, "TailLight", new Vector3(side, lightY, lightZ), lightSize, TailLight);
+        }
+        foreach (var extra in car.Extras)
+        {
+            ModelBoxes.Add(root, "Trim", extra.Center, extra.Size, extra.Color);
+        }
+    }
+}

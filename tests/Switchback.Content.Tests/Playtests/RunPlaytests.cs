@@ -1,0 +1,151 @@
+using System.Numerics;
+using Switchback.Game.Gameplay;
+
+namespace Switchback.Content.Tests.Playtests;
+
+public sealed class RunPlaytests
+{
+    [Fact]
+    public void The_car_stands_still_until_the_first_tap_and_then_drives_at_the_level_speed()
+    {
+        using var run = new GameRun();
+        var start = run.Car.Transform.Position;
+        var camera = run.Host.Engine.Rendering.MainCamera!.Transform.Position;
+
+        run.Host.Step(120);
+        Assert.Equal(start, run.Car.Transform.Position);
+        Assert.Equal(camera, run.Host.Engine.Rendering.MainCamera!.Transform.Position);
+        Assert.Equal(10, run.ActivePieces().Count);
+
+        run.Drive(60);
+
+        Assert.True(run.Car.isGameRunning);
+        Assert.True(Vector3.Distance(start + new Vector3(5, 0, 0), run.Car.Transform.Position) < 1e-4f, $"car at {run.Car.Transform.Position}");
+        Assert.Equal(PlayerMovement.HeadingA, run.Car.Transform.Rotation);
+        Assert.False(run.Car.isMovingForward);
+        Assert.True(run.Car.carEngineSound!.IsPlaying);
+    }
+
+    [Fact]
+    public void Passed_pieces_go_back_to_their_pools_and_come_back_ahead_with_every_coin()
+    {
+        using var run = new GameRun();
+
+        run.Drive(60 * 240);
+
+        Assert.False(run.Crashed);
+        var pool = Assert.Single(run.Pools, p => p.poolName == "Long");
+        Assert.Equal(20, pool.poolSize);
+        Assert.InRange(run.ActivePieces().Count, 6, 16);
+        var car = run.Car.Transform.Position;
+        var ahead = run.ActivePieces().Where(p => p.Transform.Position.X > car.X + 12).ToList();
+        Assert.NotEmpty(ahead);
+        var coins = new List<Coin>();
+        ahead.ForEach(piece => piece.SceneObject.GetComponentsInChildren(includeInactive: true, coins));
+        Assert.Equal(3 * ahead.Count, coins.Count);
+        Assert.All(coins, coin => Assert.True(coin.SceneObject.ActiveSelf));
+        // Passed pieces outnumber the pool twice over, so recycled pieces are in use.
+        Assert.True(run.Bot.Turns / 2 > 2 * pool.poolSize, $"{run.Bot.Turns} turns");
+    }
+
+    [Fact]
+    public void Each_coin_on_the_line_raises_the_coin_channel_once()
+    {
+        using var run = new GameRun();
+
+        run.Drive(60 * 90);
+
+        // Long pieces carry three coins on the centreline; a piece is passed every two turns,
+        // and the car may be between the coins of the piece it is on.
+        var passed = run.Bot.Turns / 2;
+        Assert.InRange(run.Coins.Count, 3 * passed, 3 * passed + 3);
+    }
+
+    [Fact]
+    public void A_bot_that_never_turns_crashes_within_the_first_piece_and_everything_stops()
+    {
+        using var run = new GameRun();
+        run.Content.GameData.highScore = 5;
+        run.Content.GameData.score = 7;
+        var hum = run.Car.carEngineSound!;
+
+        run.Bot.TapToStart();
+        for (var frame = 0; frame < 60 * 5; frame++)
+        {
+            run.Host.Step();
+        }
+
+        Assert.Equal(1, run.GameOvers.Count);
+        var crashedAt = run.Car.Transform.Position;
+        Assert.InRange(crashedAt.X, 1, run.Content.RoadTypeNamed("Long")!.x + 2);
+        Assert.False(hum.IsPlaying);
+        Assert.True(run.Car.isGameOver);
+        Assert.True(run.Generation.isGameOver);
+        Assert.True(run.Lanes.isGameOver);
+        Assert.False(run.Lanes.IsInvoking(nameof(ScenarioManager.DisableRandomLane)));
+        Assert.Equal(7, run.Content.GameData.highScore);
+        var laidTo = run.Generation.currentPosition;
+        run.Host.Step(120);
+        Assert.Equal(crashedAt, run.Car.Transform.Position);
+        Assert.Equal(laidTo, run.Generation.currentPosition);
+        Assert.Equal(1, run.GameOvers.Count);
+    }
+
+    [Fact]
+    public void A_crash_with_a_score_below_the_high_score_keeps_the_high_score()
+    {
+        using var run = new GameRun();
+        run.Content.GameData.highScore = 9;
+        run.Content.GameData.score = 4;
+
+        run.Bot.TapToStart();
+        run.Host.Step(60 * 5);
+
+        Assert.Equal(1, run.GameOvers.Count);
+        Assert.Equal(9, run.Content.GameData.highScore);
+    }
+
+    [Fact]
+    public void Lanes_switch_one_at_a_time_while_the_run_lasts()
+    {
+        using var run = new GameRun();
+
+        run.Drive(60 * 20);
+
+        var lanes = run.Lanes.obstacleSpawners;
+        Assert.Single(lanes, lane => !lane.SceneObject.ActiveSelf);
+        Assert.True(run.Host.LogCapture.Entries.Count >= 5);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0)]
+    [InlineData(1f, 0)]
+    [InlineData(-1f, 3)]
+    [InlineData(1f, 3)]
+    [InlineData(-1f, 5)]
+    [InlineData(1f, 5)]
+    public void A_bot_turning_one_unit_early_or_late_at_every_corner_survives(float offset, int level)
+    {
+        using var run = new GameRun(offset, level);
+
+        run.Drive(60 * 120);
+
+        Assert.False(run.Crashed, $"crashed after {run.Bot.Turns} turns at {run.Car.Transform.Position}");
+        Assert.True(run.Bot.Turns > 20);
+    }
+
+    [Theory]
+    [InlineData(-2.5f, 0)]
+    [InlineData(2.5f, 0)]
+    [InlineData(-2.5f, 5)]
+    [InlineData(2.5f, 5)]
+    public void A_bot_turning_two_and_a_half_units_off_crashes_at_the_first_corners(float offset, int level)
+    {
+        using var run = new GameRun(offset, level);
+
+        run.Drive(60 * 10);
+
+        Assert.Equal(1, run.GameOvers.Count);
+        Assert.True(run.Bot.Turns <= 2, $"{run.Bot.Turns} turns before the crash");
+    }
+}

@@ -1,0 +1,76 @@
+using Switchback.Desktop.Typesetting;
+
+namespace Switchback.Desktop.Tests;
+
+public sealed class TypesettingTests(HiddenWindow window) : IClassFixture<HiddenWindow>
+{
+    private FontSet Fonts => window.Fonts!;
+
+    [WindowFact]
+    public void Lines_break_at_newlines_and_a_final_newline_adds_no_empty_line()
+    {
+        using var layout = TextLayout.Build("first\nsecond\n\nfourth\n", rich: false, Fonts);
+
+        Assert.Equal([1, 1, 0, 1], LineRunCounts(layout));
+    }
+
+    [WindowFact]
+    public void Markup_makes_styled_runs_and_is_not_measured_as_text()
+    {
+        using var plain = TextLayout.Build("Score 12", rich: false, Fonts);
+        using var marked = TextLayout.Build("Score <color=red>12</color>", rich: true, Fonts);
+        using var bold = TextLayout.Build("<b>Score 12</b>", rich: true, Fonts);
+
+        Assert.Equal(2, marked.Runs.Count);
+        Assert.NotNull(marked.Runs[1].Color);
+        Assert.Equal(plain.Lines[0].WidthPerSize, marked.Lines[0].WidthPerSize, 2);
+        Assert.True(bold.Runs[0].Bold);
+        Assert.True(bold.Lines[0].WidthPerSize > plain.Lines[0].WidthPerSize, "bold glyphs are wider");
+    }
+
+    [WindowFact]
+    public void Unchanged_text_is_laid_out_once_per_string_instance()
+    {
+        using var cache = new TextLayoutCache(Fonts);
+        var score = "000042";
+
+        var first = cache.Get(score, rich: false);
+        cache.BeginFrame();
+        var again = cache.Get(score, rich: false);
+        var asRich = cache.Get(score, rich: true);
+        var equalButNew = cache.Get(new string(score.AsSpan()), rich: false);
+
+        Assert.Same(first, again);
+        Assert.NotSame(first, asRich);
+        Assert.NotSame(first, equalButNew);
+        Assert.Equal(3, cache.Count);
+    }
+
+    [WindowFact]
+    public void A_full_cache_lets_go_of_text_not_drawn_lately_and_keeps_what_is()
+    {
+        using var cache = new TextLayoutCache(Fonts);
+        var kept = "kept";
+        for (var i = 0; i < 600; i++)
+        {
+            cache.BeginFrame();
+            cache.Get(kept, rich: false);
+            cache.Get(i.ToString(System.Globalization.CultureInfo.InvariantCulture), rich: false);
+        }
+
+        Assert.InRange(cache.Count, 2, 512);
+        var keptLayout = cache.Get(kept, rich: false);
+        cache.BeginFrame();
+        Assert.Same(keptLayout, cache.Get(kept, rich: false));
+    }
+
+    private static List<int> LineRunCounts(TextLayout layout)
+    {
+        var counts = new List<int>();
+        foreach (var line in layout.Lines)
+        {
+            counts.Add(line.RunCount);
+        }
+        return counts;
+    }
+}
