@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Game.Core;
 using Switchback.Game.UI;
+using Switchback.Content.Templates;
 using static Switchback.Content.Screens.UiBuilder;
 
 namespace Switchback.Content.Screens;
@@ -16,7 +17,7 @@ internal static class HudTemplate
     /// <summary>Where the banner waits between level raises (the place its return tween leaves it).</summary>
     private static readonly Vector2 BannerWaitingPlace = new(-491, 2);
 
-    public static Template<GameMenu> Create(GameData gameData, LevelDetails levels, RunChannels run, ScreenChannels screens, IconTextures icons) => new("GameMenu", root =>
+    public static Template<GameMenu> Create(GameData gameData, LevelDetails levels, GameChannels run, ScreenChannels screens, IconTextures icons) => new("GameMenu", root =>
     {
         root.AddComponent<Canvas>().SortingOrder = 0;
         var hud = root.AddComponent<GameMenu>();
@@ -48,10 +49,10 @@ internal static class HudTemplate
         levelUp.levelUpText = Label(banner, "<b>LEVEL <color=#E8A317>UP!</color></b>", 96, ScreenColors.Ink);
         banner.SceneObject.SetActive(false);
 
-        Listen(root, run.RunGame, hud.OnGameRun);
-        Listen(root, run.GameOver, hud.OnGameOver);
-        Listen(root, run.CollectCoin, hud.OnCollectCoin);
-        Listen(root, run.ResumeGame, hud.OnPlayerRevival);
-        Listen(root, run.RaiseLevel, levelUp.OnLevelRaised);
+        SceneWiring.Listen(root, run.RunGame, hud.OnGameRun);
+        SceneWiring.Listen(root, run.GameOver, hud.OnGameOver);
+        SceneWiring.Listen(root, run.CollectCoin, hud.OnCollectCoin);
+        SceneWiring.Listen(root, run.ResumeGame, hud.OnPlayerRevival);
+        SceneWiring.Listen(root, run.RaiseLevel, levelUp.OnLevelRaised);
     });
 }
