@@ -27,6 +27,9 @@ internal sealed class RaylibInputReader
         _queuedPress = new bool[KeyCodeLimit];
     }
 
+    /// <summary>F11 went down in the frame just read: the window's own fullscreen key.</summary>
+    public bool FullscreenKeyPressed { get; private set; }
+
     /// <summary>Queues this frame's events; the view is where the game view sits in the window.</summary>
     public void Read(InputState input, (int X, int Y, int Width, int Height) view)
     {
@@ -67,6 +70,7 @@ internal sealed class RaylibInputReader
     private void ReadKeys(InputState input, Vector2 pointer)
     {
         Array.Clear(_queuedPress);
+        FullscreenKeyPressed = false;
         for (var i = 0; i < MaximumQueuedKeys; i++)
         {
             var code = Raylib.GetKeyPressed();
@@ -88,6 +92,7 @@ internal sealed class RaylibInputReader
             if (pressed)
             {
                 input.QueueKeyDown(key);
+                FullscreenKeyPressed |= key == Key.F11;
                 if (key == Key.Space)
                 {
                     input.QueuePointerDown(pointer);

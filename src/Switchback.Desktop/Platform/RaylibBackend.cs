@@ -66,12 +66,12 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <inheritdoc />
     public void PollInput(InputState input)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        _view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _input.Read(input, _view);
+        if (_input.FullscreenKeyPressed)
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        _view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _input.Read(input, _view);
     }
 
     /// <inheritdoc />

@@ -11,7 +11,7 @@ namespace Switchback.Game.Gameplay;
 public sealed class EnableCoinsRoutine : IEnumerator
 {
     private readonly Road _road;
-    private readonly List<Coin> _coins = [];
+    private readonly List<Coin> _coins = new(8);
     private int _next = -1;
 
     /// <summary>Creates the routine for a road piece.</summary>

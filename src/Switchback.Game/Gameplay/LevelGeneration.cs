@@ -46,8 +46,8 @@ public sealed class LevelGeneration : SimpleBehaviour
     /// <summary>The car created for this scene.</summary>
     public SceneObject? player;
 
-    /// <summary>Creates the generator with its reusable laying routine.</summary>
-    public LevelGeneration() => _spawnRoad = new RoutinePool<SpawnRoadRoutine>(() => new SpawnRoadRoutine(this));
+    /// <summary>Creates the generator with its reusable laying routines: one lays this frame's piece while the last frame's ends.</summary>
+    public LevelGeneration() => _spawnRoad = new RoutinePool<SpawnRoadRoutine>(() => new SpawnRoadRoutine(this), prepared: 2);
 
     /// <summary>Creates the selected car at its starting place, heading along +X, and lays the first pieces from the origin.</summary>
     public void InitializeLevel()

@@ -15,8 +15,8 @@ public class Road : GameElement
     /// <summary>A point on the piece where a revived car is put.</summary>
     public Transform? safePosition;
 
-    /// <summary>Creates the component with its own reusable coin routine.</summary>
-    public Road() => _enableCoins = new RoutinePool<EnableCoinsRoutine>(() => new EnableCoinsRoutine(this));
+    /// <summary>Creates the component with its own reusable coin routine (a piece is returned once per use, so one is enough).</summary>
+    public Road() => _enableCoins = new RoutinePool<EnableCoinsRoutine>(() => new EnableCoinsRoutine(this), prepared: 1);
 
     /// <summary>The world position of <see cref="safePosition"/>.</summary>
     public Vector3 GetSafePosition() => safePosition!.Position;

@@ -14,8 +14,19 @@ public sealed class RoutinePool<T> where T : class, IEnumerator
     private readonly List<T> _routines = [];
     private readonly List<RoutineHandle> _handles = [];
 
-    /// <summary>Creates an empty pool that makes new routines with a factory.</summary>
-    public RoutinePool(Func<T> create) => _create = create;
+    /// <summary>
+    /// Creates a pool that makes routines with a factory, <paramref name="prepared"/> of them at once,
+    /// so that an owner made when its scene starts has all it needs before the run.
+    /// </summary>
+    public RoutinePool(Func<T> create, int prepared)
+    {
+        _create = create;
+        for (var i = 0; i < prepared; i++)
+        {
+            _routines.Add(create());
+            _handles.Add(RoutineHandle.None);
+        }
+    }
 
     /// <summary>Routines made so far; it grows only while more of them run at once than ever before.</summary>
     public int Count => _routines.Count;
