@@ -1,4 +1,5 @@
 using Switchback.Content.Scenes;
+using Switchback.Content.Screens;
 
 namespace Switchback.Content;
 
@@ -6,6 +7,9 @@ namespace Switchback.Content;
 public static class ContentBootstrap
 {
     /// <summary>Registers every scene of the content on an engine.</summary>
-    public static void RegisterScenes(Engine.Engine engine, GameContent content) =>
+    public static void RegisterScenes(Engine.Engine engine, GameContent content)
+    {
         engine.Scenes.Register(GameScene.Name, e => GameScene.Build(e, content));
+        MinimalMainMenuScene.RegisterIfMissing(engine);
+    }
 }

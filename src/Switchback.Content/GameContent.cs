@@ -1,5 +1,6 @@
 using Switchback.Content.Audio;
 using Switchback.Content.Loading;
+using Switchback.Content.Screens;
 using Switchback.Content.Settings;
 using Switchback.Content.Templates;
 using Switchback.Engine;
@@ -32,6 +33,7 @@ public sealed class GameContent
         LevelDetails = new LevelDetails { name = "LevelDetails", levelData = [.. levels.Select((level, i) => LevelOf(level, i, dataFolder))] };
         PlayerList = new PlayerList { name = "PlayerList", playerDatas = [.. Cars.Cars.Select((car, i) => CarTemplate.PlayerDataOf(car, i, this))] };
         CheckSelectedCar(dataFolder);
+        Screens = new GameScreens(this);
     }
 
     /// <summary>The data folder shipped next to the program.</summary>
@@ -60,6 +62,9 @@ public sealed class GameContent
 
     /// <summary>Every synthesised clip.</summary>
     public SoundBank Sounds { get; }
+
+    /// <summary>The game scene's screens, their channels and icons.</summary>
+    public GameScreens Screens { get; }
 
     /// <summary>The sound and music assets.</summary>
     public SoundEvents SoundEvents { get; }

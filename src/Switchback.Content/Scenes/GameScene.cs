@@ -38,6 +38,7 @@ public static class GameScene
         var sounds = AddSoundManager(engine);
         AddBackgroundMusic(engine, content);
         var bursts = AddCoinBursts(engine, content);
+        content.Screens.Build(engine, generation);
 
         var follow = camera.GetComponent<FollowPlayer>()!;
         SceneWiring.Listen(generation.SceneObject, channels.RunGame, generation.OnGameRun);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Game.Core;
 using Switchback.Game.UI;
+using Switchback.Content.Templates;
 using static Switchback.Content.Screens.UiBuilder;
 
 namespace Switchback.Content.Screens;
@@ -11,7 +12,7 @@ internal static class CountDownTemplate
 {
     private static readonly string[] Steps = ["3", "2", "1", "GO!"];
 
-    public static Template<CountDownMenu> Create(GameData gameData, RunChannels run, ScreenChannels screens) => new("CountDownMenu", root =>
+    public static Template<CountDownMenu> Create(GameData gameData, GameChannels run, ScreenChannels screens) => new("CountDownMenu", root =>
     {
         root.AddComponent<Canvas>();
         var countDown = root.AddComponent<CountDownMenu>();

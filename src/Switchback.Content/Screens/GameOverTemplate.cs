@@ -3,6 +3,7 @@ using Switchback.Engine;
 using Switchback.Game.Core;
 using Switchback.Game.Gameplay;
 using Switchback.Game.UI;
+using Switchback.Content.Templates;
 using static Switchback.Content.Screens.UiBuilder;
 
 namespace Switchback.Content.Screens;
@@ -50,7 +51,7 @@ internal static class GameOverTemplate
         loader.SceneObject.SetActive(false);
         gameOver.loader = loader.SceneObject;
 
-        Listen(root, screens.TotalCoin, gameOver.GetTotalGameCoin);
-        Listen(root, screens.Reward, gameOver.DoubleCoin);
+        SceneWiring.Listen(root, screens.TotalCoin, gameOver.GetTotalGameCoin);
+        SceneWiring.Listen(root, screens.Reward, gameOver.DoubleCoin);
     });
 }

@@ -1,7 +1,7 @@
-using Switchback.Content.Audio;
+using Switchback.Content.Templates;
 using Switchback.Engine;
 using Switchback.Game.Audio;
-using Switchback.Game.Core;
+using Switchback.Game.Gameplay;
 using Switchback.Game.UI;
 
 namespace Switchback.Content.Screens;
@@ -13,22 +13,22 @@ namespace Switchback.Content.Screens;
 /// </summary>
 public sealed class GameScreens
 {
-    private readonly SoundEvents _sounds;
+    private readonly GameContent _content;
     private readonly Template<GameMenu> _hud;
     private readonly Template<PauseMenu> _pause;
     private readonly Template<GameOverMenu> _gameOver;
     private readonly Template<CountDownMenu> _countDown;
 
-    /// <summary>Makes the screens' channels, icons and templates.</summary>
-    public GameScreens(GameData gameData, LevelDetails levels, RunChannels run, SoundEvents sounds)
+    /// <summary>Makes the screens' channels, icons and templates from the content's shared assets.</summary>
+    public GameScreens(GameContent content)
     {
-        _sounds = sounds;
+        _content = content;
         Channels = new ScreenChannels();
         Icons = new IconTextures();
-        _hud = HudTemplate.Create(gameData, levels, run, Channels, Icons);
-        _pause = PauseTemplate.Create(gameData, run, Channels);
-        _gameOver = GameOverTemplate.Create(gameData, levels, Channels, Icons);
-        _countDown = CountDownTemplate.Create(gameData, run, Channels);
+        _hud = HudTemplate.Create(content.GameData, content.LevelDetails, content.Channels, Channels, Icons);
+        _pause = PauseTemplate.Create(content.GameData, content.Channels, Channels);
+        _gameOver = GameOverTemplate.Create(content.GameData, content.LevelDetails, Channels, Icons);
+        _countDown = CountDownTemplate.Create(content.GameData, content.Channels, Channels);
     }
 
     /// <summary>The channels the screens raise (the reward channel among them).</summary>
@@ -37,8 +37,11 @@ public sealed class GameScreens
     /// <summary>The screens' icons.</summary>
     public IconTextures Icons { get; }
 
-    /// <summary>Adds the menu manager (which opens the HUD when the scene comes alive) and the screens' sound player to a scene being built.</summary>
-    public MenuManager Build(Engine.Engine engine)
+    /// <summary>
+    /// Adds to a scene being built the menu manager (which opens the HUD when the scene comes alive),
+    /// the screens' sound player, and the revival of the road generator's car on the reward channel.
+    /// </summary>
+    public MenuManager Build(Engine.Engine engine, LevelGeneration generation)
     {
         var manager = engine.CreateObject("MenuManager").AddComponent<MenuManager>();
         manager.GameMenuTemplate = _hud;
@@ -49,9 +52,12 @@ public sealed class GameScreens
         var sounds = engine.CreateObject("ScreenSounds");
         sounds.AddComponent<AudioSource>();
         var player = sounds.AddComponent<SoundManager>();
-        UiBuilder.Listen(sounds, Channels.ButtonClick, () => player.PlaySound(_sounds.ButtonClick));
-        UiBuilder.Listen(sounds, Channels.CountDown, () => player.PlaySound(_sounds.CountDown));
-        UiBuilder.Listen(sounds, Channels.CountDownGo, () => player.PlaySound(_sounds.CountDownGo));
+        var events = _content.SoundEvents;
+        SceneWiring.Listen(sounds, Channels.ButtonClick, () => player.PlaySound(events.ButtonClick));
+        SceneWiring.Listen(sounds, Channels.CountDown, () => player.PlaySound(events.CountDown));
+        SceneWiring.Listen(sounds, Channels.CountDownGo, () => player.PlaySound(events.CountDownGo));
+
+        SceneWiring.Listen(generation.SceneObject, Channels.Reward, generation.OnRevival);
         return manager;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Game.Core;
 using Switchback.Game.UI;
+using Switchback.Content.Templates;
 using static Switchback.Content.Screens.UiBuilder;
 
 namespace Switchback.Content.Screens;
@@ -11,7 +12,7 @@ internal static class PauseTemplate
 {
     private static readonly Vector2 ButtonSize = new(640, 160);
 
-    public static Template<PauseMenu> Create(GameData gameData, RunChannels run, ScreenChannels screens) => new("PauseMenu", root =>
+    public static Template<PauseMenu> Create(GameData gameData, GameChannels run, ScreenChannels screens) => new("PauseMenu", root =>
     {
         root.AddComponent<Canvas>();
         var pause = root.AddComponent<PauseMenu>();

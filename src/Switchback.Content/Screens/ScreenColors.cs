@@ -6,6 +6,8 @@ namespace Switchback.Content.Screens;
 internal static class ScreenColors
 {
     public static readonly Color Text = Color.White;
+    public static readonly Color Ink = new(0.10f, 0.12f, 0.20f);
+    public static readonly Color InkFaint = new(0.10f, 0.12f, 0.20f, 0.7f);
     public static readonly Color Faint = new(1, 1, 1, 0.75f);
     public static readonly Color Gold = new(1f, 0.82f, 0.25f);
     public static readonly Color Chip = new(0.05f, 0.07f, 0.12f, 0.45f);

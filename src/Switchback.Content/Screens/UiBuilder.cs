@@ -1,6 +1,5 @@
 using System.Numerics;
 using Switchback.Engine;
-using Switchback.Game.Core;
 
 namespace Switchback.Content.Screens;
 
@@ -67,21 +66,5 @@ internal static class UiBuilder
         var captionRect = Stretched(rect.SceneObject, "Caption");
         Label(captionRect, caption, fontSize, Color.White);
         return button;
-    }
-
-    /// <summary>Runs a response whenever a channel is raised, while the object is active.</summary>
-    public static void Listen(SceneObject on, VoidGameEvent channel, Action response)
-    {
-        var listener = on.AddComponent<VoidGameEventListener>();
-        listener.GameEvent = channel;
-        listener.response.AddListener(response);
-    }
-
-    /// <summary>Runs a response with the value whenever an int channel is raised, while the object is active.</summary>
-    public static void Listen(SceneObject on, IntGameEvent channel, Action<int> response)
-    {
-        var listener = on.AddComponent<IntGameEventListener>();
-        listener.GameEvent = channel;
-        listener.response.AddListener(response);
     }
 }

@@ -14,4 +14,13 @@ public static class SceneWiring
         listener.response.AddListener(handler);
         return listener;
     }
+
+    /// <summary>Adds a listener of an int channel to <paramref name="owner"/> whose response calls <paramref name="handler"/> with the value.</summary>
+    public static IntGameEventListener Listen(SceneObject owner, IntGameEvent channel, Action<int> handler)
+    {
+        var listener = owner.AddComponent<IntGameEventListener>();
+        listener.GameEvent = channel;
+        listener.response.AddListener(handler);
+        return listener;
+    }
 }

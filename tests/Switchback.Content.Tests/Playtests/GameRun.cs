@@ -12,10 +12,18 @@ namespace Switchback.Content.Tests.Playtests;
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(float offset = 0f, int level = 0, int seed = 1, Action<GameContent>? adjust = null)
+    public GameRun(float offset = 0f, int level = 0, int seed = 1, Action<GameContent>? adjust = null, bool holdLevel = true)
     {
         Content = GameContent.Load(GameContent.DefaultDataFolder);
         Content.LevelDetails.currentLevel = level;
+        if (holdLevel)
+        {
+            // The HUD counts the score, and the score raises the level; these runs stay at the level they ask for.
+            foreach (var row in Content.LevelDetails.levelData)
+            {
+                row.PointToScore = float.MaxValue;
+            }
+        }
         adjust?.Invoke(Content);
         Host = new HeadlessHost(seed);
         ContentBootstrap.RegisterScenes(Host.Engine, Content);

@@ -87,8 +87,7 @@ public sealed class RunPlaytests
     public void A_bot_that_never_turns_crashes_within_the_first_piece_and_everything_stops()
     {
         using var run = new GameRun();
-        run.Content.GameData.highScore = 5;
-        run.Content.GameData.score = 7;
+        run.Content.GameData.highScore = 0;
         var hum = run.Car.carEngineSound!;
 
         run.Bot.TapToStart();
@@ -105,7 +104,8 @@ public sealed class RunPlaytests
         Assert.True(run.Generation.isGameOver);
         Assert.True(run.Lanes.isGameOver);
         Assert.False(run.Lanes.IsInvoking(nameof(ScenarioManager.DisableRandomLane)));
-        Assert.Equal(7, run.Content.GameData.highScore);
+        Assert.True(run.Content.GameData.score > 0);
+        Assert.Equal(run.Content.GameData.score, run.Content.GameData.highScore);
         var laidTo = run.Generation.currentPosition;
         run.Host.Step(120);
         Assert.Equal(crashedAt, run.Car.Transform.Position);
@@ -118,7 +118,6 @@ public sealed class RunPlaytests
     {
         using var run = new GameRun();
         run.Content.GameData.highScore = 9;
-        run.Content.GameData.score = 4;
 
         run.Bot.TapToStart();
         run.Host.Step(60 * 5);

@@ -1,7 +1,4 @@
-using Switchback.Content.Audio;
-using Switchback.Content.Screens;
 using Switchback.Engine;
-using Switchback.Game.Core;
 using Switchback.Game.UI;
 
 namespace Switchback.Content.Tests.Screens;
@@ -14,7 +11,7 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(Views))]
     public void The_hud_s_elements_are_on_screen_and_apart(int width, int height)
     {
-        using var screens = new ScreensOnly(width, height);
+        using var screens = new RealScreens(width, height);
 
         screens.AssertOnScreenAndApart(GameMenu.Instance!.SceneObject, "PauseButton", "ProfilePicture", "Score", "BestCaption", "Best", "CoinIcon", "Coins", "Instruction");
     }
@@ -23,7 +20,7 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(Views))]
     public void The_pause_screen_s_title_and_buttons_are_on_screen_and_apart(int width, int height)
     {
-        using var screens = new ScreensOnly(width, height);
+        using var screens = new RealScreens(width, height);
         screens.Run.RunGame.Raise();
         GameMenu.Instance!.OnPauseMenuClick();
 
@@ -34,7 +31,7 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(Views))]
     public void The_game_over_panel_holds_its_controls_apart_and_leaves_the_score_and_coins_in_view(int width, int height)
     {
-        using var screens = new ScreensOnly(width, height);
+        using var screens = new RealScreens(width, height);
         screens.Run.RunGame.Raise();
         screens.Run.GameOver.Raise();
         screens.Host.Step(2);
@@ -57,7 +54,7 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(Views))]
     public void The_level_up_banner_fits_the_width_at_its_largest(int width, int height)
     {
-        using var screens = new ScreensOnly(width, height);
+        using var screens = new RealScreens(width, height);
         screens.Run.RaiseLevel.Raise();
 
         screens.Host.RunFor(1.9f);
@@ -72,22 +69,22 @@ public sealed class ScreenLayoutTests
 
     internal static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
-    /// <summary>A scene of the screens alone, on channels of its own, at a chosen view size.</summary>
-    private sealed class ScreensOnly : IDisposable
+    /// <summary>The real game scene at a chosen view size.</summary>
+    private sealed class RealScreens : IDisposable
     {
-        public ScreensOnly(int width, int height)
+        public RealScreens(int width, int height)
         {
+            var content = GameContent.Load(GameContent.DefaultDataFolder);
+            content.GameData.highScore = 123;
+            Run = content.Channels;
             Host = new HeadlessHost(viewWidth: width, viewHeight: height);
-            var gameData = new GameData { highScore = 123 };
-            var levels = new LevelDetails { levelData = [new LevelData()] };
-            Run = new RunChannels(new VoidGameEvent(), new VoidGameEvent(), new VoidGameEvent(), new VoidGameEvent(), new VoidGameEvent());
-            var screens = new GameScreens(gameData, levels, Run, new SoundEvents(new SoundBank(), SoundSettings.Load(), gameData));
-            Host.BuildScene("Game", engine => screens.Build(engine));
+            ContentBootstrap.RegisterScenes(Host.Engine, content);
+            Host.LoadScene("Game");
         }
 
         public HeadlessHost Host { get; }
 
-        public RunChannels Run { get; }
+        public GameChannels Run { get; }
 
         public Rect ScreenRect(SceneObject root, string name) => Host.Engine.Ui.GetScreenRect(Find(root, name).GetComponent<RectTransform>()!);
 
