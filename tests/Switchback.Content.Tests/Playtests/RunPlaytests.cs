@@ -65,21 +65,20 @@ public sealed class RunPlaytests
     }
 
     [Fact]
-    public void A_score_past_the_threshold_raises_the_level_the_speed_and_the_kinds_of_new_pieces()
+    public void The_level_rises_as_the_score_passes_each_threshold_with_the_speed_and_the_kinds_of_new_pieces()
     {
-        using var run = new GameRun();
-        run.Drive(60 * 5);
+        using var run = new GameRun(holdLevel: false);
 
-        run.Content.GameData.score = 11;
-        run.Drive(1);
+        run.Drive(60 * 10);
+        Assert.Equal(0, run.Content.LevelDetails.currentLevel);
+        run.Drive(60 * 2);
         Assert.Equal(1, run.Content.LevelDetails.currentLevel);
         Assert.Equal(6f, run.Car.speed);
-        run.Content.GameData.score = 26;
-        run.Drive(60 * 60);
+        run.Drive(60 * 40);
 
         Assert.False(run.Crashed);
-        Assert.Equal(2, run.Content.LevelDetails.currentLevel);
-        Assert.Equal(7f, run.Car.speed);
+        Assert.Equal(3, run.Content.LevelDetails.currentLevel);
+        Assert.Equal(8f, run.Car.speed);
         Assert.Contains(run.ActivePieces(), piece => piece.Name == "Medium(Clone)");
     }
 
