@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Switchback.Desktop.Platform;
 using Switchback.Desktop.Rendering;
 using Switchback.Desktop.Typesetting;
 using Switchback.Engine;
@@ -16,6 +17,11 @@ internal static unsafe class BareRaylibLoop
     /// <summary>Runs warm-up then measured frames uncapped; null when no window could be opened.</summary>
     public static FrameTimes? Run(int warmupFrames, int measuredFrames)
     {
+        // Raylib crashes rather than fails when it cannot reach the display, so ask first.
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            return null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(540, 960, "Bare raylib loop");

@@ -8,6 +8,9 @@ namespace Switchback.Desktop.Platform;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
+    private const int Attempts = 3;
+    private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(100);
+
     /// <summary>True when a display can be reached (always on systems other than Linux).</summary>
     public static bool CanOpenWindow()
     {
@@ -19,27 +22,33 @@ internal static unsafe class DisplayProbe
         {
             return false;
         }
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        // A busy X server now and then turns a connection away; a display that is there answers a retry.
+        for (var attempt = 1; attempt < Attempts; attempt++)
+        {
+            if (CanConnect())
+            {
+                return true;
+            }
+            Thread.Sleep(RetryDelay);
+        }
+        return CanConnect();
+    }
+
+    private static bool CanConnect()
+    {
+        // The library stays loaded: the window's own X connection uses it next.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
+            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
         {
             return false;
         }
-        try
+        var display = ((delegate* unmanaged[Cdecl]<sbyte*, nint>)open)(null);
+        if (display == 0)
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-            {
-                return false;
-            }
-            var display = ((delegate* unmanaged[Cdecl]<sbyte*, nint>)open)(null);
-            if (display == 0)
-            {
-                return false;
-            }
-            ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
-            return true;
+            return false;
         }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
+        return true;
     }
 }
