@@ -1,0 +1,210 @@
+using System.Numerics;
+using Switchback.Content.Bots;
+using Switchback.Content.Tests.Playtests;
+using Switchback.Game.Gameplay;
+using Switchback.Game.UI;
+
+namespace Switchback.Content.Tests.Screens;
+
+public sealed class ScreensPlaytests
+{
+    // Where the screens' controls are, in view pixels with y up, on the 1080 x 1920 view of a headless run.
+    private static readonly Vector2 PauseButton = new(36 + 70, 1920 - 36 - 70);
+    private static readonly Vector2 ResumeButton = new(540, 960 + 130);
+    private static readonly Vector2 RestartButton = new(540, 960 - 110 - 60);
+    private static readonly Vector2 MainMenuButton = new(540, 960 - 110 - 250);
+
+    [Fact]
+    public void A_run_shows_six_zeros_until_the_start_then_whole_seconds_the_best_score_and_the_run_s_coins_and_the_crash_hands_them_on()
+    {
+        using var run = new GameRun(adjust: content => content.GameData.highScore = 42);
+        var purse = run.Content.GameData.totalCoin;
+        var plays = run.Content.GameData.playCount;
+        var hud = GameMenu.Instance!;
+
+        run.Host.Step(120);
+        Assert.Equal("000000", hud.scoreText!.Value);
+        Assert.Equal("42", hud.highScoreText!.Value);
+        Assert.True(hud.instructionText!.SceneObject.ActiveSelf);
+
+        run.Drive(60 * 8 + 30);
+        Assert.False(run.Crashed);
+        Assert.Equal(8, run.Content.GameData.score);
+        Assert.Equal("000008", hud.scoreText.Value);
+        Assert.False(hud.instructionText.SceneObject.ActiveSelf);
+        Assert.True(run.Coins.Count > 0);
+        Assert.Equal(run.Coins.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.totalCollectedCoinText!.Value);
+        Assert.Equal(purse + run.Coins.Count, run.Content.GameData.totalCoin);
+
+        CrashWithoutTurning(run);
+
+        Assert.True(hud.SceneObject.ActiveSelf);
+        Assert.Equal(run.Coins.Count, GameOverMenu.Instance!.totalGameCoin);
+        Assert.Equal(plays + 1, run.Content.GameData.playCount);
+        Assert.Equal(["GameMenu", "GameOverMenu"], Stack());
+    }
+
+    [Fact]
+    public void The_level_rises_past_ten_seconds_with_the_banner_and_the_car_takes_the_new_speed()
+    {
+        using var run = new GameRun(holdLevel: false);
+        var banner = GameMenu.Instance!.GetComponent<CanvasLevelUp>()!.levelUpText!.SceneObject;
+
+        run.Drive(60 * 11 + 10);
+
+        Assert.False(run.Crashed);
+        Assert.Equal(1, run.Content.LevelDetails.currentLevel);
+        Assert.True(banner.ActiveSelf);
+        Assert.Equal(run.Content.LevelDetails.levelData[1].playerSpeed, run.Car.speed);
+        run.Drive(60 * 3);
+        Assert.False(banner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pausing_at_ten_point_nine_seconds_freezes_score_and_world_and_resume_goes_on()
+    {
+        using var run = new GameRun();
+        run.Drive(60 * 10 + 54);
+        Assert.Equal(10, run.Content.GameData.score);
+        var heading = run.Car.Transform.Rotation;
+
+        run.Host.Tap(PauseButton);
+        run.Host.Step();
+        Assert.NotNull(PauseMenu.Instance);
+        Assert.Equal(0f, run.Host.Engine.Time.TimeScale);
+        Assert.Equal(heading, run.Car.Transform.Rotation);
+        var frozenAt = run.Car.Transform.Position;
+        var camera = run.Host.Engine.Rendering.MainCamera!.Transform.Position;
+        run.Host.Step(300);
+        Assert.Equal(10, run.Content.GameData.score);
+        Assert.Equal(frozenAt, run.Car.Transform.Position);
+        Assert.Equal(camera, run.Host.Engine.Rendering.MainCamera!.Transform.Position);
+
+        run.Host.Tap(ResumeButton);
+        run.Host.Step();
+        Assert.Equal(1f, run.Host.Engine.Time.TimeScale);
+        Assert.Equal(["GameMenu"], Stack());
+        run.Drive(20);
+        Assert.False(run.Crashed);
+        Assert.Equal(11, run.Content.GameData.score);
+        Assert.NotEqual(frozenAt, run.Car.Transform.Position);
+    }
+
+    [Fact]
+    public void A_tap_on_the_pause_button_neither_starts_the_run_nor_turns_the_car()
+    {
+        using var run = new GameRun();
+        run.Host.Step();
+
+        run.Host.Tap(PauseButton);
+        run.Host.Step(10);
+        Assert.False(run.Car.isGameRunning);
+        Assert.False(run.Host.Engine.FindObjectOfType<GameManager>()!.isGameStarted);
+        Assert.Null(PauseMenu.Instance);
+
+        run.Drive(30);
+        var heading = run.Car.Transform.Rotation;
+        var flag = run.Car.isMovingForward;
+        run.Host.Tap(PauseButton);
+        run.Host.Step();
+        Assert.Equal(heading, run.Car.Transform.Rotation);
+        Assert.Equal(flag, run.Car.isMovingForward);
+        Assert.NotNull(PauseMenu.Instance);
+    }
+
+    [Fact]
+    public void The_reward_puts_the_car_at_the_crashed_piece_s_safe_place_closes_the_screen_and_lets_it_drive_on_a_second_later()
+    {
+        using var run = new GameRun(holdLevel: false);
+        run.Drive(60 * 12);
+        var level = run.Content.LevelDetails.currentLevel;
+        Assert.Equal(1, level);
+        CrashWithoutTurning(run);
+        var car = run.Car;
+        var speed = car.speed;
+        var counted = GameMenu.Instance!.timeElapsed;
+        var purse = run.Content.GameData.totalCoin;
+        var safe = car.lastSafePosition;
+        Assert.Contains(run.ActivePieces(), piece => piece.GetSafePosition() == safe);
+        Assert.NotEqual(run.Content.Scene.PlayerStart, safe);
+
+        run.Content.Screens.Channels.Reward.Raise();
+        run.Host.Step();
+        run.Host.Step();
+
+        Assert.Equal(safe, car.Transform.Position);
+        Assert.Equal(PlayerMovement.HeadingA, car.Transform.Rotation);
+        Assert.Null(GameOverMenu.Instance);
+        Assert.Equal(["GameMenu"], Stack());
+        Assert.False(car.isGameRunning);
+        Assert.Equal(purse + run.Coins.Count, run.Content.GameData.totalCoin);
+        run.Host.Step(50);
+        Assert.Equal(safe, car.Transform.Position);
+
+        run.Host.Step(15);
+        Assert.True(car.isGameRunning);
+        Assert.Equal(speed, car.speed);
+        Assert.Equal(level, run.Content.LevelDetails.currentLevel);
+        Assert.True(car.Transform.Position.X > safe.X);
+        run.Host.Step(60);
+        // The HUD counts on from the crash as soon as the revival announces the resume.
+        Assert.InRange(GameMenu.Instance!.timeElapsed - counted, 126 / 60f, 128 / 60f);
+        Assert.Equal((int)GameMenu.Instance.timeElapsed, run.Content.GameData.score);
+
+        run.Host.Tap(run.Host.Backend.ViewCentre);
+        run.Host.Step();
+        Assert.Equal(PlayerMovement.HeadingB, car.Transform.Rotation);
+    }
+
+    [Theory]
+    [InlineData("Game")]
+    [InlineData("MainMenu")]
+    public void Restart_and_main_menu_reset_level_and_score_unfreeze_the_game_and_load_their_scene(string scene)
+    {
+        using var run = new GameRun(holdLevel: false);
+        run.Drive(60 * 12);
+        CrashWithoutTurning(run);
+        run.Content.LevelDetails.currentLevel = 3;
+        run.Content.GameData.currentLevel = 3;
+        run.Host.Engine.Time.TimeScale = 0;
+
+        run.Host.Tap(scene == "Game" ? RestartButton : MainMenuButton);
+        run.Host.Step(2);
+
+        Assert.Equal(scene, run.Host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(0, run.Content.LevelDetails.currentLevel);
+        Assert.Equal(0, run.Content.GameData.currentLevel);
+        Assert.Equal(0, run.Content.GameData.score);
+        Assert.Equal(1f, run.Host.Engine.Time.TimeScale);
+        if (scene == "Game")
+        {
+            Assert.Equal("000000", GameMenu.Instance!.scoreText!.Value);
+            Assert.Equal(["GameMenu"], Stack());
+        }
+        else
+        {
+            Assert.Null(MenuManager.Instance);
+        }
+    }
+
+    private static void CrashWithoutTurning(GameRun run)
+    {
+        for (var frame = 0; frame < 60 * 10 && !run.Crashed; frame++)
+        {
+            run.Host.Step();
+        }
+        Assert.True(run.Crashed);
+        run.Host.Step();
+        Assert.NotNull(GameOverMenu.Instance);
+    }
+
+    private static List<string> Stack()
+    {
+        var names = new List<string>();
+        foreach (var menu in MenuManager.Instance!.OpenMenus)
+        {
+            names.Insert(0, menu.GetType().Name);
+        }
+        return names;
+    }
+}
