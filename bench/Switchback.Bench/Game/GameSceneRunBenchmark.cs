@@ -6,7 +6,7 @@ using Switchback.Engine;
 namespace Switchback.Bench.Game;
 
 /// <summary>
-/// The real "Game" scene run headless by the corner bot, at the speed and road kinds of a level:
+/// The real "Game" scene, with its screens, run headless by the corner bot, held at the speed and road kinds of a level:
 /// 1,000 frames per operation, so the mean divided by 1,000 is the time of a frame. Before the
 /// measurements start, the setup drives the run to a steady state and counts the managed bytes the
 /// next 10,000 frames allocate (printed in the log). The engine has no log sink here, so the lane
@@ -32,6 +32,11 @@ public class GameSceneRunBenchmark
     {
         var content = GameContent.Load(GameContent.DefaultDataFolder);
         content.LevelDetails.currentLevel = Level;
+        // The HUD counts the score and the score raises the level; the run stays at the level measured.
+        foreach (var row in content.LevelDetails.levelData)
+        {
+            row.PointToScore = float.MaxValue;
+        }
         _engine = new Switchback.Engine.Engine(new HeadlessBackend(), seed: 1);
         ContentBootstrap.RegisterScenes(_engine, content);
         _engine.Scenes.LoadScene("Game");
