@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchback.Game.Audio;
 using Switchback.Game.Gameplay;
 
 namespace Switchback.Content.Tests.Playtests;
@@ -59,6 +60,26 @@ public sealed class RunPlaytests
         // and the car may be between the coins of the piece it is on.
         var passed = run.Bot.Turns / 2;
         Assert.InRange(run.Coins.Count, 3 * passed, 3 * passed + 3);
+        var sounds = run.Host.Engine.FindObjectOfType<SoundManager>()!;
+        Assert.Equal(run.Coins.Count, sounds.audioSource!.OneShotCount);
+    }
+
+    [Fact]
+    public void The_level_rises_as_the_score_passes_each_threshold_with_the_speed_and_the_kinds_of_new_pieces()
+    {
+        using var run = new GameRun(holdLevel: false);
+
+        run.Drive(60 * 10);
+        Assert.Equal(0, run.Content.LevelDetails.currentLevel);
+        run.Drive(60 * 2);
+        Assert.Equal(1, run.Content.LevelDetails.currentLevel);
+        Assert.Equal(6f, run.Car.speed);
+        run.Drive(60 * 40);
+
+        Assert.False(run.Crashed);
+        Assert.Equal(3, run.Content.LevelDetails.currentLevel);
+        Assert.Equal(8f, run.Car.speed);
+        Assert.Contains(run.ActivePieces(), piece => piece.Name == "Medium(Clone)");
     }
 
     [Fact]
