@@ -24,18 +24,15 @@ public sealed class GameScreens
     {
         _content = content;
         Channels = new ScreenChannels();
-        Icons = new IconTextures();
-        _hud = HudTemplate.Create(content.GameData, content.LevelDetails, content.Channels, Channels, Icons);
+        var icons = new IconTextures();
+        _hud = HudTemplate.Create(content.GameData, content.LevelDetails, content.Channels, Channels, icons);
         _pause = PauseTemplate.Create(content.GameData, content.Channels, Channels);
-        _gameOver = GameOverTemplate.Create(content.GameData, content.LevelDetails, Channels, Icons);
+        _gameOver = GameOverTemplate.Create(content.GameData, content.LevelDetails, Channels, icons);
         _countDown = CountDownTemplate.Create(content.GameData, content.Channels, Channels);
     }
 
     /// <summary>The channels the screens raise (the reward channel among them).</summary>
     public ScreenChannels Channels { get; }
-
-    /// <summary>The screens' icons.</summary>
-    public IconTextures Icons { get; }
 
     /// <summary>
     /// Adds to a scene being built the menu manager (which opens the HUD when the scene comes alive),

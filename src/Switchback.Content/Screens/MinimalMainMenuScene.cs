@@ -27,7 +27,7 @@ public static class MinimalMainMenuScene
         var root = engine.CreateObject("MainMenu");
         root.AddComponent<Canvas>();
         Picture(Stretched(root, "Background"), new Color(0.16f, 0.20f, 0.32f));
-        Label(Element(root, "Title", Centre, new Vector2(0, 420), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 150, ScreenColors.Text);
+        Label(Element(root, "Title", Centre, new Vector2(0, 420), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124, ScreenColors.Text);
         Button(root, "Play", new Vector2(0, -80), new Vector2(640, 180), ScreenColors.Go, "PLAY", 80, () => engine.Scenes.LoadScene("Game"));
     }
 }

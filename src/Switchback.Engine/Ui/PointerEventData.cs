@@ -10,7 +10,4 @@ public sealed class PointerEventData
 
     /// <summary>Where the pointer last went down, in view pixels with y upward.</summary>
     public Vector2 PressPosition { get; internal set; }
-
-    /// <summary>The element that took the last press, while the pointer is held.</summary>
-    public SceneObject? PointerPress { get; internal set; }
 }

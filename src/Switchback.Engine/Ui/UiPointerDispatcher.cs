@@ -71,7 +71,6 @@ internal sealed class UiPointerDispatcher
             _ui.SetSelected(null);
         }
         _pressed = FindHandler(_over, Notification.Down) ?? FindHandler(_over, Notification.Click);
-        _data.PointerPress = _pressed;
         Send(_pressed, Notification.Down);
     }
 
@@ -84,7 +83,6 @@ internal sealed class UiPointerDispatcher
         {
             Send(pressed, Notification.Click);
         }
-        _data.PointerPress = null;
     }
 
     private void MoveHover(SceneObject? target)

@@ -4,8 +4,5 @@ namespace Switchback.Game.UI;
 public sealed class MissingTemplateException : Exception
 {
     /// <summary>Creates the exception naming the menu type.</summary>
-    public MissingTemplateException(Type menuType) : base($"No template was found for the menu type {menuType.Name}.") => MenuType = menuType;
-
-    /// <summary>The menu type that has no template.</summary>
-    public Type MenuType { get; }
+    public MissingTemplateException(Type menuType) : base($"No template was found for the menu type {menuType.Name}.") { }
 }
