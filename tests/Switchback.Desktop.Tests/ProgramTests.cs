@@ -56,8 +56,17 @@ public sealed class ProgramTests : IDisposable
         var result = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "12", "--seed", "7", "--data-dir", Path.Combine(_folder, "data"));
 
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
-        Assert.Contains("Ran 12 frames of 'Demo' headless", result.Output);
+        Assert.Contains("Ran 12 frames of 'MainMenu' headless", result.Output);
         Assert.True(File.Exists(Path.Combine(_folder, "data", "switchback.log")));
+    }
+
+    [Fact]
+    public void Autoplay_drives_the_game_scene_at_a_chosen_level_without_errors()
+    {
+        var result = ProgramRunner.RunWithoutDisplay("--headless", "--scene", "Game", "--autoplay", "--level", "3", "--frames", "1800", "--seed", "4", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.Contains("Ran 1800 frames of 'Game' headless", result.Output);
     }
 
     [Theory]

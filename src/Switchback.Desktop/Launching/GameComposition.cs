@@ -1,17 +1,26 @@
 using Switchback.Content;
-using Switchback.Desktop.Demo;
+using Switchback.Content.Screens;
 
 namespace Switchback.Desktop.Launching;
 
 /// <summary>The one place that decides which scenes the program runs and which it starts in.</summary>
 internal static class GameComposition
 {
-    /// <summary>Registers the scenes on an engine and returns the name of the one to start in.</summary>
+    /// <summary>Registers the scenes on an engine, applies the development options, and returns the scene to start in.</summary>
     public static string RegisterScenes(Engine.Engine engine, LaunchOptions options)
     {
-        _ = options;
-        ContentBootstrap.RegisterScenes(engine, GameContent.Load(GameContent.DefaultDataFolder));
-        // The demo opens the program until the content has its main menu.
-        return DemoScene.Register(engine);
+        var content = GameContent.Load(GameContent.DefaultDataFolder);
+        ContentBootstrap.RegisterScenes(engine, content);
+        if (options.Level is { } level)
+        {
+            content.LevelDetails.currentLevel = Math.Clamp(level, 0, content.LevelDetails.levelData.Length - 1);
+        }
+        if (options.Autoplay)
+        {
+            var pilot = engine.CreateObject("Autopilot");
+            pilot.AddComponent<Autopilot>();
+            engine.DontDestroyOnLoad(pilot);
+        }
+        return MinimalMainMenuScene.Name;
     }
 }

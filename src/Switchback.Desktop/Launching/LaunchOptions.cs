@@ -36,6 +36,12 @@ internal sealed record LaunchOptions
     /// <summary>Play no sound.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>Let the corner bot play the game scene.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The level runs start at, for looking at the faster levels; null for the first.</summary>
+    public int? Level { get; init; }
+
     /// <summary>Window width in pixels.</summary>
     public int Width { get; init; } = 540;
 
