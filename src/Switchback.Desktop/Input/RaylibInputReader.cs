@@ -17,14 +17,16 @@ internal sealed class RaylibInputReader
     private readonly (Key Key, KeyboardKey RaylibKey)[] _keys = KeyMap.Build();
     private readonly bool[] _wasDown;
     private readonly bool[] _queuedPress;
+    private readonly GlfwMouseButtons? _buttons;
     private Vector2 _pointer = new(float.NaN);
     private bool _hadFocus = true;
 
-    /// <summary>A reader with nothing held.</summary>
-    public RaylibInputReader()
+    /// <summary>A reader with nothing held; it takes clicks from GLFW's button events when they could be hooked.</summary>
+    public RaylibInputReader(GlfwMouseButtons? buttons)
     {
         _wasDown = new bool[_keys.Length];
         _queuedPress = new bool[KeyCodeLimit];
+        _buttons = buttons;
     }
 
     /// <summary>F11 went down in the frame just read: the window's own fullscreen key.</summary>
@@ -34,19 +36,13 @@ internal sealed class RaylibInputReader
     public void Read(InputState input, (int X, int Y, int Width, int Height) view)
     {
         ReadFocus(input);
+        // The clicks came in during the last event poll, before the pointer got where it is now.
+        ReadLeftButton(input, view);
         var pointer = ToView(Raylib.GetMousePosition(), view);
         if (pointer != _pointer)
         {
             _pointer = pointer;
             input.QueuePointerMove(pointer);
-        }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            input.QueuePointerDown(pointer);
-        }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            input.QueuePointerUp(pointer);
         }
         ReadKeys(input, pointer);
     }
@@ -54,6 +50,36 @@ internal sealed class RaylibInputReader
     /// <summary>A window position (pixels, y down) in game-view pixels with y up.</summary>
     public static Vector2 ToView(Vector2 window, (int X, int Y, int Width, int Height) view) =>
         new(window.X - view.X, view.Height - (window.Y - view.Y));
+
+    private void ReadLeftButton(InputState input, (int X, int Y, int Width, int Height) view)
+    {
+        if (_buttons is null)
+        {
+            // Raylib's state between two frames: a click that went down and up in between is lost.
+            var pointer = ToView(Raylib.GetMousePosition(), view);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                input.QueuePointerDown(pointer);
+            }
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                input.QueuePointerUp(pointer);
+            }
+            return;
+        }
+        while (_buttons.TryTake(out var down, out var window))
+        {
+            _pointer = ToView(window, view);
+            if (down)
+            {
+                input.QueuePointerDown(_pointer);
+            }
+            else
+            {
+                input.QueuePointerUp(_pointer);
+            }
+        }
+    }
 
     private void ReadFocus(InputState input)
     {

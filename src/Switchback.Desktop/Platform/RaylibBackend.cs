@@ -13,14 +13,17 @@ namespace Switchback.Desktop.Platform;
 internal sealed class RaylibBackend : IPlatformBackend, IDisposable
 {
     private readonly FrameRenderer _renderer;
-    private readonly RaylibInputReader _input = new();
+    private readonly GlfwMouseButtons? _mouseButtons;
+    private readonly RaylibInputReader _input;
     private readonly IAudioDevice _audio;
     private (int X, int Y, int Width, int Height) _view;
     private string? _screenshotPath;
 
-    private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, (int X, int Y, int Width, int Height) view)
+    private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, (int X, int Y, int Width, int Height) view)
     {
         _renderer = renderer;
+        _mouseButtons = mouseButtons;
+        _input = new RaylibInputReader(mouseButtons);
         _audio = audio;
         _view = view;
     }
@@ -54,10 +57,11 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Letterbox.AspectWidth * 10, Letterbox.AspectHeight * 10);
+        var mouseButtons = GlfwMouseButtons.TryInstall(log);
         var view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var renderer = new FrameRenderer(log);
         var audio = RaylibAudioDevice.Open(log, options.Mute);
-        return new RaylibBackend(renderer, audio, view);
+        return new RaylibBackend(renderer, audio, mouseButtons, view);
     }
 
     /// <inheritdoc />
@@ -105,6 +109,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     {
         (_audio as IDisposable)?.Dispose();
         _renderer.Dispose();
+        _mouseButtons?.Dispose();
         Raylib.CloseWindow();
     }
 }
