@@ -2,6 +2,7 @@ using Switchback.Desktop.Typesetting;
 
 namespace Switchback.Desktop.Tests;
 
+[Collection(RaylibWindowCollection.Name)]
 public sealed class TypesettingTests(HiddenWindow window) : IClassFixture<HiddenWindow>
 {
     private FontSet Fonts => window.Fonts!;
