@@ -10,6 +10,7 @@ internal static unsafe class DisplayProbe
 {
     private const int Attempts = 3;
     private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(100);
+    private static nint _heldDisplay;
 
     /// <summary>True when a display can be reached (always on systems other than Linux).</summary>
     public static bool CanOpenWindow()
@@ -34,8 +35,15 @@ internal static unsafe class DisplayProbe
         return CanConnect();
     }
 
+    // The connection that answered stays open for the life of the process: an X server resets when
+    // its last client leaves (Xvfb does unless told not to), and a window opened during that reset
+    // finds no display, so a closed probe could make the very next InitWindow fail.
     private static bool CanConnect()
     {
+        if (_heldDisplay != 0)
+        {
+            return true;
+        }
         // The library stays loaded: the window's own X connection uses it next.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
             || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
@@ -48,7 +56,10 @@ internal static unsafe class DisplayProbe
         {
             return false;
         }
-        ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
+        if (Interlocked.CompareExchange(ref _heldDisplay, display, 0) != 0)
+        {
+            ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
+        }
         return true;
     }
 }
