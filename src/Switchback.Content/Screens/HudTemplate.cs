@@ -31,7 +31,8 @@ internal static class HudTemplate
         pause.SceneObject.AddComponent<Button>().OnClick.AddListener(hud.OnPauseMenuClick);
         Picture(Element(pause.SceneObject, "PauseIcon", Centre, Vector2.Zero, new Vector2(104, 104)), ScreenColors.Text, icons.Pause);
 
-        hud.userProfileImage = Picture(Element(root, "ProfilePicture", TopLeft, new Vector2(196, -36), new Vector2(140, 140)), ScreenColors.InkFaint, icons.Profile);
+        // Untinted, so that the player's own picture shows in its colours once it replaces the placeholder.
+        hud.userProfileImage = Picture(Element(root, "ProfilePicture", TopLeft, new Vector2(196, -36), new Vector2(140, 140)), Color.White, icons.Profile);
 
         Picture(Element(root, "CoinIcon", TopRight, new Vector2(-36, -56), new Vector2(100, 100)), Color.White, icons.Coin);
         hud.totalCollectedCoinText = Label(Element(root, "Coins", TopRight, new Vector2(-150, -51), new Vector2(300, 110)), "0", 84, ScreenColors.Ink, TextAlignment.MiddleRight);

@@ -17,7 +17,7 @@ public sealed class IconTextures
         Pause = Draw(PauseShape, new Color(1, 1, 1));
         Coin = DrawCoin();
         Spinner = DrawSpinner();
-        Profile = Draw(ProfileShape, new Color(1, 1, 1, 0.85f));
+        Profile = Draw(ProfileShape, ScreenColors.InkFaint);
     }
 
     /// <summary>Two upright bars.</summary>
@@ -29,7 +29,7 @@ public sealed class IconTextures
     /// <summary>Three quarters of a ring that fades towards its tail: the busy indicator.</summary>
     public Sprite Spinner { get; }
 
-    /// <summary>A head and shoulders: the picture slot until the player's own picture arrives.</summary>
+    /// <summary>A head and shoulders in faint ink: the picture slot until the player's own picture arrives.</summary>
     public Sprite Profile { get; }
 
     private static bool PauseShape(Vector2 p) =>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Switchback.Content.Bots;
 using Switchback.Content.Tests.Playtests;
+using Switchback.Engine;
 using Switchback.Game.Gameplay;
+using Switchback.Game.Platform;
 using Switchback.Game.UI;
 
 namespace Switchback.Content.Tests.Screens;
@@ -42,6 +44,28 @@ public sealed class ScreensPlaytests
         Assert.Equal(run.Coins.Count, GameOverMenu.Instance!.totalGameCoin);
         Assert.Equal(plays + 1, run.Content.GameData.playCount);
         Assert.Equal(["GameMenu", "GameOverMenu"], Stack());
+    }
+
+    [Fact]
+    public void A_signed_in_player_s_picture_is_drawn_as_it_is_beside_the_pause_button()
+    {
+        var picture = new Texture(64, 64);
+        GameServices.Client = new SignedInClient(picture);
+        try
+        {
+            using var run = new GameRun();
+            run.Host.Backend.CaptureFrames = true;
+
+            run.Host.Step(2);
+
+            var drawn = run.Host.Backend.LastFrame!.Ui.Find(item => item.Sprite?.Texture == picture);
+            Assert.NotNull(drawn.Sprite);
+            Assert.Equal(Color.White, drawn.Color);
+        }
+        finally
+        {
+            GameServices.Reset();
+        }
     }
 
     [Fact]
