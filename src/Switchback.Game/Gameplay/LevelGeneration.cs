@@ -102,16 +102,22 @@ public sealed class LevelGeneration : SimpleBehaviour
     /// <summary>
     /// Lays one piece of the current level at the laying position and moves the laying position on
     /// by the piece's measured width along X and its kind's step along Z. False, with the position
-    /// left where it was, when the pool gave no piece or the piece has no box collider on its root.
+    /// left where it was, when the pool gave no piece (the pool says why) or the piece has no box
+    /// collider on its root (an error in the piece's template, reported here).
     /// </summary>
     public bool LayNextPiece()
     {
         var level = levelDetails!.GetCurrentLevelData();
         var roadType = PickRoadType(level);
         var piece = EasyObjectPool.instance!.GetObjectFromPool(roadType.tagName!.name, currentPosition, Quaternion.Identity);
-        var box = piece?.GetComponent<BoxCollider>();
+        if (piece is null)
+        {
+            return false;
+        }
+        var box = piece.GetComponent<BoxCollider>();
         if (box is null)
         {
+            Log.Error("Road piece '" + piece.Name + "' has no box collider on its root, so the road cannot be laid on from it.", piece);
             return false;
         }
         var halfWidth = box.Bounds.Extents.X;

@@ -110,6 +110,23 @@ public sealed class LevelGenerationTests : IDisposable
         Assert.Equal(2, _run.Host.LogCapture.Entries.Count(e => e.Message == "Invalid pool name specified: Missing"));
     }
 
+    [Fact]
+    public void A_piece_without_a_box_collider_leaves_the_laying_position_and_is_reported_each_frame()
+    {
+        var kind = RunFixture.Kind("Bare", 4, -4);
+        var bare = new Template<Road>("Bare", root => root.AddComponent<Road>());
+        var generation = _run.Generation([RunFixture.Level(5, kind)], _ => bare, initialPieces: 0);
+        _run.PlayerPosition.value = new Vector3(-10, 0, 10);
+        generation.RunGame();
+
+        _run.Host.Step(2);
+
+        Assert.Equal(Vector3.Zero, generation.currentPosition);
+        var errors = _run.Host.LogCapture.Entries.Where(e => e.Level == LogLevel.Error).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, e => Assert.Equal("Road piece 'Bare(Clone)' has no box collider on its root, so the road cannot be laid on from it.", e.Message));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
