@@ -90,6 +90,19 @@ public sealed class GameContent
     /// <summary>Loads and checks every content file of a data folder.</summary>
     public static GameContent Load(string dataFolder) => new(dataFolder);
 
+    /// <summary>
+    /// Unloads the data assets as the application closes: each runs its unload step, so the run's
+    /// level and score do not outlive the application.
+    /// </summary>
+    public void Unload()
+    {
+        DataAsset[] assets = [GameData, LevelDetails, PlayerList, .. PlayerList.playerDatas, .. RoadTypes, PlayerPosition, LevelBound];
+        foreach (var asset in assets)
+        {
+            asset.OnUnload();
+        }
+    }
+
     /// <summary>The road kind of a name, or null.</summary>
     public RoadType? RoadTypeNamed(string name)
     {

@@ -30,6 +30,20 @@ public sealed class ContentLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Unloading_the_content_resets_the_run_s_level_and_score_and_keeps_the_progress()
+    {
+        var content = GameContent.Load(GameContent.DefaultDataFolder);
+        content.GameData.score = 57;
+        content.GameData.currentLevel = 3;
+        content.GameData.totalCoin = 40;
+        content.LevelDetails.currentLevel = 3;
+
+        content.Unload();
+
+        Assert.Equal((0, 0, 40, 0), (content.GameData.score, content.GameData.currentLevel, content.GameData.totalCoin, content.LevelDetails.currentLevel));
+    }
+
+    [Fact]
     public void The_shipped_content_holds_six_levels_six_cars_and_a_fresh_player()
     {
         var content = GameContent.Load(GameContent.DefaultDataFolder);

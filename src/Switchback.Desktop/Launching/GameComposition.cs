@@ -6,8 +6,8 @@ namespace Switchback.Desktop.Launching;
 /// <summary>The one place that decides which scenes the program runs and which it starts in.</summary>
 internal static class GameComposition
 {
-    /// <summary>Registers the scenes on an engine, applies the development options, and returns the scene to start in.</summary>
-    public static string RegisterScenes(Engine.Engine engine, LaunchOptions options)
+    /// <summary>Registers the scenes on an engine, applies the development options, and returns the content and the scene to start in.</summary>
+    public static (GameContent Content, string FirstScene) RegisterScenes(Engine.Engine engine, LaunchOptions options)
     {
         var content = GameContent.Load(GameContent.DefaultDataFolder);
         ContentBootstrap.RegisterScenes(engine, content);
@@ -21,6 +21,6 @@ internal static class GameComposition
             pilot.AddComponent<Autopilot>();
             engine.DontDestroyOnLoad(pilot);
         }
-        return MinimalMainMenuScene.Name;
+        return (content, MinimalMainMenuScene.Name);
     }
 }

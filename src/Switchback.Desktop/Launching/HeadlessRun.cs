@@ -15,7 +15,8 @@ internal static class HeadlessRun
         sinks.AttachTo(engine.Log);
         var counts = new CapturingLogSink();
         engine.Log.AddSink(counts);
-        if (!Launcher.Prepare(engine, options, out var scene))
+        var content = Launcher.Prepare(engine, options, out var scene);
+        if (content is null)
         {
             return ExitCode.Failure;
         }
@@ -29,6 +30,8 @@ internal static class HeadlessRun
             $"Ran {engine.FrameCount} frames of '{scene}' headless ({engine.Time.Time:0.00} s of game time) in {clock.Elapsed.TotalMilliseconds:0} ms: " +
             $"{engine.Roots.Count} root objects, {engine.Rendering.RendererCount} renderers, " +
             $"{counts.Count(LogLevel.Warning)} warnings, {counts.Count(LogLevel.Error)} errors."));
+        engine.Dispose();
+        content.Unload();
         return counts.Count(LogLevel.Error) == 0 ? ExitCode.Success : ExitCode.Failure;
     }
 }

@@ -1,3 +1,4 @@
+using Switchback.Content;
 using Switchback.Engine;
 using Switchback.Game.Debug;
 
@@ -17,15 +18,18 @@ internal static class Launcher
         return options.Headless ? HeadlessRun.Run(options, sinks) : WindowedRun.Run(options, sinks);
     }
 
-    /// <summary>Registers the scenes, adds the aids the options ask for, and asks for the first scene; false (logged) when it is unknown.</summary>
-    public static bool Prepare(Engine.Engine engine, LaunchOptions options, out string scene)
+    /// <summary>
+    /// Registers the scenes, adds the aids the options ask for, and asks for the first scene. Returns
+    /// the loaded content, to unload when the run ends, or null (logged) when the scene is unknown.
+    /// </summary>
+    public static GameContent? Prepare(Engine.Engine engine, LaunchOptions options, out string scene)
     {
-        var firstScene = GameComposition.RegisterScenes(engine, options);
+        var (content, firstScene) = GameComposition.RegisterScenes(engine, options);
         scene = options.Scene ?? firstScene;
         if (!engine.Scenes.IsRegistered(scene))
         {
             engine.Log.Error($"There is no scene named '{scene}'.");
-            return false;
+            return null;
         }
         if (options.ShowFps)
         {
@@ -35,6 +39,6 @@ internal static class Launcher
         }
         engine.Time.TargetFrameRate = DefaultFrameRate;
         engine.Scenes.LoadScene(scene);
-        return true;
+        return content;
     }
 }

@@ -27,11 +27,15 @@ internal static class WindowedRun
         using var engine = new Engine.Engine(backend, options.Seed);
         sinks.AttachTo(engine.Log);
         RaylibTraceLog.RouteTo(engine.Log);
-        if (!Launcher.Prepare(engine, options, out _))
+        var content = Launcher.Prepare(engine, options, out _);
+        if (content is null)
         {
             return ExitCode.Failure;
         }
-        return Loop(engine, backend, options);
+        var exitCode = Loop(engine, backend, options);
+        engine.Dispose();
+        content.Unload();
+        return exitCode;
     }
 
     private static int Loop(Engine.Engine engine, RaylibBackend backend, LaunchOptions options)

@@ -78,12 +78,13 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
     }
 
     /// <summary>
-    /// The pause button: freezes the game and opens the pause screen. Only a running run pauses:
-    /// resuming puts the HUD back to running, which must not happen to a run that has not started.
+    /// The pause button: freezes the game and opens the pause screen. A run that has not started or
+    /// is over does not pause (resuming would set it running); a paused run whose pause screen was
+    /// closed with the back key opens it again, or the frozen game could never be resumed.
     /// </summary>
     public void OnPauseMenuClick()
     {
-        if (!isGameRunning)
+        if (!isGameRunning && !isGamePaused)
         {
             return;
         }
@@ -120,7 +121,7 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
     }
 
     /// <summary>The back key pauses a running run, as the pause button does, instead of closing the HUD.</summary>
-    public override void OnBackPressed() => OnPauseMenuClick();
+    public override void OnBackPressed() => PauseIfRunning();
 
     /// <inheritdoc />
     protected override void Start()
@@ -159,6 +160,14 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus)
+        {
+            PauseIfRunning();
+        }
+    }
+
+    private void PauseIfRunning()
+    {
+        if (isGameRunning)
         {
             OnPauseMenuClick();
         }

@@ -144,7 +144,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_back_key_on_the_pause_screen_closes_it_and_leaves_the_game_frozen()
+    public void The_back_key_on_the_pause_screen_closes_it_and_leaves_the_game_frozen_until_the_pause_button_opens_it_again()
     {
         using var scene = new MenuScene().Load();
         GameMenu.Instance!.OnGameRun();
@@ -153,9 +153,18 @@ public sealed class HudTests
 
         scene.Host.PressKey(Key.Escape);
         scene.Host.Step();
-
         Assert.Equal(["GameMenu"], scene.Stack());
         Assert.Equal(0f, scene.Host.Engine.Time.TimeScale);
+
+        scene.Host.PressKey(Key.Escape);
+        scene.Host.Step();
+        Assert.Equal(["GameMenu"], scene.Stack());
+
+        GameMenu.Instance.OnPauseMenuClick();
+        scene.Host.Step();
+        Assert.Equal(["GameMenu", "PauseMenu"], scene.Stack());
+        PauseMenu.Instance!.ClosePauseMenu();
+        Assert.Equal(1f, scene.Host.Engine.Time.TimeScale);
     }
 
     [Fact]
