@@ -14,8 +14,6 @@ namespace Switchback.Content.Screens;
 /// </summary>
 internal static class GameOverTemplate
 {
-    private static readonly Vector2 ButtonSize = new(640, 160);
-
     public static Template<GameOverMenu> Create(GameData gameData, LevelDetails levels, ScreenChannels screens, IconTextures icons) => new("GameOverMenu", root =>
     {
         root.AddComponent<Canvas>();
@@ -42,8 +40,8 @@ internal static class GameOverTemplate
         continueButton.SceneObject.SetActive(false);
         gameOver.continueButton = continueButton.SceneObject;
 
-        Button(p, "Restart", new Vector2(0, -60), ButtonSize, ScreenColors.Calm, "RESTART", 68, gameOver.RestartScreen);
-        Button(p, "MainMenu", new Vector2(0, -250), ButtonSize, ScreenColors.Quiet, "MAIN MENU", 68, gameOver.GoToMainMenu);
+        Button(p, "Restart", new Vector2(0, -60), MenuButtonSize, ScreenColors.Calm, "RESTART", 68, gameOver.RestartScreen);
+        Button(p, "MainMenu", new Vector2(0, -250), MenuButtonSize, ScreenColors.Quiet, "MAIN MENU", 68, gameOver.GoToMainMenu);
 
         var loader = Element(p, "Loader", Centre, new Vector2(0, -430), new Vector2(110, 110));
         Picture(loader, ScreenColors.Text, icons.Spinner);

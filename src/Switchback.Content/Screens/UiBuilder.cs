@@ -12,6 +12,9 @@ internal static class UiBuilder
     public static readonly Vector2 TopRight = new(1, 1);
     public static readonly Vector2 BottomCentre = new(0.5f, 0);
 
+    /// <summary>The size of a menu screen's ordinary buttons, so the screens' buttons match.</summary>
+    public static readonly Vector2 MenuButtonSize = new(640, 160);
+
     /// <summary>An element of a fixed size, placed from one anchor point of its parent.</summary>
     public static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
