@@ -1,3 +1,4 @@
+using Switchback.Engine;
 using Switchback.Content.Scenes;
 using Switchback.Content.Screens;
 
@@ -7,7 +8,7 @@ namespace Switchback.Content;
 public static class ContentBootstrap
 {
     /// <summary>Registers every scene of the content on an engine.</summary>
-    public static void RegisterScenes(Engine.Engine engine, GameContent content)
+    public static void RegisterScenes(GameEngine engine, GameContent content)
     {
         engine.Scenes.Register(GameScene.Name, e => GameScene.Build(e, content));
         MinimalMainMenuScene.RegisterIfMissing(engine);

@@ -57,7 +57,7 @@ public sealed class GlfwMouseButtonsTests
         var mouse = SyntheticMouse.OfCurrentWindow();
         var view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         using var backend = new DrawingBackend(new RaylibInputReader(buttons), view);
-        using var engine = new Engine.Engine(backend);
+        using var engine = new GameEngine(backend);
         engine.Time.TargetFrameRate = 5;
         engine.Step();
 

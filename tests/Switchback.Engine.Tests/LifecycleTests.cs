@@ -7,7 +7,7 @@ public sealed class LifecycleTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private Engine Engine => _host.Engine;
+    private GameEngine Engine => _host.Engine;
 
     [Fact]
     public void Instantiate_runs_awake_and_enable_of_the_whole_tree_before_it_returns_and_start_on_the_next_frame()

@@ -13,7 +13,7 @@ public sealed class PhysicsTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private Engine Engine => _host.Engine;
+    private GameEngine Engine => _host.Engine;
 
     private SceneObject Body(string name, Vector3 position, bool trigger = false)
     {

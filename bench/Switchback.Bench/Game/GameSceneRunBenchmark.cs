@@ -19,7 +19,7 @@ public class GameSceneRunBenchmark
     private const int WarmUpFrames = 60 * 60;
     private const int CountedFrames = 10_000;
 
-    private Switchback.Engine.Engine _engine = null!;
+    private Switchback.Engine.GameEngine _engine = null!;
     private CornerBot _bot = null!;
 
     /// <summary>The level whose speed and road kinds the run uses.</summary>
@@ -37,7 +37,7 @@ public class GameSceneRunBenchmark
         {
             row.PointToScore = float.MaxValue;
         }
-        _engine = new Switchback.Engine.Engine(new HeadlessBackend(), seed: 1);
+        _engine = new Switchback.Engine.GameEngine(new HeadlessBackend(), seed: 1);
         ContentBootstrap.RegisterScenes(_engine, content);
         _engine.Scenes.LoadScene("Game");
         _engine.Step();

@@ -17,7 +17,7 @@ internal static class ProgramFrameLoop
         {
             return null;
         }
-        using var engine = new Switchback.Engine.Engine(backend, seed: 1);
+        using var engine = new Switchback.Engine.GameEngine(backend, seed: 1);
         engine.Scenes.Register("Boxes", Build);
         engine.Scenes.LoadScene("Boxes");
         engine.Time.TargetFrameRate = 0;
@@ -36,7 +36,7 @@ internal static class ProgramFrameLoop
         return new FrameTimes(clock.Elapsed.TotalMilliseconds / measuredFrames, allocated / (double)measuredFrames);
     }
 
-    private static void Build(Switchback.Engine.Engine engine)
+    private static void Build(Switchback.Engine.GameEngine engine)
     {
         var camera = engine.CreateObject("Camera");
         camera.AddComponent<Camera>().BackgroundColor = new Color(0.72f, 0.85f, 0.93f);

@@ -18,7 +18,7 @@ public sealed class CornerBot
     // car's line is the one being driven on, whatever offset the bot turns with.
     private const float SameLine = 3f;
 
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
     private readonly float _offset;
     private readonly List<Road> _pieces = new(64);
     private PlayerMovement? _car;
@@ -27,7 +27,7 @@ public sealed class CornerBot
     private bool _awaitingTurn;
 
     /// <summary>A bot that turns <paramref name="offset"/> units after each corner (before it, when negative).</summary>
-    public CornerBot(Engine.Engine engine, float offset = 0f)
+    public CornerBot(GameEngine engine, float offset = 0f)
     {
         _engine = engine;
         _offset = offset;

@@ -24,7 +24,7 @@ public static class GameScene
     private static readonly Vector3 Diagonal = Vector3.Normalize(new Vector3(1, 0, -1));
 
     /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Engine.Engine engine, GameContent content)
+    public static void Build(GameEngine engine, GameContent content)
     {
         var channels = content.Channels;
         AddPools(engine, content);
@@ -56,7 +56,7 @@ public static class GameScene
         SceneWiring.Listen(bursts.SceneObject, channels.CollectCoin, () => bursts.InstantiateCoinExplosion(generation.player!));
     }
 
-    private static void AddPools(Engine.Engine engine, GameContent content)
+    private static void AddPools(GameEngine engine, GameContent content)
     {
         var pools = engine.CreateObject("Pools").AddComponent<EasyObjectPool>();
         pools.poolInfo = [.. content.RoadTypes.Select(roadType => new PoolInfo
@@ -68,7 +68,7 @@ public static class GameScene
         })];
     }
 
-    private static GameManager AddGameManager(Engine.Engine engine, GameContent content)
+    private static GameManager AddGameManager(GameEngine engine, GameContent content)
     {
         var manager = engine.CreateObject("GameManager").AddComponent<GameManager>();
         manager.startGameEvent = content.Channels.StartGame;
@@ -79,7 +79,7 @@ public static class GameScene
         return manager;
     }
 
-    private static LevelGeneration AddLevelGeneration(Engine.Engine engine, GameContent content)
+    private static LevelGeneration AddLevelGeneration(GameEngine engine, GameContent content)
     {
         var generation = engine.CreateObject("LevelGeneration").AddComponent<LevelGeneration>();
         generation.levelDetails = content.LevelDetails;
@@ -94,7 +94,7 @@ public static class GameScene
     }
 
     // High above and behind the car, looking down the diagonal so the zig-zag runs up the screen.
-    private static SceneObject AddCamera(Engine.Engine engine, GameContent content)
+    private static SceneObject AddCamera(GameEngine engine, GameContent content)
     {
         var settings = content.Scene.Camera;
         var camera = engine.CreateObject("Main Camera");
@@ -120,7 +120,7 @@ public static class GameScene
 
     // An axis-aligned square behind the car on both axes; it rides with the camera but keeps the
     // world's axes, so its box stays the square it is rather than the bounds of a turned one.
-    private static void AddCollector(Engine.Engine engine, GameContent content, SceneObject camera)
+    private static void AddCollector(GameEngine engine, GameContent content, SceneObject camera)
     {
         var settings = content.Scene.Collector;
         var collector = engine.CreateObject("Collector");
@@ -134,7 +134,7 @@ public static class GameScene
         collector.AddComponent<SceneObjectCollector>();
     }
 
-    private static Transform[] AddLanes(Engine.Engine engine, GameContent content, SceneObject camera)
+    private static Transform[] AddLanes(GameEngine engine, GameContent content, SceneObject camera)
     {
         var lanes = new Transform[content.Scene.Lanes.Length];
         for (var i = 0; i < lanes.Length; i++)
@@ -156,7 +156,7 @@ public static class GameScene
         return lanes;
     }
 
-    private static ScenarioManager AddScenarioManager(Engine.Engine engine, GameContent content, Transform[] lanes)
+    private static ScenarioManager AddScenarioManager(GameEngine engine, GameContent content, Transform[] lanes)
     {
         var scenario = engine.CreateObject("ScenarioManager").AddComponent<ScenarioManager>();
         scenario.obstacleSpawners = lanes;
@@ -164,7 +164,7 @@ public static class GameScene
         return scenario;
     }
 
-    private static void AddLight(Engine.Engine engine, LightSettings settings)
+    private static void AddLight(GameEngine engine, LightSettings settings)
     {
         var sun = engine.CreateObject("Directional Light");
         var light = sun.AddComponent<Light>();
@@ -173,7 +173,7 @@ public static class GameScene
         sun.Transform.Rotation = EulerAngles.ToRotation(new Vector3(settings.Pitch, settings.Yaw, 0));
     }
 
-    private static SoundManager AddSoundManager(Engine.Engine engine)
+    private static SoundManager AddSoundManager(GameEngine engine)
     {
         var go = engine.CreateObject("SoundManager");
         go.AddComponent<AudioSource>();
@@ -181,7 +181,7 @@ public static class GameScene
     }
 
     // Kept across loads by the player itself; a copy from loading this scene again removes itself.
-    private static void AddBackgroundMusic(Engine.Engine engine, GameContent content)
+    private static void AddBackgroundMusic(GameEngine engine, GameContent content)
     {
         var go = engine.CreateObject("BackgroundMusic");
         var source = go.AddComponent<AudioSource>();
@@ -195,7 +195,7 @@ public static class GameScene
         music.gameData = content.GameData;
     }
 
-    private static SimpleObjectPooler AddCoinBursts(Engine.Engine engine, GameContent content)
+    private static SimpleObjectPooler AddCoinBursts(GameEngine engine, GameContent content)
     {
         var pooler = engine.CreateObject("CoinBursts").AddComponent<SimpleObjectPooler>();
         pooler.poolSize = content.Pools.CoinBursts;

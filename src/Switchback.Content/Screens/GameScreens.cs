@@ -38,7 +38,7 @@ public sealed class GameScreens
     /// Adds to a scene being built the menu manager (which opens the HUD when the scene comes alive),
     /// the screens' sound player, and the revival of the road generator's car on the reward channel.
     /// </summary>
-    public MenuManager Build(Engine.Engine engine, LevelGeneration generation)
+    public MenuManager Build(GameEngine engine, LevelGeneration generation)
     {
         var manager = engine.CreateObject("MenuManager").AddComponent<MenuManager>();
         manager.GameMenuTemplate = _hud;

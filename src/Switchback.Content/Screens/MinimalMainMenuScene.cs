@@ -14,7 +14,7 @@ public static class MinimalMainMenuScene
     public const string Name = "MainMenu";
 
     /// <summary>Registers the scene unless a main menu is registered already.</summary>
-    public static void RegisterIfMissing(Engine.Engine engine)
+    public static void RegisterIfMissing(GameEngine engine)
     {
         if (!engine.Scenes.IsRegistered(Name))
         {
@@ -22,7 +22,7 @@ public static class MinimalMainMenuScene
         }
     }
 
-    private static void Build(Engine.Engine engine)
+    private static void Build(GameEngine engine)
     {
         var root = engine.CreateObject("MainMenu");
         root.AddComponent<Canvas>();

@@ -1,3 +1,4 @@
+using Switchback.Engine;
 using Switchback.Content;
 using Switchback.Content.Screens;
 
@@ -7,7 +8,7 @@ namespace Switchback.Desktop.Launching;
 internal static class GameComposition
 {
     /// <summary>Registers the scenes on an engine, applies the development options, and returns the content and the scene to start in.</summary>
-    public static (GameContent Content, string FirstScene) RegisterScenes(Engine.Engine engine, LaunchOptions options)
+    public static (GameContent Content, string FirstScene) RegisterScenes(GameEngine engine, LaunchOptions options)
     {
         var content = GameContent.Load(GameContent.DefaultDataFolder);
         ContentBootstrap.RegisterScenes(engine, content);

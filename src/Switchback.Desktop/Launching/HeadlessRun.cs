@@ -11,7 +11,7 @@ internal static class HeadlessRun
     public static int Run(LaunchOptions options, LogSinks sinks)
     {
         var backend = new HeadlessBackend(options.Width, options.Height);
-        using var engine = new Engine.Engine(backend, options.Seed);
+        using var engine = new GameEngine(backend, options.Seed);
         sinks.AttachTo(engine.Log);
         var counts = new CapturingLogSink();
         engine.Log.AddSink(counts);

@@ -22,7 +22,7 @@ internal static class Launcher
     /// Registers the scenes, adds the aids the options ask for, and asks for the first scene. Returns
     /// the loaded content, to unload when the run ends, or null (logged) when the scene is unknown.
     /// </summary>
-    public static GameContent? Prepare(Engine.Engine engine, LaunchOptions options, out string scene)
+    public static GameContent? Prepare(GameEngine engine, LaunchOptions options, out string scene)
     {
         var (content, firstScene) = GameComposition.RegisterScenes(engine, options);
         scene = options.Scene ?? firstScene;

@@ -24,7 +24,7 @@ internal static class WindowedRun
             System.Console.Error.WriteLine(NoDisplayMessage);
             return ExitCode.NoDisplay;
         }
-        using var engine = new Engine.Engine(backend, options.Seed);
+        using var engine = new GameEngine(backend, options.Seed);
         sinks.AttachTo(engine.Log);
         RaylibTraceLog.RouteTo(engine.Log);
         var content = Launcher.Prepare(engine, options, out _);
@@ -38,7 +38,7 @@ internal static class WindowedRun
         return exitCode;
     }
 
-    private static int Loop(Engine.Engine engine, RaylibBackend backend, LaunchOptions options)
+    private static int Loop(GameEngine engine, RaylibBackend backend, LaunchOptions options)
     {
         while (!backend.CloseRequested && !engine.QuitRequested)
         {
@@ -70,7 +70,7 @@ internal static class WindowedRun
         return path;
     }
 
-    private static int ReportScreenshot(Engine.Engine engine, RaylibBackend backend, string path)
+    private static int ReportScreenshot(GameEngine engine, RaylibBackend backend, string path)
     {
         if (backend.ScreenshotSaved != true)
         {

@@ -12,13 +12,13 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(int seed = 1, int viewWidth = 1080, int viewHeight = 1920)
     {
         Backend = new HeadlessBackend(viewWidth, viewHeight);
-        Engine = new Engine(Backend, seed);
+        Engine = new GameEngine(Backend, seed);
         LogCapture = new CapturingLogSink();
         Engine.Log.AddSink(LogCapture);
     }
 
     /// <summary>The engine being run.</summary>
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <summary>The backend (frame time, captured frames).</summary>
     public HeadlessBackend Backend { get; }
@@ -37,7 +37,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Builds objects with a builder as a scene of its own (dormant until the build ends), then runs one frame.</summary>
-    public void BuildScene(string name, Action<Engine> build)
+    public void BuildScene(string name, Action<GameEngine> build)
     {
         Engine.Scenes.Register(name, build);
         LoadScene(name);

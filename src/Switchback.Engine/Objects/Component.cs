@@ -46,7 +46,7 @@ public abstract class Component
     public Transform Transform => SceneObject.Transform;
 
     /// <summary>The engine that runs this component.</summary>
-    public Engine Engine => SceneObject.Engine;
+    public GameEngine Engine => SceneObject.Engine;
 
     /// <summary>The scene object's name.</summary>
     public string Name => SceneObject.Name;

@@ -9,7 +9,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
 
-    internal SceneObject(Engine engine, string name, bool live)
+    internal SceneObject(GameEngine engine, string name, bool live)
     {
         Engine = engine;
         Name = name;
@@ -18,7 +18,7 @@ public sealed class SceneObject
     }
 
     /// <summary>The engine this object lives in.</summary>
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <summary>The object's name.</summary>
     public string Name { get; set; }

@@ -10,11 +10,11 @@ namespace Switchback.Engine;
 /// </summary>
 public sealed class InvokeScheduler
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Entry> _entries = [];
     private readonly Stack<Entry> _spare = new();
 
-    internal InvokeScheduler(Engine engine) => _engine = engine;
+    internal InvokeScheduler(GameEngine engine) => _engine = engine;
 
     /// <summary>Schedules a call; a negative <paramref name="repeatRate"/> calls once.</summary>
     public void Schedule(Component owner, string methodName, float delay, float repeatRate)

@@ -10,11 +10,11 @@ namespace Switchback.Engine;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Slot> _slots = [];
     private readonly Stack<int> _free = new();
 
-    internal RoutineScheduler(Engine engine) => _engine = engine;
+    internal RoutineScheduler(GameEngine engine) => _engine = engine;
 
     /// <summary>Number of routines waiting to resume.</summary>
     public int RunningCount { get; private set; }

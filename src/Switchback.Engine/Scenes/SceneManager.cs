@@ -7,11 +7,11 @@ namespace Switchback.Engine;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly Engine _engine;
-    private readonly Dictionary<string, Action<Engine>> _scenes = new(StringComparer.Ordinal);
+    private readonly GameEngine _engine;
+    private readonly Dictionary<string, Action<GameEngine>> _scenes = new(StringComparer.Ordinal);
     private string? _pending;
 
-    internal SceneManager(Engine engine) => _engine = engine;
+    internal SceneManager(GameEngine engine) => _engine = engine;
 
     /// <summary>The scene loaded last, or null before the first load.</summary>
     public string? ActiveSceneName { get; private set; }
@@ -23,7 +23,7 @@ public sealed class SceneManager
     public int LoadCount { get; private set; }
 
     /// <summary>Registers a scene's builder under a name (replacing an earlier one).</summary>
-    public void Register(string name, Action<Engine> build) => _scenes[name] = build;
+    public void Register(string name, Action<GameEngine> build) => _scenes[name] = build;
 
     /// <summary>True when a scene of this name is registered.</summary>
     public bool IsRegistered(string name) => _scenes.ContainsKey(name);

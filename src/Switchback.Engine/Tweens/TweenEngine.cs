@@ -9,11 +9,11 @@ namespace Switchback.Engine;
 /// </summary>
 public sealed class TweenEngine
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Tween> _running = [];
     private readonly Stack<Tween> _spare = new();
 
-    internal TweenEngine(Engine engine) => _engine = engine;
+    internal TweenEngine(GameEngine engine) => _engine = engine;
 
     /// <summary>Number of running tweens.</summary>
     public int RunningCount => _running.Count;

@@ -11,7 +11,7 @@ namespace Switchback.Engine;
 /// </summary>
 internal sealed class UiPointerDispatcher
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly UiSystem _ui;
     private readonly List<UiHit> _hits = [];
     private readonly PointerEventData _data = new();
@@ -21,7 +21,7 @@ internal sealed class UiPointerDispatcher
     private Vector2 _lastPosition = new(float.NaN);
     private int _lastStructureVersion = -1;
 
-    internal UiPointerDispatcher(Engine engine, UiSystem ui)
+    internal UiPointerDispatcher(GameEngine engine, UiSystem ui)
     {
         _engine = engine;
         _ui = ui;

@@ -16,7 +16,7 @@ public sealed class UiSystem
     /// <summary>The layer UI elements are put on when they have none of their own.</summary>
     public const string UiLayer = "UI";
 
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Canvas> _canvases = [];
     private readonly UiPointerDispatcher _pointer;
     private (int Width, int Height) _laidOutView;
@@ -28,7 +28,7 @@ public sealed class UiSystem
     private int _hitDepth;
     private int _hitSortingOrder;
 
-    internal UiSystem(Engine engine)
+    internal UiSystem(GameEngine engine)
     {
         _engine = engine;
         _pointer = new UiPointerDispatcher(engine, this);

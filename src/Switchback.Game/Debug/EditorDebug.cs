@@ -17,21 +17,21 @@ public static class EditorDebug
     private static Console? _console;
 
     /// <summary>Shows a message on the on-screen console, creating it if needed.</summary>
-    public static void DebugOnScreen(Engine.Engine engine, string message)
+    public static void DebugOnScreen(GameEngine engine, string message)
     {
         InstantiateOnScreenConsole(engine);
         _console!.AddMessage(message);
     }
 
     /// <summary>Shows "label : value" on the on-screen console with the label in bold.</summary>
-    public static void DebugOnScreen<T>(Engine.Engine engine, string label, T value, int fontSize = 10)
+    public static void DebugOnScreen<T>(GameEngine engine, string label, T value, int fontSize = 10)
     {
         InstantiateOnScreenConsole(engine, fontSize);
         _console!.AddMessage("<b>" + label + "</b> : " + TextOf(value));
     }
 
     /// <summary>Creates the console object "KvConsole" unless a live one exists (whose font size then stays).</summary>
-    public static void InstantiateOnScreenConsole(Engine.Engine engine, int fontSize = 10)
+    public static void InstantiateOnScreenConsole(GameEngine engine, int fontSize = 10)
     {
         if (_console is { IsAlive: true } && _console.Engine == engine)
         {
@@ -42,7 +42,7 @@ public static class EditorDebug
     }
 
     /// <summary>Logs the game time in seconds, a space and the message, wrapped in colour markup when a colour is given.</summary>
-    public static void DebugLogTime(Engine.Engine engine, string message, string color = "")
+    public static void DebugLogTime(GameEngine engine, string message, string color = "")
     {
         var hasColor = color.Length > 0;
         var prefix = hasColor ? "<color=" + color + ">" : string.Empty;
@@ -54,7 +54,7 @@ public static class EditorDebug
     /// Draws the ray when asked. The engine has no 2D ray casts (its physics reports contacts only),
     /// so the result is always the empty hit.
     /// </summary>
-    public static RaycastHit2D RayCast(Engine.Engine engine, Vector2 origin, Vector2 direction, float distance, int layerMask, Color color, bool drawGizmo = false)
+    public static RaycastHit2D RayCast(GameEngine engine, Vector2 origin, Vector2 direction, float distance, int layerMask, Color color, bool drawGizmo = false)
     {
         _ = layerMask;
         DrawRayIfAsked(engine, origin, direction, distance, color, drawGizmo);
@@ -62,14 +62,14 @@ public static class EditorDebug
     }
 
     /// <summary>As <see cref="RayCast"/>, into a caller's array: the array is left as it is and the empty hit returned.</summary>
-    public static RaycastHit2D RayCastNonAlloc(Engine.Engine engine, RaycastHit2D[] hits, Vector2 origin, Vector2 direction, float distance, int layerMask, Color color, bool drawGizmo = false)
+    public static RaycastHit2D RayCastNonAlloc(GameEngine engine, RaycastHit2D[] hits, Vector2 origin, Vector2 direction, float distance, int layerMask, Color color, bool drawGizmo = false)
     {
         _ = hits;
         return RayCast(engine, origin, direction, distance, layerMask, color, drawGizmo);
     }
 
     /// <summary>The 3D form of <see cref="RayCast"/>: draws the ray when asked and returns the empty hit.</summary>
-    public static RaycastHit Raycast3D(Engine.Engine engine, Vector3 origin, Vector3 direction, float distance, int layerMask, Color color, bool drawGizmo = false)
+    public static RaycastHit Raycast3D(GameEngine engine, Vector3 origin, Vector3 direction, float distance, int layerMask, Color color, bool drawGizmo = false)
     {
         _ = layerMask;
         if (drawGizmo)
@@ -80,21 +80,21 @@ public static class EditorDebug
     }
 
     /// <summary>A gizmo arrow: the shaft along the direction and a wide head.</summary>
-    public static void DrawGizmoArrow(Engine.Engine engine, Vector3 origin, Vector3 direction, Color color)
+    public static void DrawGizmoArrow(GameEngine engine, Vector3 origin, Vector3 direction, Color color)
     {
         engine.Rendering.DrawRay(origin, direction, color);
         DrawArrowEnd(engine, true, origin, direction, color, 3f, 25f);
     }
 
     /// <summary>A one-frame arrow: the shaft along the direction and a small head.</summary>
-    public static void DebugDrawArrow(Engine.Engine engine, Vector3 origin, Vector3 direction, Color color)
+    public static void DebugDrawArrow(GameEngine engine, Vector3 origin, Vector3 direction, Color color)
     {
         engine.Rendering.DrawRay(origin, direction, color);
         DrawArrowEnd(engine, false, origin, direction, color, 0.2f, 35f);
     }
 
     /// <summary>A one-frame arrow whose shaft is the direction scaled by a length.</summary>
-    public static void DebugDrawArrow(Engine.Engine engine, Vector3 origin, Vector3 direction, Color color, float arrowLength, float arrowHeadLength = 0.2f, float arrowHeadAngle = 35f)
+    public static void DebugDrawArrow(GameEngine engine, Vector3 origin, Vector3 direction, Color color, float arrowLength, float arrowHeadLength = 0.2f, float arrowHeadAngle = 35f)
     {
         var shaft = direction * arrowLength;
         engine.Rendering.DrawRay(origin, shaft, color);
@@ -102,7 +102,7 @@ public static class EditorDebug
     }
 
     /// <summary>The four strokes of an arrow head at the end of a shaft; nothing for a zero direction.</summary>
-    public static void DrawArrowEnd(Engine.Engine engine, bool drawGizmos, Vector3 arrowEndPosition, Vector3 direction, Color color, float arrowHeadLength = 0.25f, float arrowHeadAngle = 40f)
+    public static void DrawArrowEnd(GameEngine engine, bool drawGizmos, Vector3 arrowEndPosition, Vector3 direction, Color color, float arrowHeadLength = 0.25f, float arrowHeadAngle = 40f)
     {
         _ = drawGizmos;
         if (direction.LengthSquared() < 1e-10f)
@@ -119,7 +119,7 @@ public static class EditorDebug
     }
 
     /// <summary>An X of two one-frame rays in the plane z = 0, centred on the spot.</summary>
-    public static void DebugDrawCross(Engine.Engine engine, Vector2 spot, float crossSize, Color color)
+    public static void DebugDrawCross(GameEngine engine, Vector2 spot, float crossSize, Color color)
     {
         var half = crossSize / 2f;
         engine.Rendering.DrawRay(new Vector3(spot.X - half, spot.Y - half, 0f), new Vector3(crossSize, crossSize, 0f), color);
@@ -127,7 +127,7 @@ public static class EditorDebug
     }
 
     /// <summary>A wire sphere of a radius at a position: one circle in each axis plane.</summary>
-    public static void DrawGizmoPoint(Engine.Engine engine, Vector3 position, float size, Color color)
+    public static void DrawGizmoPoint(GameEngine engine, Vector3 position, float size, Color color)
     {
         DrawWireCircle(engine, position, Vector3.UnitX * size, Vector3.UnitY * size, color);
         DrawWireCircle(engine, position, Vector3.UnitY * size, Vector3.UnitZ * size, color);
@@ -135,7 +135,7 @@ public static class EditorDebug
     }
 
     /// <summary>The outline of a rectangle in the plane z = 0: top, right, bottom and left edges.</summary>
-    public static void DrawGizmoRectangle(Engine.Engine engine, Vector2 centre, Vector2 size, Color color)
+    public static void DrawGizmoRectangle(GameEngine engine, Vector2 centre, Vector2 size, Color color)
     {
         var half = size / 2f;
         var topLeft = new Vector3(centre.X - half.X, centre.Y + half.Y, 0f);
@@ -155,7 +155,7 @@ public static class EditorDebug
         _ = color;
     }
 
-    private static void DrawRayIfAsked(Engine.Engine engine, Vector2 origin, Vector2 direction, float distance, Color color, bool drawGizmo)
+    private static void DrawRayIfAsked(GameEngine engine, Vector2 origin, Vector2 direction, float distance, Color color, bool drawGizmo)
     {
         if (drawGizmo)
         {
@@ -164,10 +164,10 @@ public static class EditorDebug
         }
     }
 
-    private static void DrawStroke(Engine.Engine engine, Vector3 start, Quaternion turn, float length, Color color) =>
+    private static void DrawStroke(GameEngine engine, Vector3 start, Quaternion turn, float length, Color color) =>
         engine.Rendering.DrawRay(start, Vector3.Transform(-Vector3.UnitZ, turn) * length, color);
 
-    private static void DrawWireCircle(Engine.Engine engine, Vector3 centre, Vector3 axisA, Vector3 axisB, Color color)
+    private static void DrawWireCircle(GameEngine engine, Vector3 centre, Vector3 axisA, Vector3 axisB, Color color)
     {
         var previous = centre + axisA;
         for (var i = 1; i <= WireCircleSegments; i++)

@@ -15,7 +15,7 @@ public sealed class PointerOverUi
     private readonly List<UiHit> _hits = new(16);
 
     /// <summary>The UI elements under a screen position, top first; the list is reused by the next call.</summary>
-    public List<UiHit> RaycastAt(Engine.Engine engine, Vector2 screenPosition)
+    public List<UiHit> RaycastAt(GameEngine engine, Vector2 screenPosition)
     {
         _hits.Clear();
         engine.Ui.RaycastAll(screenPosition, _hits);

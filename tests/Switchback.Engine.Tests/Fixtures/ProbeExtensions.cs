@@ -12,6 +12,6 @@ public static class ProbeExtensions
     }
 
     /// <summary>Creates an object with a probe of the same label.</summary>
-    public static Probe CreateProbed(this Engine engine, Journal journal, string label, Transform? parent = null) =>
+    public static Probe CreateProbed(this GameEngine engine, Journal journal, string label, Transform? parent = null) =>
         engine.CreateObject(label, parent).AddProbe(journal, label);
 }

@@ -18,7 +18,7 @@ public class BackgroundMusicTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private void BuildMenu(Engine.Engine engine)
+    private void BuildMenu(GameEngine engine)
     {
         var go = engine.CreateObject("Music");
         go.AddComponent<AudioSource>().Loop = true;

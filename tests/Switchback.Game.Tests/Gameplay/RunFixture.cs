@@ -14,7 +14,7 @@ internal sealed class RunFixture : IDisposable
 {
     public HeadlessHost Host { get; } = new();
 
-    public Engine.Engine Engine => Host.Engine;
+    public GameEngine Engine => Host.Engine;
 
     public GameData GameData { get; } = new() { isMusicOn = true, isSoundOn = true };
 

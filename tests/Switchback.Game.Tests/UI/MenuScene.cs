@@ -58,7 +58,7 @@ internal sealed class MenuScene : IDisposable
     }
 
     /// <summary>More of the game scene, built after the menu manager.</summary>
-    public Action<Engine.Engine>? AlsoBuild { get; set; }
+    public Action<GameEngine>? AlsoBuild { get; set; }
 
     public MenuScene Load()
     {
@@ -96,7 +96,7 @@ internal sealed class MenuScene : IDisposable
         GameServices.Reset();
     }
 
-    private void Build(Engine.Engine engine)
+    private void Build(GameEngine engine)
     {
         var manager = engine.CreateObject("MenuManager").AddComponent<MenuManager>();
         manager.GameMenuTemplate = MenuTemplate<GameMenu>("GameMenu", 0, BuildGameMenu);

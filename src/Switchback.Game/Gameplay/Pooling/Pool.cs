@@ -9,7 +9,7 @@ namespace Switchback.Game.Gameplay.Pooling;
 /// </summary>
 public sealed class Pool
 {
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
 
     /// <summary>The objects in the pool now, all deactivated.</summary>
     public readonly Stack<PoolObject> availableObjStack;
@@ -27,7 +27,7 @@ public sealed class Pool
     public readonly string poolName;
 
     /// <summary>Creates the pool and instantiates its initial objects, deactivated, into the stack.</summary>
-    public Pool(Engine.Engine engine, string poolName, Template poolObjectTemplate, int initialCount, bool fixedSize)
+    public Pool(GameEngine engine, string poolName, Template poolObjectTemplate, int initialCount, bool fixedSize)
     {
         _engine = engine;
         availableObjStack = new Stack<PoolObject>(Math.Max(initialCount, 0));

@@ -8,7 +8,7 @@ namespace Switchback.Engine;
 /// time, input, a pending scene load, Start, fixed steps with physics contacts, UI pointer events,
 /// Update, routines, scheduled calls, tweens, LateUpdate, destruction, drawing.
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed class GameEngine : IDisposable
 {
     private const int FixedSlot = 0;
     private const int UpdateSlot = 1;
@@ -26,7 +26,7 @@ public sealed class Engine : IDisposable
     private int _constructionDepth;
 
     /// <summary>Creates an engine on a backend, with an optional seed for its random source.</summary>
-    public Engine(IPlatformBackend backend, int? seed = null)
+    public GameEngine(IPlatformBackend backend, int? seed = null)
     {
         Backend = backend;
         Log = new Log();
@@ -339,7 +339,7 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>Runs a scene's builder with every object it makes dormant, then brings them all to life.</summary>
-    internal void BuildScene(Action<Engine> build)
+    internal void BuildScene(Action<GameEngine> build)
     {
         _constructionDepth++;
         try
