@@ -42,6 +42,7 @@ public sealed class GameEngine : IDisposable
         Rendering = new RenderRegistry();
         Gui = new ImmediateGui();
         Audio = backend.Audio;
+        MainThread = new MainThreadQueue(Log);
     }
 
     /// <summary>The machine side: timing, input, drawing, sound.</summary>
@@ -85,6 +86,9 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>The sound device.</summary>
     public IAudioDevice Audio { get; }
+
+    /// <summary>Work posted from any thread, run early in the next frame.</summary>
+    public MainThreadQueue MainThread { get; }
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
@@ -201,6 +205,7 @@ public sealed class GameEngine : IDisposable
         Backend.PollInput(Input);
         Input.Commit();
         DispatchFocusChanges();
+        MainThread.RunPending();
 
         Scenes.RunPendingLoad();
         RunPendingStarts();
