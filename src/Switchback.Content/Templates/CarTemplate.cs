@@ -17,6 +17,8 @@ public static class CarTemplate
     private const float WheelWidth = 0.16f;
     private static readonly Color HeadLight = new(1f, 0.96f, 0.76f);
     private static readonly Color TailLight = new(0.77f, 0.19f, 0.19f);
+    private static readonly Color ShadowColor = new(0.05f, 0.05f, 0.12f, 0.2f);
+    private const float ShadowHeight = 0.012f;
 
     /// <summary>The car data of one car, with its template.</summary>
     public static PlayerData PlayerDataOf(CarModelSettings car, int index, GameContent content)
@@ -61,7 +63,24 @@ public static class CarTemplate
         SceneWiring.Listen(root, content.Channels.RunGame, movement.OnGameRun);
         SceneWiring.Listen(root, content.Channels.RaiseLevel, movement.OnRaiseLevel);
         AddModel(root, car);
+        AddShadow(root, car);
+
+        var knock = root.AddComponent<CrashKnock>();
+        SceneWiring.Listen(root, content.Channels.GameOver, knock.OnGameOver);
+        SceneWiring.Listen(root, content.Channels.ResumeGame, knock.OnRevival);
     });
+
+    // A soft blob on the road: two see-through dark discs, the smaller one over the larger, a hair
+    // above the road so they never fight it for depth. Drawn after the road, so they darken it.
+    private static void AddShadow(SceneObject root, CarModelSettings car)
+    {
+        var length = car.BodySize.Z;
+        var width = car.BodySize.X;
+        foreach (var (scale, lift, name) in (ReadOnlySpan<(float, float, string)>)[(1.25f, 0f, "ShadowOuter"), (0.95f, 0.004f, "ShadowInner")])
+        {
+            ModelBoxes.Add(root, name, new Vector3(0, ShadowHeight + lift, 0), new Vector3(width * scale, 0.005f, length * scale), ShadowColor, PrimitiveMesh.Cylinder);
+        }
+    }
 
     private static void AddModel(SceneObject root, CarModelSettings car)
     {

@@ -19,6 +19,10 @@ namespace Switchback.Content.Templates;
 /// </summary>
 public static class RoadPieceTemplate
 {
+    private const float CoinFaceScale = 0.62f;
+    private const float CoinFaceDepth = 1.35f;
+    private static readonly Color CoinFace = new(1f, 0.9f, 0.5f);
+
     /// <summary>The road kind of a piece kind: its pool tag, its steps (x = a, z = -b) and its template.</summary>
     public static RoadType RoadTypeOf(RoadKindSettings kind, RoadSettings road, GameChannels channels) => new()
     {
@@ -55,13 +59,16 @@ public static class RoadPieceTemplate
         box.Size = new Vector3(kind.A, road.SlabThickness / 2f, 1f);
     }
 
+    // The slabs reach out under the barriers and a lip beyond them, so the slab's darker sides show
+    // below the barriers' feet. Where neighbouring slabs overlap, their tops are one plane of one colour.
     private static void AddSlabs(SceneObject root, RoadKindSettings kind, RoadSettings road)
     {
         var h = road.HalfWidth;
-        AddSlab(root, "AlongX", new Vector3(-h, 0, -h), new Vector3(kind.A + h, 0, h), road);
+        var e = h + road.BarrierThickness + road.SlabLip;
+        AddSlab(root, "AlongX", new Vector3(-e, 0, -e), new Vector3(kind.A + e, 0, e), road);
         if (kind.B > road.Width)
         {
-            AddSlab(root, "AlongZ", new Vector3(kind.A - h, 0, -kind.B + h), new Vector3(kind.A + h, 0, -h), road);
+            AddSlab(root, "AlongZ", new Vector3(kind.A - e, 0, -kind.B + h), new Vector3(kind.A + e, 0, -h), road);
         }
     }
 
@@ -115,5 +122,7 @@ public static class RoadPieceTemplate
         var disc = ModelBoxes.Add(coin, "Disc", Vector3.Zero, new Vector3(road.CoinDiameter, road.CoinThickness, road.CoinDiameter), road.CoinColor, PrimitiveMesh.Cylinder);
         disc.Transform.LocalRotation = EulerAngles.ToRotation(new Vector3(0, 0, 90));
         disc.AddComponent<Rotate>();
+        // A raised, paler face on both sides: the coin reads as a coin, not a flat chip, as it turns.
+        ModelBoxes.Add(disc, "Face", Vector3.Zero, new Vector3(CoinFaceScale, CoinFaceDepth, CoinFaceScale), CoinFace, PrimitiveMesh.Cylinder);
     }
 }

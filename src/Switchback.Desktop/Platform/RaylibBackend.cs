@@ -19,11 +19,13 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     private readonly GlfwMouseButtons? _mouseButtons;
     private readonly RaylibInputReader _input;
     private readonly IAudioDevice _audio;
+    private readonly DisplaySettings? _display;
     private (int Width, int Height) _view;
     private string? _screenshotPath;
 
-    private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, (int Width, int Height) view)
+    private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, DisplaySettings? display, (int Width, int Height) view)
     {
+        _display = display;
         _renderer = renderer;
         _mouseButtons = mouseButtons;
         _input = new RaylibInputReader(mouseButtons);
@@ -51,7 +53,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
             return null;
         }
         RaylibTraceLog.RouteTo(log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(options.Vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, WindowOptions.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -60,11 +62,16 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWindowSize, MinimumWindowSize);
+        var display = options.DataDirectory is { } folder ? DisplaySettings.Load(folder, log) : null;
+        if (display is { Fullscreen: true })
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
         var mouseButtons = GlfwMouseButtons.TryInstall(log);
         var view = WindowSize();
         var renderer = new FrameRenderer(log);
         var audio = RaylibAudioDevice.Open(log, options.Mute);
-        return new RaylibBackend(renderer, audio, mouseButtons, view);
+        return new RaylibBackend(renderer, audio, mouseButtons, display, view);
     }
 
     /// <inheritdoc />
@@ -78,6 +85,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         if (_input.FullscreenKeyPressed)
         {
             Raylib.ToggleBorderlessWindowed();
+            _display?.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         }
     }
 

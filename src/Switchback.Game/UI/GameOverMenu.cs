@@ -79,7 +79,8 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
         gameData!.playCount += 1;
         PlayerServices.ActivateClient();
         StartCoroutine(SaveToCloud());
-        continueButton!.SetActive(true);
+        // One revive a run: once it was taken, the offer is gone.
+        continueButton!.SetActive(!gameData.isPlayerRevivedOnce);
     }
 
     private void ResetRun()

@@ -11,10 +11,11 @@ namespace Switchback.Content.Tests.Screens;
 public sealed class ScreensPlaytests
 {
     // Where the screens' controls are, in view pixels with y up, on the 1080 x 1920 view of a headless run.
-    private static readonly Vector2 PauseButton = new(36 + 70, 1920 - 36 - 70);
-    private static readonly Vector2 ResumeButton = new(540, 960 + 130);
-    private static readonly Vector2 RestartButton = new(540, 960 - 110 - 60);
-    private static readonly Vector2 MainMenuButton = new(540, 960 - 110 - 250);
+    // (Panels are placed from the view's centre, their buttons from the panel's centre.)
+    private static readonly Vector2 PauseButton = new(40 + 70, 1920 - 40 - 70);
+    private static readonly Vector2 ResumeButton = new(540, 960 - 60 + 120);
+    private static readonly Vector2 RestartButton = new(540, 960 - 170 - 174);
+    private static readonly Vector2 MainMenuButton = new(540, 960 - 170 - 378);
 
     [Fact]
     public void A_run_shows_six_zeros_until_the_start_then_whole_seconds_the_best_score_and_the_run_s_coins_and_the_crash_hands_them_on()
@@ -218,7 +219,8 @@ public sealed class ScreensPlaytests
             run.Host.Step();
         }
         Assert.True(run.Crashed);
-        run.Host.Step();
+        // The screen takes the pointer once it has faded in, a moment after the crash.
+        run.Host.RunFor(1f);
         Assert.NotNull(GameOverMenu.Instance);
     }
 
