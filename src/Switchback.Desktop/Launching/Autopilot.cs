@@ -53,7 +53,8 @@ internal sealed class Autopilot : Component
             _paused = true;
             GameMenu.Instance?.OnPauseMenuClick();
         }
-        if (intoRun < (crashAfter ?? float.PositiveInfinity))
+        // A paused run has nothing to drive, and a tap would land on the pause screen's buttons.
+        if (!_paused && intoRun < (crashAfter ?? float.PositiveInfinity))
         {
             _bot!.AfterStep();
         }
