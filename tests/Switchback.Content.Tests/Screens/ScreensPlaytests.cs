@@ -15,6 +15,8 @@ public sealed class ScreensPlaytests
     private static readonly Vector2 ResumeButton = new(540, 960 + 130);
     private static readonly Vector2 RestartButton = new(540, 960 - 110 - 60);
     private static readonly Vector2 MainMenuButton = new(540, 960 - 110 - 250);
+    private static readonly Vector2 PauseMainMenuButton = new(540, 960 - 70);
+    private static readonly Vector2 PlayButton = new(540, 960 - 80);
 
     [Fact]
     public void A_run_shows_six_zeros_until_the_start_then_whole_seconds_the_best_score_and_the_run_s_coins_and_the_crash_hands_them_on()
@@ -181,34 +183,48 @@ public sealed class ScreensPlaytests
     }
 
     [Theory]
-    [InlineData("Game")]
-    [InlineData("MainMenu")]
-    public void Restart_and_main_menu_reset_level_and_score_unfreeze_the_game_and_load_their_scene(string scene)
+    [InlineData("pause", "MainMenu")]
+    [InlineData("game over", "Restart")]
+    [InlineData("game over", "MainMenu")]
+    public void Every_way_out_of_a_run_starts_the_next_run_at_level_0_with_score_0_and_the_game_unfrozen(string screen, string button)
     {
         using var run = new GameRun(holdLevel: false);
-        run.Drive(60 * 12);
-        CrashWithoutTurning(run);
-        run.Content.LevelDetails.currentLevel = 3;
-        run.Content.GameData.currentLevel = 3;
-        run.Host.Engine.Time.TimeScale = 0;
-
-        run.Host.Tap(scene == "Game" ? RestartButton : MainMenuButton);
-        run.Host.Step(2);
-
-        Assert.Equal(scene, run.Host.Engine.Scenes.ActiveSceneName);
-        Assert.Equal(0, run.Content.LevelDetails.currentLevel);
-        Assert.Equal(0, run.Content.GameData.currentLevel);
-        Assert.Equal(0, run.Content.GameData.score);
-        Assert.Equal(1f, run.Host.Engine.Time.TimeScale);
-        if (scene == "Game")
+        run.Drive(60 * 27);
+        Assert.False(run.Crashed);
+        Assert.Equal(2, run.Content.LevelDetails.currentLevel);
+        if (screen == "pause")
         {
-            Assert.Equal("000000", GameMenu.Instance!.scoreText!.Value);
-            Assert.Equal(["GameMenu"], Stack());
+            run.Host.Tap(PauseButton);
+            run.Host.Step();
+            Assert.Equal(0f, run.Host.Engine.Time.TimeScale);
+            run.Host.Tap(PauseMainMenuButton);
         }
         else
         {
-            Assert.Null(MenuManager.Instance);
+            CrashWithoutTurning(run);
+            run.Host.Engine.Time.TimeScale = 0;
+            run.Host.Tap(button == "Restart" ? RestartButton : MainMenuButton);
         }
+        run.Host.Step(2);
+        Assert.Equal(button == "Restart" ? "Game" : "MainMenu", run.Host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(1f, run.Host.Engine.Time.TimeScale);
+        if (button == "MainMenu")
+        {
+            Assert.Null(MenuManager.Instance);
+            run.Host.Tap(PlayButton);
+            run.Host.Step(2);
+        }
+
+        Assert.Equal(0, run.Content.LevelDetails.currentLevel);
+        Assert.Equal(0, run.Content.GameData.currentLevel);
+        Assert.Equal(0, run.Content.GameData.score);
+        Assert.Equal("000000", GameMenu.Instance!.scoreText!.Value);
+        Assert.Equal(["GameMenu"], Stack());
+        run.Host.Tap(run.Host.Backend.ViewCentre);
+        run.Host.Step();
+        var car = run.Host.Engine.FindObjectOfType<PlayerMovement>()!;
+        Assert.True(car.isGameRunning);
+        Assert.Equal(run.Content.LevelDetails.levelData[0].playerSpeed, car.speed);
     }
 
     private static void CrashWithoutTurning(GameRun run)
