@@ -182,6 +182,32 @@ public sealed class ScreensPlaytests
         Assert.Equal(PlayerMovement.HeadingB, car.Transform.Rotation);
     }
 
+    [Fact]
+    public void A_revived_run_hums_again_and_switches_lanes_again_as_before_the_crash()
+    {
+        using var run = new GameRun();
+        run.Drive(60 * 6);
+        var hum = run.Car.carEngineSound!;
+        Assert.True(hum.IsPlaying);
+        CrashWithoutTurning(run);
+        Assert.False(hum.IsPlaying);
+        Assert.False(run.Lanes.IsInvoking(nameof(ScenarioManager.DisableRandomLane)));
+        var switches = LaneSwitches(run);
+
+        run.Content.Screens.Channels.Reward.Raise();
+        run.Host.Step(2);
+        Assert.False(hum.IsPlaying);
+        run.Host.Step(60);
+
+        Assert.True(run.Car.isGameRunning);
+        Assert.True(hum.IsPlaying);
+        Assert.Same(run.Content.Sounds.EngineHum, hum.LastPlayedClip);
+        run.Host.Step(60 * 2);
+        Assert.Equal(switches + 1, LaneSwitches(run));
+    }
+
+    private static int LaneSwitches(GameRun run) => run.Host.LogCapture.Entries.Count(e => int.TryParse(e.Message, out _));
+
     [Theory]
     [InlineData("pause", "MainMenu")]
     [InlineData("game over", "Restart")]
