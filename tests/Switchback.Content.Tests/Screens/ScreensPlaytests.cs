@@ -253,6 +253,24 @@ public sealed class ScreensPlaytests
         Assert.Equal(run.Content.LevelDetails.levelData[0].playerSpeed, car.speed);
     }
 
+    [Fact]
+    public void A_double_click_on_play_opens_the_road_waiting_for_the_starting_tap()
+    {
+        using var run = new GameRun();
+        run.Host.LoadScene("MainMenu");
+
+        run.Host.Tap(PlayButton);
+        run.Host.Step();
+        // The second click of the double click is read in the frame that loads the game scene.
+        run.Host.Tap(PlayButton);
+        run.Host.Step(30);
+
+        Assert.Equal("Game", run.Host.Engine.Scenes.ActiveSceneName);
+        Assert.False(run.Host.Engine.FindObjectOfType<GameManager>()!.isGameStarted);
+        Assert.True(GameMenu.Instance!.instructionText!.SceneObject.ActiveSelf);
+        Assert.False(run.Host.Engine.FindObjectOfType<PlayerMovement>()!.isGameRunning);
+    }
+
     private static void CrashWithoutTurning(GameRun run)
     {
         for (var frame = 0; frame < 60 * 10 && !run.Crashed; frame++)
