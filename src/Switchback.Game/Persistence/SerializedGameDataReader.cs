@@ -6,7 +6,7 @@ namespace Switchback.Game.Persistence;
 /// <summary>
 /// Reads a cloud payload with the safe decoder, accepting only the shape the game writes: a class
 /// record named <c>SerializedGameData</c> (any namespace, any library, since other builds of the
-/// game name theirs differently) with exactly its seven members, each of its own type, and the list
+/// game name theirs differently) with its seven members, each of its own type, and the list
 /// of cars as a <c>List&lt;int&gt;</c> whose count fits its items. Nothing outside that is built.
 /// </summary>
 internal static class SerializedGameDataReader
@@ -14,11 +14,6 @@ internal static class SerializedGameDataReader
     private const string RecordTypeName = "SerializedGameData";
     private const string ListTypeName = "System.Collections.Generic.List`1";
     private const string ListItemTypeName = "System.Int32";
-
-    private static readonly string[] RecordMembers =
-        ["highScore", "isMusicOn", "isSoundOn", "selectedPlayerIndex", "totalCoin", "unlockedCharactersIndex", "playCount"];
-
-    private static readonly string[] ListMembers = ["_items", "_size", "_version"];
 
     public static SerializedGameData Read(byte[] payload)
     {
@@ -56,7 +51,6 @@ internal static class SerializedGameDataReader
         {
             throw new InvalidDataException($"The saved game holds {Describe(root)}, not a {RecordTypeName}.");
         }
-        RequireExactly(record, RecordMembers, RecordTypeName);
         return new SerializedGameData
         {
             highScore = Member<float>(record, "highScore"),
@@ -80,7 +74,6 @@ internal static class SerializedGameDataReader
         {
             throw new InvalidDataException($"Member 'unlockedCharactersIndex' holds {Describe(value)}, not a list of whole numbers.");
         }
-        RequireExactly(list, ListMembers, "list");
         _ = Member<int>(list, "_version");
         var size = Member<int>(list, "_size");
         if (list.GetRawValue("_items") is not SZArrayRecord<int> items)
@@ -98,23 +91,6 @@ internal static class SerializedGameDataReader
         record.GetRawValue(name) is T value
             ? value
             : throw new InvalidDataException($"Member '{name}' holds {Describe(record.GetRawValue(name))}, not a {typeof(T).Name}.");
-
-    private static void RequireExactly(ClassRecord record, string[] members, string what)
-    {
-        var count = 0;
-        foreach (var name in record.MemberNames)
-        {
-            if (Array.IndexOf(members, name) < 0)
-            {
-                throw new InvalidDataException($"The {what} has a member '{name}' it should not have.");
-            }
-            count++;
-        }
-        if (count != members.Length)
-        {
-            throw new InvalidDataException($"The {what} has {count} members, not the {members.Length} it should have.");
-        }
-    }
 
     private static bool IsPlainTypeNamed(TypeName type, string name) =>
         type.IsSimple && !type.IsNested && string.Equals(type.Name, name, StringComparison.Ordinal);

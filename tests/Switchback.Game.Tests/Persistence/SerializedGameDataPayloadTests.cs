@@ -87,6 +87,7 @@ public sealed class SerializedGameDataPayloadTests
         { "the best score as a whole number", bytes => Splice(bytes, [0, 0, 0, 0, 0, 3, 0, 0x0B, 1, 1, 8, 8], [0, 0, 0, 0, 0, 3, 0, 0x08, 1, 1, 8, 8]) },
         { "a switch as a byte", bytes => Splice(bytes, [0, 0, 0, 0, 0, 3, 0, 0x0B, 1, 1, 8, 8], [0, 0, 0, 0, 0, 3, 0, 0x0B, 2, 1, 8, 8]) },
         { "the list as a list of another type", bytes => Splice(bytes, Encoding.UTF8.GetBytes("System.Int32, mscorlib"), Encoding.UTF8.GetBytes("System.Int64, mscorlib")) },
+        { "the list's version as a float", bytes => Splice(bytes, [7, 0, 0, 8, 8, 8], [7, 0, 0, 8, 8, 11]) },
         { "a count past the items", bytes => Splice(bytes, [9, 4, 0, 0, 0, 2, 0, 0, 0], [9, 4, 0, 0, 0, 3, 0, 0, 0]) },
         { "a negative count", bytes => Splice(bytes, [9, 4, 0, 0, 0, 2, 0, 0, 0], [9, 4, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF]) },
         { "bytes after the end", bytes => [.. bytes, 0] },
