@@ -45,9 +45,9 @@ public sealed class SceneManager
             return;
         }
         _pending = null;
-        _engine.UnloadSceneObjects();
+        _engine.Lifecycle.UnloadScene();
         ActiveSceneName = name;
         LoadCount++;
-        _engine.BuildScene(_scenes[name]);
+        _engine.Lifecycle.BuildScene(_scenes[name]);
     }
 }
