@@ -35,6 +35,7 @@ internal sealed class ObjectLifecycle
     /// <summary>Root objects, in creation order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>Creates an empty object, dormant while a scene or template is being built.</summary>
     public SceneObject CreateObject(string name, Transform? parent)
     {
         var obj = new SceneObject(_engine, name, live: _constructionDepth == 0);
@@ -50,6 +51,7 @@ internal sealed class ObjectLifecycle
         return obj;
     }
 
+    /// <summary>Builds a template dormant, places it, then brings it to life unless a build is under way.</summary>
     public SceneObject Instantiate(Template template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         var root = BuildDormant(template, parent, position, rotation);
@@ -57,6 +59,7 @@ internal sealed class ObjectLifecycle
         return root;
     }
 
+    /// <summary>Builds a typed template; a root without its promised component is destroyed and refused.</summary>
     public T Instantiate<T>(Template<T> template, Transform? parent, Vector3? position, Quaternion? rotation) where T : Component
     {
         var root = BuildDormant(template, parent, position, rotation);
@@ -91,6 +94,7 @@ internal sealed class ObjectLifecycle
         }
     }
 
+    /// <summary>Marks the root of an object to survive scene loads.</summary>
     public void KeepAcrossLoads(SceneObject target)
     {
         var root = target.Transform;
@@ -101,6 +105,7 @@ internal sealed class ObjectLifecycle
         root.SceneObject.KeepAcrossLoads = true;
     }
 
+    /// <summary>Sets an object's own flag; activation or deactivation runs through its subtree.</summary>
     public void SetActive(SceneObject obj, bool value)
     {
         if (obj.ActiveSelf == value || obj.IsDestroyed)
@@ -111,6 +116,7 @@ internal sealed class ObjectLifecycle
         FollowHierarchy(obj);
     }
 
+    /// <summary>Sets a component's own flag; on an awake component of an active object it enters or leaves the enabled state.</summary>
     public void SetEnabled(Component component, bool value)
     {
         if (component.EnabledSelf == value)
@@ -132,6 +138,7 @@ internal sealed class ObjectLifecycle
         }
     }
 
+    /// <summary>Wakes and enables a component added to a live, active object at once.</summary>
     public void ComponentAdded(SceneObject owner, Component component)
     {
         if (!owner.IsLive || !owner.ActiveInHierarchy)
@@ -163,6 +170,7 @@ internal sealed class ObjectLifecycle
         FollowHierarchy(obj);
     }
 
+    /// <summary>Queues an object for destruction at the end of the frame's update phase.</summary>
     public void Destroy(SceneObject target)
     {
         if (target.IsDestroyed || target.IsPendingDestroy)
@@ -173,6 +181,7 @@ internal sealed class ObjectLifecycle
         _destroyQueue.Add(target);
     }
 
+    /// <summary>Runs Start for every component that became enabled since the last pass and is still enabled.</summary>
     public void RunPendingStarts()
     {
         for (var i = 0; i < _pendingStarts.Count; i++)
