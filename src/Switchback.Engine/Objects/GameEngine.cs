@@ -33,6 +33,7 @@ public sealed class GameEngine : IDisposable
         Time = new GameTime(backend.SetTargetFrameRate);
         Input = new InputState();
         Random = new RandomSource(seed);
+        Layers = new LayerTable();
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
@@ -59,6 +60,9 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>The one seedable random source.</summary>
     public RandomSource Random { get; }
+
+    /// <summary>The named layers of objects, and the masks built from them.</summary>
+    public LayerTable Layers { get; }
 
     /// <summary>Scene registration and loading by name.</summary>
     public SceneManager Scenes { get; }

@@ -8,6 +8,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private string _layer = LayerTable.DefaultLayer;
 
     internal SceneObject(GameEngine engine, string name, bool live)
     {
@@ -27,7 +28,18 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The name of the object's layer; "Default" unless set.</summary>
-    public string Layer { get; set; } = "Default";
+    public string Layer
+    {
+        get => _layer;
+        set
+        {
+            LayerNumber = Engine.Layers.NameToLayer(value);
+            _layer = value;
+        }
+    }
+
+    /// <summary>The number of the object's layer in its engine's layer table (its bit in a layer mask).</summary>
+    public int LayerNumber { get; private set; }
 
     /// <summary>The object's transform.</summary>
     public Transform Transform { get; }
