@@ -29,8 +29,7 @@ public sealed class PlayerMovement : SimpleBehaviour
 
     private readonly PointerOverUi _pointerOverUi = new();
     private readonly WaitForSeconds _revivalPause = new(1f);
-    private float _stepLength;
-    private int _roadMask;
+    private BoxCollider? _box;
     private Collider? _roadUnder;
 
     /// <summary>Decides which heading the next tap sets: true sets heading A, false heading B.</summary>
@@ -111,11 +110,7 @@ public sealed class PlayerMovement : SimpleBehaviour
         playerPosition!.value = Transform.Position;
         lastSafePosition = Transform.Position;
         carEngineSound!.Mute = !gameData!.isMusicOn;
-        // Two steps apart, the box's places overlap, so nothing in its way fits between them
-        // whichever of the two headings it drives on.
-        var box = SceneObject.RequireComponent<BoxCollider>().Bounds.Size;
-        _stepLength = MathF.Min(box.X, box.Z);
-        _roadMask = roadLayer is null ? 0 : Engine.Layers.GetMask(roadLayer);
+        _box = SceneObject.RequireComponent<BoxCollider>();
     }
 
     /// <inheritdoc />
@@ -153,7 +148,10 @@ public sealed class PlayerMovement : SimpleBehaviour
         {
             return;
         }
-        var steps = (int)MathF.Ceiling(length / _stepLength);
+        // One step apart, the box's places overlap, so nothing in its way fits between two of them
+        // on either heading.
+        var box = _box!.Bounds.Size;
+        var steps = (int)MathF.Ceiling(length / MathF.Min(box.X, box.Z));
         var step = move / steps;
         for (var i = 0; i < steps && isGameRunning; i++)
         {
@@ -173,7 +171,8 @@ public sealed class PlayerMovement : SimpleBehaviour
             return true;
         }
         var probe = Transform.Position + Vector3.UnitY * RoadProbeReach;
-        if (!Engine.Physics.Raycast(probe, -Vector3.UnitY, out var hit, 2f * RoadProbeReach, _roadMask))
+        var mask = Engine.Layers.GetMask(roadLayer);
+        if (!Engine.Physics.Raycast(probe, -Vector3.UnitY, out var hit, 2f * RoadProbeReach, mask))
         {
             return false;
         }
