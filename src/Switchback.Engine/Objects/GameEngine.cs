@@ -21,6 +21,7 @@ public sealed class GameEngine : IDisposable
         Input = new InputState();
         Random = new RandomSource(seed);
         Lifecycle = new ObjectLifecycle(this);
+        Layers = new LayerTable();
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
@@ -50,6 +51,9 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Creation, activation, enabling, parenting, Start and destruction of every object and component.</summary>
     internal ObjectLifecycle Lifecycle { get; }
+
+    /// <summary>The named layers of objects, and the masks built from them.</summary>
+    public LayerTable Layers { get; }
 
     /// <summary>Scene registration and loading by name.</summary>
     public SceneManager Scenes { get; }

@@ -7,6 +7,7 @@ namespace Switchback.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> _components = [];
+    private string _layer = LayerTable.DefaultLayer;
 
     internal SceneObject(GameEngine engine, string name, bool live)
     {
@@ -26,7 +27,18 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The name of the object's layer; "Default" unless set.</summary>
-    public string Layer { get; set; } = "Default";
+    public string Layer
+    {
+        get => _layer;
+        set
+        {
+            LayerNumber = Engine.Layers.NameToLayer(value);
+            _layer = value;
+        }
+    }
+
+    /// <summary>The number of the object's layer in its engine's layer table (its bit in a layer mask).</summary>
+    public int LayerNumber { get; private set; }
 
     /// <summary>The object's transform.</summary>
     public Transform Transform { get; }
