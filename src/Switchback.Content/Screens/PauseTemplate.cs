@@ -12,13 +12,16 @@ internal static class PauseTemplate
 {
     private static readonly Vector2 PanelSize = new(900, 1000);
 
-    public static Template<PauseMenu> Create(GameData gameData, GameChannels run, ScreenChannels screens) => new("PauseMenu", root =>
+    public static Template<PauseMenu> Create(GameData gameData, LevelDetails levels, GameChannels run, ScreenChannels screens) => new("PauseMenu", root =>
     {
         root.AddComponent<Canvas>();
         var pause = root.AddComponent<PauseMenu>();
         pause.gameData = gameData;
         pause.buttonClickEvent = screens.ButtonClick;
         pause.OnGameRun = run.RunGame;
+        // Resuming raises the resume channel, which is what lets the HUD count the score again.
+        pause.resumeGameEvent = run.ResumeGame;
+        pause.levelDetails = levels;
 
         Picture(Stretched(root, "Dim"), ScreenColors.Dim, takesPointer: true);
         var panel = Element(root, "Panel", Centre, new Vector2(0, -60), PanelSize);
@@ -26,8 +29,7 @@ internal static class PauseTemplate
         var p = panel.SceneObject;
         Label(Element(p, "Title", Centre, new Vector2(0, 370), new Vector2(860, 170)), "PAUSED", 120, ScreenColors.Text);
         var rows = StackDown(200, MenuButtonGap, MenuButtonSize.Y, MenuButtonSize.Y, MenuButtonSize.Y);
-        // Resuming also raises the resume channel, which is what lets the HUD count the score again.
-        Button(p, "Resume", new Vector2(0, rows[0]), MenuButtonSize, ScreenColors.Go, "RESUME", 68, pause.ClosePauseMenu, run.ResumeGame.Raise);
+        Button(p, "Resume", new Vector2(0, rows[0]), MenuButtonSize, ScreenColors.Go, "RESUME", 68, pause.ClosePauseMenu);
         Button(p, "MainMenu", new Vector2(0, rows[1]), MenuButtonSize, ScreenColors.Calm, "MAIN MENU", 68, pause.RestartScreen);
         Button(p, "Quit", new Vector2(0, rows[2]), MenuButtonSize, ScreenColors.Stop, "QUIT", 68, pause.OnQuitPressed);
     });

@@ -7,7 +7,8 @@ using Switchback.Game.Gameplay;
 namespace Switchback.Content.Templates;
 
 /// <summary>
-/// Builds the cars: a model of boxes facing local -Z (the way the car drives), the car's behaviour
+/// Builds the cars: a model of boxes facing local -Z (the way the car drives) with a blob shadow
+/// under it and its crash knock, the car's behaviour
 /// with its engine hum, a trigger box a little smaller than the model on a kinematic body, and the
 /// listeners that start it and change its speed, since the car is created at run time.
 /// </summary>
@@ -52,6 +53,7 @@ public static class CarTemplate
         movement.gameData = content.GameData;
         movement.playerData = data;
         movement.resumeGameEvent = content.Channels.ResumeGame;
+        movement.roadLayer = RoadPieceTemplate.SurfaceLayer;
         root.AddComponent<Player>();
 
         root.AddComponent<Rigidbody>().IsKinematic = true;
@@ -62,10 +64,12 @@ public static class CarTemplate
 
         SceneWiring.Listen(root, content.Channels.RunGame, movement.OnGameRun);
         SceneWiring.Listen(root, content.Channels.RaiseLevel, movement.OnRaiseLevel);
-        AddModel(root, car);
+        var model = root.Engine.CreateObject("Model", root.Transform);
+        AddModel(model, car);
         AddShadow(root, car);
 
         var knock = root.AddComponent<CrashKnock>();
+        knock.model = model.Transform;
         SceneWiring.Listen(root, content.Channels.GameOver, knock.OnGameOver);
         SceneWiring.Listen(root, content.Channels.ResumeGame, knock.OnRevival);
     });
@@ -82,6 +86,7 @@ public static class CarTemplate
         }
     }
 
+    // Under its own object, which the crash can knock about while the car itself stays put.
     private static void AddModel(SceneObject root, CarModelSettings car)
     {
         var body = car.BodySize;

@@ -15,10 +15,15 @@ namespace Switchback.Content.Templates;
 /// w/2 from the centreline, and the barrier just past each corner is the dead end that stops a car
 /// that does not turn. Where two barriers meet, one of them covers the joint and the other starts
 /// behind it, so a car that runs into a joint enters one barrier, not two at once; the outer
-/// barrier along X starts behind the previous piece's dead end for the same reason.
+/// barrier along X starts behind the previous piece's dead end for the same reason. The slab tops
+/// carry trigger boxes on the road layer, which is how the car knows it is over the road.
 /// </summary>
 public static class RoadPieceTemplate
 {
+    /// <summary>The layer of the road's surface boxes.</summary>
+    public const string SurfaceLayer = "Road";
+
+    private const float SkirtDrop = 0.01f;
     private const float CoinFaceScale = 0.62f;
     private const float CoinFaceDepth = 1.35f;
     private static readonly Color CoinFace = new(1f, 0.9f, 0.5f);
@@ -59,17 +64,31 @@ public static class RoadPieceTemplate
         box.Size = new Vector3(kind.A, road.SlabThickness / 2f, 1f);
     }
 
-    // The slabs reach out under the barriers and a lip beyond them, so the slab's darker sides show
-    // below the barriers' feet. Where neighbouring slabs overlap, their tops are one plane of one colour.
     private static void AddSlabs(SceneObject root, RoadKindSettings kind, RoadSettings road)
     {
         var h = road.HalfWidth;
         var e = h + road.BarrierThickness + road.SlabLip;
-        AddSlab(root, "AlongX", new Vector3(-e, 0, -e), new Vector3(kind.A + e, 0, e), road);
+        AddSlab(root, "AlongX", new Vector3(-h, 0, -h), new Vector3(kind.A + h, 0, h), road);
+        AddSkirt(root, "AlongX", new Vector3(-e, 0, -e), new Vector3(kind.A + e, 0, e), road);
         if (kind.B > road.Width)
         {
-            AddSlab(root, "AlongZ", new Vector3(kind.A - e, 0, -kind.B + h), new Vector3(kind.A + e, 0, -h), road);
+            AddSlab(root, "AlongZ", new Vector3(kind.A - h, 0, -kind.B + h), new Vector3(kind.A + h, 0, -h), road);
+            AddSkirt(root, "AlongZ", new Vector3(kind.A - e, 0, -kind.B + h), new Vector3(kind.A + e, 0, -h), road);
         }
+    }
+
+    // Drawn only: the slab reaches out under the barriers and a lip beyond them, a hair below the
+    // road's surface, so its darker sides show below the barriers' feet while the surface the car
+    // needs under it stays the road's own width. Where neighbouring skirts overlap, their tops are
+    // one plane of one colour.
+    private static void AddSkirt(SceneObject root, string name, Vector3 min, Vector3 max, RoadSettings road)
+    {
+        var footprint = max - min;
+        var centre = (min + max) / 2f;
+        var top = road.TopThickness;
+        var side = road.SlabThickness - top;
+        ModelBoxes.Add(root, name + "Lip", centre with { Y = -SkirtDrop - top / 2f }, footprint with { Y = top }, road.SurfaceTop);
+        ModelBoxes.Add(root, name + "Skirt", centre with { Y = -SkirtDrop - top - side / 2f }, footprint with { Y = side }, road.SurfaceSide);
     }
 
     private static void AddSlab(SceneObject root, string name, Vector3 min, Vector3 max, RoadSettings road)
@@ -78,7 +97,9 @@ public static class RoadPieceTemplate
         var centre = (min + max) / 2f;
         var top = road.TopThickness;
         var side = road.SlabThickness - top;
-        ModelBoxes.Add(root, name + "Top", centre with { Y = -top / 2f }, footprint with { Y = top }, road.SurfaceTop);
+        var surface = ModelBoxes.Add(root, name + "Top", centre with { Y = -top / 2f }, footprint with { Y = top }, road.SurfaceTop);
+        surface.Layer = SurfaceLayer;
+        surface.AddComponent<BoxCollider>().IsTrigger = true;
         ModelBoxes.Add(root, name + "Side", centre with { Y = -top - side / 2f }, footprint with { Y = side }, road.SurfaceSide);
     }
 

@@ -22,6 +22,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     private readonly DisplaySettings? _display;
     private (int Width, int Height) _view;
     private string? _screenshotPath;
+    private bool _stalled;
 
     private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, DisplaySettings? display, (int Width, int Height) view)
     {
@@ -86,7 +87,19 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         {
             Raylib.ToggleBorderlessWindowed();
             _display?.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+            _stalled = true;
         }
+    }
+
+    /// <summary>
+    /// True once after a frame in which the window stalled (a fullscreen toggle rebuilds it): the
+    /// time that frame took was spent on the window, not on the game.
+    /// </summary>
+    public bool TakeWindowStall()
+    {
+        var stalled = _stalled;
+        _stalled = false;
+        return stalled;
     }
 
     /// <inheritdoc />

@@ -5,8 +5,8 @@ using Switchback.Engine;
 namespace Switchback.Game.Debug;
 
 /// <summary>
-/// Prints a smoothed frame time and frame rate in the bottom-left corner, clear of the HUD's pause
-/// button in the top-left one.
+/// Prints a smoothed frame time and frame rate along the bottom edge, at the left: the top corners
+/// hold the HUD's pause button and coins, and nothing of any screen sits on the bottom edge.
 /// </summary>
 public class FPSDisplay : Component
 {
@@ -15,7 +15,7 @@ public class FPSDisplay : Component
 
     private static readonly CompositeFormat Format = CompositeFormat.Parse("{0:0.0} ms ({1:0.} fps)");
 
-    private readonly GuiStyle _style = new() { Alignment = TextAlignment.LowerLeft, TextColor = new Color(0f, 0f, 0.5f, 1f) };
+    private readonly GuiStyle _style = new() { Alignment = TextAlignment.UpperLeft, TextColor = new Color(0f, 0f, 0.5f, 1f) };
     private readonly char[] _shown = new char[TextCapacity];
     private int _shownLength = -1;
     private string _text = string.Empty;
@@ -34,10 +34,9 @@ public class FPSDisplay : Component
     {
         var (width, height) = Engine.ScreenSize;
         var lineHeight = height * 2 / 100;
-        var margin = lineHeight / 2;
         _style.FontSize = lineHeight;
         RefreshText();
-        Engine.Gui.Label(new Rect(margin, height - margin - lineHeight, width - 2 * margin, lineHeight), _text, _style);
+        Engine.Gui.Label(new Rect(0, height - lineHeight, width, lineHeight), _text, _style);
     }
 
     // Formats into a buffer and makes a new string only when the shown digits changed.

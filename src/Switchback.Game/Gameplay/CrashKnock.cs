@@ -4,18 +4,18 @@ using Switchback.Engine;
 namespace Switchback.Game.Gameplay;
 
 /// <summary>
-/// The car's crash, seen: it is knocked back a little from what it hit and slewed round, in real
-/// time, and its model darkens towards a tint until the revival puts it back on the road. Only the
-/// model's looks and the car's resting place change; the run's state is the car's own business.
+/// The car's crash, seen: its model is knocked back a little from what it hit and slewed round, in
+/// real time, and darkens towards a tint until the revival puts it back on the road. Only the model
+/// moves; the car itself stays where it stopped, so the run's state is just as the crash left it.
 /// </summary>
 public sealed class CrashKnock : Component
 {
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<Color> _colours = [];
     private float _elapsed = float.PositiveInfinity;
-    private Vector3 _from;
-    private Quaternion _fromRotation;
-    private Vector3 _back;
+
+    /// <summary>The car's model, a child of the car facing the way the car does (content).</summary>
+    public Transform? model;
 
     /// <summary>How far back the car is knocked, in world units.</summary>
     public float distance = 0.45f;
@@ -35,14 +35,10 @@ public sealed class CrashKnock : Component
     /// <summary>True while the knock is under way.</summary>
     public bool IsKnocking => _elapsed < duration;
 
-    /// <summary>Listening on the game-over channel: knock the car back against its way of travel and tint it.</summary>
+    /// <summary>Listening on the game-over channel: knock the model back against the car's way of travel and tint it.</summary>
     public void OnGameOver()
     {
         _elapsed = 0f;
-        _from = Transform.Position;
-        _fromRotation = Transform.Rotation;
-        // The car drives opposite its forward axis, so its forward axis points back where it came from.
-        _back = Transform.Forward;
         Tint(tintAmount);
     }
 
@@ -50,13 +46,15 @@ public sealed class CrashKnock : Component
     public void OnRevival()
     {
         _elapsed = float.PositiveInfinity;
+        model!.LocalPosition = Vector3.Zero;
+        model.LocalRotation = Quaternion.Identity;
         Tint(0f);
     }
 
     /// <inheritdoc />
     protected override void Awake()
     {
-        SceneObject.GetComponentsInChildren(true, _renderers);
+        model!.SceneObject.GetComponentsInChildren(true, _renderers);
         for (var i = 0; i < _renderers.Count; i++)
         {
             _colours.Add(_renderers[i].Material.Color);
@@ -74,16 +72,16 @@ public sealed class CrashKnock : Component
         var t = MathF.Min(_elapsed / duration, 1f);
         // Fast at first, settling at the end.
         var eased = 1f - (1f - t) * (1f - t);
-        Transform.Position = _from + _back * (distance * eased);
-        Transform.Rotation = _fromRotation * EulerAngles.ToRotation(new Vector3(0, turn * eased, 0));
+        // The car drives opposite its forward axis, so +Z of its frame points back where it came from.
+        model!.LocalPosition = new Vector3(0, 0, distance * eased);
+        model.LocalRotation = EulerAngles.ToRotation(new Vector3(0, turn * eased, 0));
     }
 
-    // Only the hue changes: a see-through part (the shadow) stays as see-through as it was.
     private void Tint(float amount)
     {
         for (var i = 0; i < _renderers.Count; i++)
         {
-            _renderers[i].Material.Color = Color.Lerp(_colours[i], tint, amount) with { A = _colours[i].A };
+            _renderers[i].Material.Color = Color.Lerp(_colours[i], tint, amount);
         }
     }
 }

@@ -36,24 +36,28 @@ public sealed class CrashFeelTests
     }
 
     [Fact]
-    public void The_car_is_knocked_back_from_what_it_hit_and_tinted_until_the_revival_makes_it_whole()
+    public void The_car_s_model_is_knocked_back_from_what_it_hit_and_tinted_until_the_revival_while_the_car_stays_where_it_stopped()
     {
         using var run = new GameRun();
-        var body = run.Car.SceneObject.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var model = run.Car.Transform.Find("Model")!;
+        var body = model.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!;
         var colour = body.Material.Color;
         CrashWithoutTurning(run, run.Car.Transform);
-        var hit = run.Car.Transform.Position;
-        // The car was driving along +X when it hit the dead end.
+        var stopped = run.Car.Transform.Position;
+        var hit = model.Position;
+
         run.Host.RunFor(0.5f);
 
-        var knocked = hit - run.Car.Transform.Position;
+        // The car was driving along +X when it hit the dead end.
+        var knocked = hit - model.Position;
         Assert.InRange(knocked.X, 0.3f, 0.6f);
         Assert.Equal(0f, knocked.Z, 3);
+        Assert.Equal(stopped, run.Car.Transform.Position);
         Assert.NotEqual(colour, body.Material.Color);
-
         run.Content.Screens.Channels.Reward.Raise();
         run.Host.Step(2);
         Assert.Equal(colour, body.Material.Color);
+        Assert.Equal(run.Car.Transform.Position, model.Position);
         Assert.Equal(run.Car.lastSafePosition, run.Car.Transform.Position);
     }
 
