@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchback.Content.Settings;
 using Switchback.Engine;
+using Switchback.Game.Audio;
 using Switchback.Game.Core;
 using Switchback.Game.Gameplay;
 
@@ -51,6 +52,11 @@ public static class CarTemplate
         movement.playerData = data;
         movement.resumeGameEvent = content.Channels.ResumeGame;
         root.AddComponent<Player>();
+
+        var pitch = root.AddComponent<EngineSoundPitch>();
+        pitch.movement = movement;
+        pitch.engineSound = hum;
+        pitch.referenceSpeed = content.LevelDetails.levelData[0].playerSpeed;
 
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var box = root.AddComponent<BoxCollider>();

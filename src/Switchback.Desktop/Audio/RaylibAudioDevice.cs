@@ -4,15 +4,30 @@ using Switchback.Engine;
 namespace Switchback.Desktop.Audio;
 
 /// <summary>
-/// Plays audio sources through raylib. A clip's samples are loaded once; every voice is an alias of
-/// them, so one-shots overlap freely. A source's main voice plays its clip, and a looping one is
-/// started again from the top when it ends.
+/// Plays audio sources through raylib. A looping main clip is fed to its own audio stream a buffer
+/// at a time, wrapping from its end straight to its start, so a loop never gaps. Every other clip's
+/// samples are loaded once and played through aliases (voices sharing those samples): each one-shot
+/// gets a voice of its own that keeps the volume and pitch it started with, from a bounded pool in
+/// which the oldest one-shot gives way when every voice rings. A clip whose samples are still being
+/// made waits for them on a worker thread and starts once they are there.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    /// <summary>
+    /// Frames in each of a stream's two buffers: 186 ms, so a loop outlasts a frame that takes that
+    /// long. A stream is filled completely before it starts, so the size costs no delay.
+    /// </summary>
+    private const int StreamFrames = 8192;
+
+    /// <summary>One-shots that may ring at once; coins in a quick row stay far below it.</summary>
+    private const int MaxOneShots = 24;
+
+    private const int MaxChannels = 2;
+
     private readonly Dictionary<int, ClipSounds?> _clips = [];
     private readonly Dictionary<AudioSource, Voice> _voices = [];
-    private readonly List<OneShot> _oneShots = [];
+    private readonly List<OneShot> _oneShots = new(MaxOneShots);
+    private readonly float[] _streamChunk = new float[StreamFrames * MaxChannels];
     private readonly Log _log;
 
     private RaylibAudioDevice(Log log) => _log = log;
@@ -36,6 +51,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             log.Warning("No audio device is available; the game runs silent.");
             return new RecordingAudioDevice();
         }
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
         log.Info("The audio device is open.");
         return new RaylibAudioDevice(log);
     }
@@ -48,33 +64,57 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (_voices.TryGetValue(source, out var voice))
         {
-            if (voice.ClipId == clip.Id)
+            if (voice.Clip != clip || voice.Loop != source.Loop)
             {
-                Start(voice, source);
-                return;
+                Release(voice);
+                voice.Clip = clip;
             }
-            Release(voice);
-            _voices.Remove(source);
+            else
+            {
+                Halt(voice);
+            }
         }
-        if (TakeAlias(clip) is not { } alias)
+        else
         {
-            return;
+            voice = new Voice(source, clip);
+            _voices.Add(source, voice);
         }
-        voice = new Voice(clip.Id, alias);
-        _voices.Add(source, voice);
-        Start(voice, source);
+        voice.Loop = source.Loop;
+        voice.IsStarted = true;
+        if (clip.IsReady)
+        {
+            Begin(voice);
+        }
+        else
+        {
+            voice.IsWaiting = true;
+            clip.PrepareInBackground();
+        }
     }
 
     /// <inheritdoc />
     public void PlayOneShot(AudioSource source, AudioClip clip)
     {
+        if (!clip.IsReady)
+        {
+            // Played late, a blip would fall out of step with what it marks: leave it out, and have
+            // the samples ready for the next play.
+            clip.PrepareInBackground();
+            return;
+        }
+        if (_oneShots.Count == MaxOneShots)
+        {
+            RetireOneShot(0);
+        }
         if (TakeAlias(clip) is not { } alias)
         {
             return;
         }
-        Apply(alias, source);
+        var oneShot = new OneShot(source, clip.Id, alias, source.Volume, source.Pitch);
+        Raylib.SetSoundVolume(alias, oneShot.VolumeUnder(source));
+        Raylib.SetSoundPitch(alias, oneShot.Pitch);
         Raylib.PlaySound(alias);
-        _oneShots.Add(new OneShot(source, clip.Id, alias));
+        _oneShots.Add(oneShot);
     }
 
     /// <inheritdoc />
@@ -95,20 +135,22 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     /// <inheritdoc />
     public bool IsPlaying(AudioSource source) =>
-        _voices.TryGetValue(source, out var voice) && voice.IsStarted && (voice.Loop || Raylib.IsSoundPlaying(voice.Alias));
+        _voices.TryGetValue(source, out var voice) && voice.IsStarted
+        && (voice.Loop || voice.IsWaiting || (voice.Alias is { } alias && Raylib.IsSoundPlaying(alias)));
 
     /// <inheritdoc />
     public void SourceChanged(AudioSource source)
     {
         if (_voices.TryGetValue(source, out var voice))
         {
-            Apply(voice.Alias, source);
+            Apply(voice);
         }
-        for (var i = 0; i < _oneShots.Count; i++)
+        // A ringing one-shot keeps the volume and pitch it was played with; only muting reaches it.
+        foreach (var oneShot in _oneShots)
         {
-            if (_oneShots[i].Source == source)
+            if (oneShot.Source == source)
             {
-                Apply(_oneShots[i].Alias, source);
+                Raylib.SetSoundVolume(oneShot.Alias, oneShot.VolumeUnder(source));
             }
         }
     }
@@ -118,9 +160,14 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         foreach (var voice in _voices.Values)
         {
-            if (voice.IsStarted && voice.Loop && !Raylib.IsSoundPlaying(voice.Alias))
+            if (voice.IsWaiting && voice.Clip.IsReady)
             {
-                Raylib.PlaySound(voice.Alias);
+                voice.IsWaiting = false;
+                Begin(voice);
+            }
+            if (voice.Stream is { } stream && voice.IsStarted && !voice.IsWaiting)
+            {
+                TopUp(voice, stream);
             }
         }
         for (var i = _oneShots.Count - 1; i >= 0; i--)
@@ -135,6 +182,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        foreach (var voice in _voices.Values)
+        {
+            Release(voice);
+        }
         foreach (var sounds in _clips.Values)
         {
             if (sounds is null)
@@ -153,24 +204,103 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    private static void Start(Voice voice, AudioSource source)
+    private void Begin(Voice voice)
     {
-        voice.Loop = source.Loop;
-        voice.IsStarted = true;
-        Apply(voice.Alias, source);
-        Raylib.PlaySound(voice.Alias);
+        if (voice.Loop)
+        {
+            BeginStream(voice);
+        }
+        else
+        {
+            voice.Alias ??= TakeAlias(voice.Clip);
+            if (voice.Alias is { } alias)
+            {
+                Apply(voice);
+                Raylib.PlaySound(alias);
+            }
+        }
     }
 
-    private static void Apply(Sound alias, AudioSource source)
+    private void BeginStream(Voice voice)
     {
-        Raylib.SetSoundVolume(alias, source.Mute ? 0f : source.Volume);
-        Raylib.SetSoundPitch(alias, source.Pitch);
+        var clip = voice.Clip;
+        if (voice.Stream is null)
+        {
+            var stream = clip.Channels <= MaxChannels ? Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels) : default;
+            if (!Raylib.IsAudioStreamValid(stream))
+            {
+                _log.Error($"The looping clip '{clip.Name}' could not get an audio stream; it plays silent.");
+                return;
+            }
+            voice.Stream = stream;
+            voice.Feed = new LoopFeed(clip.Samples, clip.Channels);
+        }
+        voice.Feed!.Rewind();
+        Apply(voice);
+        // Both buffers are full before the stream starts, so it starts at once and without a gap.
+        TopUp(voice, voice.Stream.Value);
+        Raylib.PlayAudioStream(voice.Stream.Value);
     }
 
+    private void TopUp(Voice voice, AudioStream stream)
+    {
+        var chunk = _streamChunk.AsSpan(0, StreamFrames * voice.Clip.Channels);
+        // Two buffers at most can be free; the bound keeps a stalled stream from holding the frame.
+        for (var i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
+        {
+            voice.Feed!.Read(chunk);
+            fixed (float* data = chunk)
+            {
+                Raylib.UpdateAudioStream(stream, data, StreamFrames);
+            }
+        }
+    }
+
+    private static void Apply(Voice voice)
+    {
+        var volume = voice.Source.Mute ? 0f : voice.Source.Volume;
+        if (voice.Stream is { } stream)
+        {
+            Raylib.SetAudioStreamVolume(stream, volume);
+            Raylib.SetAudioStreamPitch(stream, voice.Source.Pitch);
+        }
+        else if (voice.Alias is { } alias)
+        {
+            Raylib.SetSoundVolume(alias, volume);
+            Raylib.SetSoundPitch(alias, voice.Source.Pitch);
+        }
+    }
+
+    /// <summary>Stops a voice but keeps its stream or alias for the next play of the same clip.</summary>
+    private static void Halt(Voice voice)
+    {
+        if (voice.Stream is { } stream)
+        {
+            Raylib.StopAudioStream(stream);
+        }
+        else if (voice.Alias is { } alias)
+        {
+            Raylib.StopSound(alias);
+        }
+    }
+
+    /// <summary>Stops a voice and gives back what it held.</summary>
     private void Release(Voice voice)
     {
-        Raylib.StopSound(voice.Alias);
-        _clips[voice.ClipId]!.Idle.Push(voice.Alias);
+        Halt(voice);
+        if (voice.Stream is { } stream)
+        {
+            Raylib.UnloadAudioStream(stream);
+            voice.Stream = null;
+            voice.Feed = null;
+        }
+        if (voice.Alias is { } alias)
+        {
+            _clips[voice.Clip.Id]!.Idle.Push(alias);
+            voice.Alias = null;
+        }
+        voice.IsStarted = false;
+        voice.IsWaiting = false;
     }
 
     private void RetireOneShot(int index)
@@ -178,8 +308,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         var oneShot = _oneShots[index];
         Raylib.StopSound(oneShot.Alias);
         _clips[oneShot.ClipId]!.Idle.Push(oneShot.Alias);
-        _oneShots[index] = _oneShots[^1];
-        _oneShots.RemoveAt(_oneShots.Count - 1);
+        // Kept in order of play, so the first is always the oldest.
+        _oneShots.RemoveAt(index);
     }
 
     private Sound? TakeAlias(AudioClip clip)
@@ -230,16 +360,30 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return new ClipSounds(sound);
     }
 
-    private sealed class Voice(int clipId, Sound alias)
+    /// <summary>A source's main voice: a stream for a looping clip, an alias otherwise.</summary>
+    private sealed class Voice(AudioSource source, AudioClip clip)
     {
-        public int ClipId { get; } = clipId;
+        public AudioSource Source { get; } = source;
 
-        public Sound Alias { get; } = alias;
+        public AudioClip Clip { get; set; } = clip;
 
         public bool Loop { get; set; }
 
         public bool IsStarted { get; set; }
+
+        /// <summary>Asked to play while its clip's samples were still being made.</summary>
+        public bool IsWaiting { get; set; }
+
+        public AudioStream? Stream { get; set; }
+
+        public LoopFeed? Feed { get; set; }
+
+        public Sound? Alias { get; set; }
     }
 
-    private readonly record struct OneShot(AudioSource Source, int ClipId, Sound Alias);
+    /// <summary>One play of a one-shot, with the volume and pitch it was played at.</summary>
+    private readonly record struct OneShot(AudioSource Source, int ClipId, Sound Alias, float Volume, float Pitch)
+    {
+        public float VolumeUnder(AudioSource source) => source.Mute ? 0f : Volume;
+    }
 }
