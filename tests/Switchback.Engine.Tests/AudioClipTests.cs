@@ -6,7 +6,13 @@ public class AudioClipTests
     public async Task A_synthesised_clip_knows_its_length_before_and_makes_its_samples_once_on_first_use()
     {
         var calls = 0;
-        var clip = new AudioClip("Tone", 1000, 1, 250, () => { Interlocked.Increment(ref calls); return new float[250]; });
+        var clip = new AudioClip("Tone", 1000, 1, 250, () =>
+        {
+            Interlocked.Increment(ref calls);
+            // Slow enough that the callers below all ask while it runs.
+            Thread.Sleep(50);
+            return new float[250];
+        });
 
         Assert.Equal(0.25f, clip.Length);
         Assert.False(clip.IsReady);

@@ -137,7 +137,7 @@ public class ClipRenderTests
         {
             var peak = chime.Samples.Max(MathF.Abs);
             Assert.True(chime.Length >= 0.6f, "the chime is cut short");
-            Assert.True(Rms(chime.Samples.AsSpan(Rate * 3 / 10, Rate / 10)) > 0.03 * peak, "the chime is silent after 300 ms");
+            Assert.True(Rms(chime.Samples.AsSpan(Rate * 45 / 100, Rate / 10)) > 0.02 * peak, "the chime is silent after 450 ms");
         });
     }
 
