@@ -11,7 +11,7 @@ namespace Switchback.Desktop.Audio;
 /// which the oldest one-shot gives way when every voice rings. A clip whose samples are still being
 /// made waits for them on a worker thread and starts once they are there.
 /// </summary>
-internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IVoiceBank<Sound>, IDisposable
 {
     /// <summary>
     /// Frames in each of a stream's two buffers: 186 ms, so a loop outlasts a frame that takes that
@@ -26,11 +26,15 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private readonly Dictionary<int, ClipSounds?> _clips = [];
     private readonly Dictionary<AudioSource, Voice> _voices = [];
-    private readonly List<OneShot> _oneShots = new(MaxOneShots);
+    private readonly OneShotVoices<Sound> _oneShots;
     private readonly float[] _streamChunk = new float[StreamFrames * MaxChannels];
     private readonly Log _log;
 
-    private RaylibAudioDevice(Log log) => _log = log;
+    private RaylibAudioDevice(Log log)
+    {
+        _log = log;
+        _oneShots = new OneShotVoices<Sound>(this, MaxOneShots);
+    }
 
     /// <summary>
     /// Opens the sound card, or returns a silent recording device when muted or when there is none
@@ -102,19 +106,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             clip.PrepareInBackground();
             return;
         }
-        if (_oneShots.Count == MaxOneShots)
-        {
-            RetireOneShot(0);
-        }
-        if (TakeAlias(clip) is not { } alias)
-        {
-            return;
-        }
-        var oneShot = new OneShot(source, clip.Id, alias, source.Volume, source.Pitch);
-        Raylib.SetSoundVolume(alias, oneShot.VolumeUnder(source));
-        Raylib.SetSoundPitch(alias, oneShot.Pitch);
-        Raylib.PlaySound(alias);
-        _oneShots.Add(oneShot);
+        _oneShots.Play(source, clip);
     }
 
     /// <inheritdoc />
@@ -124,13 +116,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             Release(voice);
         }
-        for (var i = _oneShots.Count - 1; i >= 0; i--)
-        {
-            if (_oneShots[i].Source == source)
-            {
-                RetireOneShot(i);
-            }
-        }
+        _oneShots.Stop(source);
     }
 
     /// <inheritdoc />
@@ -145,14 +131,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             Apply(voice);
         }
-        // A ringing one-shot keeps the volume and pitch it was played with; only muting reaches it.
-        foreach (var oneShot in _oneShots)
-        {
-            if (oneShot.Source == source)
-            {
-                Raylib.SetSoundVolume(oneShot.Alias, oneShot.VolumeUnder(source));
-            }
-        }
+        _oneShots.SourceChanged(source);
     }
 
     /// <inheritdoc />
@@ -170,13 +149,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 TopUp(voice, stream);
             }
         }
-        for (var i = _oneShots.Count - 1; i >= 0; i--)
-        {
-            if (!Raylib.IsSoundPlaying(_oneShots[i].Alias))
-            {
-                RetireOneShot(i);
-            }
-        }
+        _oneShots.RetireFinished();
     }
 
     /// <inheritdoc />
@@ -186,6 +159,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             Release(voice);
         }
+        _oneShots.Clear();
         foreach (var sounds in _clips.Values)
         {
             if (sounds is null)
@@ -200,7 +174,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         _clips.Clear();
         _voices.Clear();
-        _oneShots.Clear();
         Raylib.CloseAudioDevice();
     }
 
@@ -303,13 +276,32 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         voice.IsWaiting = false;
     }
 
-    private void RetireOneShot(int index)
+    bool IVoiceBank<Sound>.TryTake(AudioClip clip, out Sound voice)
     {
-        var oneShot = _oneShots[index];
-        Raylib.StopSound(oneShot.Alias);
-        _clips[oneShot.ClipId]!.Idle.Push(oneShot.Alias);
-        // Kept in order of play, so the first is always the oldest.
-        _oneShots.RemoveAt(index);
+        if (TakeAlias(clip) is { } alias)
+        {
+            voice = alias;
+            return true;
+        }
+        voice = default;
+        return false;
+    }
+
+    void IVoiceBank<Sound>.Start(Sound voice, float volume, float pitch)
+    {
+        Raylib.SetSoundVolume(voice, volume);
+        Raylib.SetSoundPitch(voice, pitch);
+        Raylib.PlaySound(voice);
+    }
+
+    void IVoiceBank<Sound>.SetVolume(Sound voice, float volume) => Raylib.SetSoundVolume(voice, volume);
+
+    bool IVoiceBank<Sound>.IsPlaying(Sound voice) => Raylib.IsSoundPlaying(voice);
+
+    void IVoiceBank<Sound>.Release(AudioClip clip, Sound voice)
+    {
+        Raylib.StopSound(voice);
+        _clips[clip.Id]!.Idle.Push(voice);
     }
 
     private Sound? TakeAlias(AudioClip clip)
@@ -379,11 +371,5 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public LoopFeed? Feed { get; set; }
 
         public Sound? Alias { get; set; }
-    }
-
-    /// <summary>One play of a one-shot, with the volume and pitch it was played at.</summary>
-    private readonly record struct OneShot(AudioSource Source, int ClipId, Sound Alias, float Volume, float Pitch)
-    {
-        public float VolumeUnder(AudioSource source) => source.Mute ? 0f : Volume;
     }
 }
