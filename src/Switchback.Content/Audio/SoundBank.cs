@@ -94,32 +94,43 @@ public sealed class SoundBank
         // The harmonics reach up to 2.6 kHz with a bump around 1.1 kHz, the rasp that keeps the
         // engine audible on a laptop or phone speaker that gives nothing of its 72 Hz fundamental.
         const int partials = 36;
+        const int beating = 8;
         const double drive = 1.4;
-        var weights = new double[partials];
-        var phases = new double[partials];
+        // Each partial is a rotating phasor (sine, cosine), turned by its step every sample: far
+        // cheaper than a sine per partial per sample, and exact enough over one second.
+        var weight = new double[partials + beating];
+        var sin = new double[weight.Length];
+        var cos = new double[weight.Length];
+        var sinStep = new double[weight.Length];
+        var cosStep = new double[weight.Length];
         var noise = new NoiseSource(0x4E61u);
         for (var k = 0; k < partials; k++)
         {
-            var frequency = 72.0 * (k + 1);
-            var rasp = (frequency - 1100) / 450;
-            weights[k] = Math.Pow(k + 1, -0.8) * (1 + 1.8 * Math.Exp(-rasp * rasp));
+            var rasp = (72.0 * (k + 1) - 1100) / 450;
+            weight[k] = Math.Pow(k + 1, -0.8) * (1 + 1.8 * Math.Exp(-rasp * rasp));
             // Spread phases keep the partials from piling into one sharp spike per cycle.
-            phases[k] = Math.PI * noise.Next();
+            var phase = Math.PI * noise.Next();
+            (sin[k], cos[k]) = Math.SinCos(phase);
+            (sinStep[k], cosStep[k]) = Math.SinCos(2 * Math.PI * 72 * (k + 1) / SampleRate);
+            if (k < beating)
+            {
+                weight[partials + k] = 0.5 * weight[k];
+                (sin[partials + k], cos[partials + k]) = (sin[k], cos[k]);
+                (sinStep[partials + k], cosStep[partials + k]) = Math.SinCos(2 * Math.PI * 73 * (k + 1) / SampleRate);
+            }
         }
         var buffer = Silence(HumLength);
         for (var i = 0; i < buffer.Length; i++)
         {
-            var t = i / (double)SampleRate;
             var tone = 0.0;
-            for (var k = 0; k < partials; k++)
+            for (var k = 0; k < weight.Length; k++)
             {
-                tone += weights[k] * Math.Sin(2 * Math.PI * 72 * (k + 1) * t + phases[k]);
-                if (k < 8)
-                {
-                    tone += 0.5 * weights[k] * Math.Sin(2 * Math.PI * 73 * (k + 1) * t + phases[k]);
-                }
+                tone += weight[k] * sin[k];
+                var nextSin = sin[k] * cosStep[k] + cos[k] * sinStep[k];
+                cos[k] = cos[k] * cosStep[k] - sin[k] * sinStep[k];
+                sin[k] = nextSin;
             }
-            var throb = 1 + 0.12 * Math.Sin(2 * Math.PI * 6 * t);
+            var throb = 1 + 0.12 * Math.Sin(2 * Math.PI * 6 * i / SampleRate);
             buffer[i] = (float)Math.Tanh(drive * 0.25 * tone * throb);
         }
         return Normalize(buffer, 0.6f);
