@@ -24,7 +24,7 @@ public sealed class GameContent
         Pools = ContentFile.Read(dataFolder, PoolSettings.FileName, PoolSettings.Read);
         Scene = ContentFile.Read(dataFolder, GameSceneSettings.FileName, GameSceneSettings.Read);
         GameData = ContentFile.Read(dataFolder, AuthoredGameData.FileName, AuthoredGameData.Read);
-        SoundSettings = SoundSettings.Load(Path.Combine(dataFolder, SoundSettings.FileName));
+        SoundSettings = ContentFile.Read(dataFolder, SoundSettings.FileName, SoundSettings.Read);
         var levels = ContentFile.Read(dataFolder, LevelSettings.FileName, LevelSettings.Read);
 
         Sounds = new SoundBank();

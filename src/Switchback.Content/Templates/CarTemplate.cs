@@ -51,6 +51,7 @@ public static class CarTemplate
         movement.gameData = content.GameData;
         movement.playerData = data;
         movement.resumeGameEvent = content.Channels.ResumeGame;
+        movement.roadLayer = RoadPieceTemplate.SurfaceLayer;
         root.AddComponent<Player>();
 
         var pitch = root.AddComponent<EngineSoundPitch>();
