@@ -1,4 +1,5 @@
 using Switchback.Content.Audio;
+using Switchback.Content.Loading;
 using Switchback.Engine;
 using Switchback.Game.Audio;
 
@@ -13,7 +14,7 @@ public class ClipRenderTests
 {
     private const int Rate = 44100;
     private static readonly SoundBank Bank = new();
-    private static readonly SoundSettings Settings = SoundSettings.Load();
+    private static readonly SoundSettings Settings = ContentFile.Read(GameContent.DefaultDataFolder, SoundSettings.FileName, SoundSettings.Read);
 
     /// <summary>Clip, whether it loops, the volume it plays at, and the loudness its role asks for (LUFS).</summary>
     public static TheoryData<string, bool, double, double, double> Roles()
