@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchback.Content.Settings;
 using Switchback.Engine;
+using Switchback.Game.Audio;
 using Switchback.Game.Core;
 using Switchback.Game.Gameplay;
 
@@ -55,6 +56,11 @@ public static class CarTemplate
         movement.resumeGameEvent = content.Channels.ResumeGame;
         movement.roadLayer = RoadPieceTemplate.SurfaceLayer;
         root.AddComponent<Player>();
+
+        var pitch = root.AddComponent<EngineSoundPitch>();
+        pitch.movement = movement;
+        pitch.engineSound = hum;
+        pitch.referenceSpeed = content.LevelDetails.levelData[0].playerSpeed;
 
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var box = root.AddComponent<BoxCollider>();
