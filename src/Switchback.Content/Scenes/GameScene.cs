@@ -39,6 +39,7 @@ public static class GameScene
         AddBackgroundMusic(engine, content);
         var bursts = AddCoinBursts(engine, content);
         content.Screens.Build(engine, generation);
+        AdsObject.Add(engine, content);
 
         var follow = camera.GetComponent<FollowPlayer>()!;
         SceneWiring.Listen(generation.SceneObject, channels.RunGame, generation.OnGameRun);
@@ -164,7 +165,8 @@ public static class GameScene
         return scenario;
     }
 
-    private static void AddLight(GameEngine engine, LightSettings settings)
+    /// <summary>Adds the one directional light of a scene.</summary>
+    internal static void AddLight(GameEngine engine, LightSettings settings)
     {
         var sun = engine.CreateObject("Directional Light");
         var light = sun.AddComponent<Light>();

@@ -17,6 +17,7 @@ internal static class LaunchCommand
         var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "The frame the screenshot shows.", HelpName = "N", DefaultValueFactory = _ => LaunchOptions.DefaultScreenshotFrame };
         var fps = new Option<bool>("--fps") { Description = "Show the frame-rate display." };
         var mute = new Option<bool>("--mute") { Description = "Play no sound." };
+        var noAds = new Option<bool>("--no-ads") { Description = "Show no ads (a Continue after a crash then revives at once); the choice is remembered." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game scene, turning at every corner (for watching and screenshots)." };
         var level = new Option<int?>("--level") { Description = "Start runs at this level (0 is the first), to look at the faster ones.", HelpName = "N" };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
@@ -29,7 +30,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Switchback: a one-tap driving game.")
         {
-            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, mute, autoplay, level, width, height,
+            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, mute, noAds, autoplay, level, width, height,
         };
         root.Validators.Add(result =>
         {
@@ -49,6 +50,7 @@ internal static class LaunchCommand
             ScreenshotFrame = result.GetValue(screenshotFrame),
             ShowFps = result.GetValue(fps),
             Mute = result.GetValue(mute),
+            NoAds = result.GetValue(noAds),
             Autoplay = result.GetValue(autoplay),
             Level = result.GetValue(level),
             Width = result.GetValue(width),

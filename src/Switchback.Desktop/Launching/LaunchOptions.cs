@@ -36,6 +36,9 @@ internal sealed record LaunchOptions
     /// <summary>Play no sound.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>Turn the ads off, and remember that in the data folder.</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>Let the corner bot play the game scene.</summary>
     public bool Autoplay { get; init; }
 
