@@ -1,6 +1,7 @@
 using Switchback.Content.Bots;
 using Switchback.Content.Scenes;
 using Switchback.Engine;
+using Switchback.Game.UI;
 
 namespace Switchback.Desktop.Launching;
 
@@ -10,7 +11,11 @@ namespace Switchback.Desktop.Launching;
 /// </summary>
 internal sealed class Autopilot : Component
 {
+    /// <summary>Miss the first corner and take the Continue video at game over, so the revival can be watched.</summary>
+    public bool TakeContinue { get; set; }
+
     private CornerBot? _bot;
+    private bool _continued;
     private int _sceneLoad = -1;
     private bool _started;
 
@@ -27,11 +32,21 @@ internal sealed class Autopilot : Component
             _sceneLoad = Engine.Scenes.LoadCount;
             _bot = new CornerBot(Engine);
             _started = false;
+            _continued = !TakeContinue;
         }
         if (!_started)
         {
             _started = true;
             _bot!.TapToStart();
+            return;
+        }
+        if (!_continued)
+        {
+            if (GameOverMenu.Instance is { continueButton.ActiveSelf: true } gameOver)
+            {
+                _continued = true;
+                gameOver.OnContinueButtonClick();
+            }
             return;
         }
         _bot!.AfterStep();

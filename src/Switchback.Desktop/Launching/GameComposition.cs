@@ -19,11 +19,15 @@ internal static class GameComposition
         {
             content.LevelDetails.currentLevel = Math.Clamp(level, 0, content.LevelDetails.levelData.Length - 1);
         }
+        if (options.Car is { } car)
+        {
+            content.GameData.selectedPlayerIndex = Math.Clamp(car, 0, content.PlayerList.playerDatas.Length - 1);
+        }
         InstallAds(engine, content, options);
         if (options.Autoplay)
         {
             var pilot = engine.CreateObject("Autopilot");
-            pilot.AddComponent<Autopilot>();
+            pilot.AddComponent<Autopilot>().TakeContinue = options.AutoplayContinue;
             engine.DontDestroyOnLoad(pilot);
         }
         return (content, MinimalMainMenuScene.Name);

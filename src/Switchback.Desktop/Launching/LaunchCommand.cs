@@ -19,6 +19,8 @@ internal static class LaunchCommand
         var mute = new Option<bool>("--mute") { Description = "Play no sound." };
         var noAds = new Option<bool>("--no-ads") { Description = "Show no ads (a Continue after a crash then revives at once); the choice is remembered." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game scene, turning at every corner (for watching and screenshots)." };
+        var autoplayContinue = new Option<bool>("--autoplay-continue") { Description = "With --autoplay: miss the first corner and take the Continue video at game over (to watch the revival)." };
+        var car = new Option<int?>("--car") { Description = "Select this car at launch (0 is the first), to look at the carousel on any car.", HelpName = "N" };
         var level = new Option<int?>("--level") { Description = "Start runs at this level (0 is the first), to look at the faster ones.", HelpName = "N" };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
@@ -30,7 +32,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Switchback: a one-tap driving game.")
         {
-            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, mute, noAds, autoplay, level, width, height,
+            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, mute, noAds, autoplay, autoplayContinue, car, level, width, height,
         };
         root.Validators.Add(result =>
         {
@@ -52,6 +54,8 @@ internal static class LaunchCommand
             Mute = result.GetValue(mute),
             NoAds = result.GetValue(noAds),
             Autoplay = result.GetValue(autoplay),
+            AutoplayContinue = result.GetValue(autoplayContinue),
+            Car = result.GetValue(car),
             Level = result.GetValue(level),
             Width = result.GetValue(width),
             Height = result.GetValue(height),

@@ -7,7 +7,7 @@ namespace Switchback.Services.Local.Ads;
 /// <param name="RewardedVideoSeconds">How long the rewarded video counts down before it earns the reward.</param>
 /// <param name="BannerHeight">Height of the banner strip in layout units (the screens' reference is 1080 wide).</param>
 /// <param name="Fault">A fault to play, for tests.</param>
-public readonly record struct LocalAdsSettings(
+public sealed record LocalAdsSettings(
     float BannerLoadSeconds = 0.4f,
     float InterstitialLoadSeconds = 1.5f,
     float RewardedLoadSeconds = 1f,
