@@ -26,7 +26,7 @@ public sealed class GameContent
         Ads = ContentFile.Read(dataFolder, AdSettings.FileName, AdSettings.Read);
         Carousel = ContentFile.Read(dataFolder, CarouselSettings.FileName, CarouselSettings.Read);
         GameData = ContentFile.Read(dataFolder, AuthoredGameData.FileName, AuthoredGameData.Read);
-        SoundSettings = SoundSettings.Load(Path.Combine(dataFolder, SoundSettings.FileName));
+        SoundSettings = ContentFile.Read(dataFolder, SoundSettings.FileName, SoundSettings.Read);
         var levels = ContentFile.Read(dataFolder, LevelSettings.FileName, LevelSettings.Read);
 
         Sounds = new SoundBank();

@@ -1,3 +1,4 @@
+using Switchback.Engine;
 using Switchback.Game.Core;
 
 namespace Switchback.Game.Persistence;
@@ -41,4 +42,31 @@ public sealed class SerializedGameData
         unlockedCharactersIndex = [.. gameData.unlockedCharactersIndex],
         playCount = gameData.playCount,
     };
+
+    /// <summary>
+    /// Overwrites the seven fields of the game data with this record's values through the record's
+    /// JSON text, so the best score comes back as a whole number; the run fields keep theirs. A value
+    /// that does not fit (a best score with a fraction) throws <see cref="JsonFormatException"/> and
+    /// changes nothing.
+    /// </summary>
+    public void ApplyTo(GameData gameData) => JsonUtility.FromJsonOverwrite(JsonUtility.ToJson(this), gameData);
+
+    /// <summary>
+    /// Reads a cloud payload and applies it to the game data. A payload that is not a record of
+    /// ours, or does not fit, is logged (stack trace, then message) and leaves the game data as it was.
+    /// </summary>
+    public static bool TryApply(byte[] payload, GameData gameData, Log log)
+    {
+        try
+        {
+            SerializedGameDataStream.Read(payload).ApplyTo(gameData);
+            return true;
+        }
+        catch (Exception exception) when (exception is InvalidDataException or JsonFormatException)
+        {
+            log.Error(exception.StackTrace ?? string.Empty);
+            log.Error(exception.Message);
+            return false;
+        }
+    }
 }

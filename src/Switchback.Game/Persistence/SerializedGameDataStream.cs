@@ -5,7 +5,8 @@ namespace Switchback.Game.Persistence;
 /// <summary>
 /// Writes a <see cref="SerializedGameData"/> in the runtime's binary object stream: the header, the
 /// game's library, the class record with its seven members by name and type and their values, the
-/// list as a nested object (its element array, count and version) and the end record.
+/// list as a nested object (its element array, count and version) and the end record. Reading
+/// accepts only that shape (see <see cref="SerializedGameDataReader"/>).
 /// </summary>
 public static class SerializedGameDataStream
 {
@@ -44,11 +45,18 @@ public static class SerializedGameDataStream
             writer.Write(LibraryId);
             writer.Write(typeof(SerializedGameData).Assembly.FullName!);
             WriteRecordClass(writer, record);
-            WriteList(writer, record.unlockedCharactersIndex);
+            // A record whose list was never filled goes out as an empty list, so every reader gets a list back.
+            WriteList(writer, record.unlockedCharactersIndex ?? []);
             writer.Write(MessageEnd);
         }
         return stream.ToArray();
     }
+
+    /// <summary>
+    /// The record a payload holds. Anything but a <c>SerializedGameData</c> class record with the seven
+    /// members of the right types throws <see cref="InvalidDataException"/>; nothing else is built.
+    /// </summary>
+    public static SerializedGameData Read(byte[] payload) => SerializedGameDataReader.Read(payload);
 
     private static void WriteHeader(BinaryWriter writer)
     {

@@ -113,6 +113,21 @@ public sealed class RunPlaytests
     }
 
     [Fact]
+    public void A_running_car_put_beside_the_road_crashes_at_once_and_is_revived_on_its_last_piece()
+    {
+        using var run = new GameRun();
+        run.Drive(60);
+        var piece = run.ActivePieces().OrderBy(p => Vector3.Distance(p.Transform.Position, run.Car.Transform.Position)).First();
+
+        run.Car.Transform.Position += new Vector3(0, 0, 30);
+        run.Host.Step();
+
+        Assert.Equal(1, run.GameOvers.Count);
+        Assert.True(run.Car.isGameOver);
+        Assert.Equal(piece.GetSafePosition(), run.Car.lastSafePosition);
+    }
+
+    [Fact]
     public void A_crash_with_a_score_below_the_high_score_keeps_the_high_score()
     {
         using var run = new GameRun();
@@ -130,11 +145,16 @@ public sealed class RunPlaytests
     {
         using var run = new GameRun();
 
-        run.Drive(60 * 20);
+        run.Drive(60 * 19);
 
+        // The first switch two seconds into the run, then one per interval, each logged as its lane.
         var lanes = run.Lanes.obstacleSpawners;
-        Assert.Single(lanes, lane => !lane.SceneObject.ActiveSelf);
-        Assert.True(run.Host.LogCapture.Entries.Count >= 5);
+        var laneNames = Enumerable.Range(0, lanes.Length).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToHashSet();
+        var switched = run.Host.LogCapture.Entries.Where(e => laneNames.Contains(e.Message)).Select(e => int.Parse(e.Message, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(1 + (int)((19f - 2f) / run.Content.Scene.LaneSwitchInterval), switched.Count);
+        Assert.All(switched.Zip(switched.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+        var off = Assert.Single(Enumerable.Range(0, lanes.Length), i => !lanes[i].SceneObject.ActiveSelf);
+        Assert.Equal(switched[^1], off);
     }
 
     [Theory]

@@ -34,6 +34,8 @@ internal sealed class MenuScene : IDisposable
 
     public VoidGameEvent ShowRewardVideo { get; } = new() { name = "ShowRewardVideo" };
 
+    public VoidGameEvent ResumeGame { get; } = new() { name = "ResumeGame" };
+
     public IntGameEvent TotalCoin { get; } = new() { name = "TotalCoin" };
 
     public VoidGameEvent OnGameRunning { get; } = new() { name = "OnGameRunning" };
@@ -104,6 +106,8 @@ internal sealed class MenuScene : IDisposable
         {
             pause.gameData = GameData;
             pause.buttonClickEvent = ButtonClick;
+            pause.resumeGameEvent = ResumeGame;
+            pause.levelDetails = Levels;
         });
         manager.GameOverMenuTemplate = MenuTemplate<GameOverMenu>("GameOverMenu", 20, BuildGameOverMenu);
         manager.countDownMenuTemplate = MenuTemplate<CountDownMenu>("CountDownMenu", 30, BuildCountDownMenu);
