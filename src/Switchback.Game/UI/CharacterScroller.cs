@@ -113,12 +113,6 @@ public sealed class CharacterScroller : Component
     /// <summary>After the save, go to the game scene.</summary>
     public bool isRedirectionRequired;
 
-    /// <summary>
-    /// Writes the game data to the local save file and reads it back, after a cloud save from this
-    /// screen has worked (content; nothing is mirrored while none is set).
-    /// </summary>
-    public Action<GameData>? writeLocalSave;
-
     /// <summary>Whether the car of an index is owned.</summary>
     public bool isPlayerUnlocked(int playerIndex) => gameData!.unlockedCharactersIndex.Contains(playerIndex);
 
@@ -256,7 +250,8 @@ public sealed class CharacterScroller : Component
         {
             return;
         }
-        writeLocalSave?.Invoke(gameData!);
+        GameDataFile.Write(Engine, gameData!);
+        GameDataFile.ReadBack(Engine, gameData!);
         if (isRedirectionRequired)
         {
             Engine.Scenes.LoadScene("Game");

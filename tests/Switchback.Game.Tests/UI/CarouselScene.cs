@@ -18,6 +18,7 @@ internal sealed class CarouselScene : IDisposable
     {
         GameData = new GameData { selectedPlayerIndex = selected, totalCoin = purse, unlockedCharactersIndex = [0] };
         Cars = new PlayerList { playerDatas = [.. prices.Select((price, i) => Car("Car" + i, price))] };
+        Host.Engine.PersistentDataPath = DataFolder;
         Host.Engine.Scenes.Register("Game", static _ => { });
         Host.Engine.Scenes.Register("MainMenu", static _ => { });
         Host.BuildScene("CharacterSelection", engine =>
@@ -33,7 +34,6 @@ internal sealed class CarouselScene : IDisposable
             scroller.selectButon = engine.CreateObject("Select").AddComponent<Button>();
             scroller.unlockButton = engine.CreateObject("Buy").AddComponent<Button>();
             scroller.lockButton = engine.CreateObject("Locked").AddComponent<Button>();
-            scroller.writeLocalSave = data => LocalWrites.Add(data.totalCoin);
             Scroller = scroller;
         });
     }
@@ -46,8 +46,11 @@ internal sealed class CarouselScene : IDisposable
 
     public CharacterScroller Scroller { get; private set; } = null!;
 
-    /// <summary>The purse at each mirror to the local save file.</summary>
-    public List<int> LocalWrites { get; } = [];
+    /// <summary>The data folder, where the local save file goes.</summary>
+    public string DataFolder { get; } = Directory.CreateTempSubdirectory("switchback-carousel-").FullName;
+
+    /// <summary>Whether the local save file has been written.</summary>
+    public bool SaveFileWritten => Directory.EnumerateFiles(DataFolder, "*", SearchOption.AllDirectories).Any();
 
     public List<SceneObject> Row => Scroller.listCharacter;
 
@@ -84,7 +87,11 @@ internal sealed class CarouselScene : IDisposable
         }
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(DataFolder, recursive: true);
+    }
 
     private static PlayerData Car(string name, int price)
     {

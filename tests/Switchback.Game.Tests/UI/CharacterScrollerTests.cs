@@ -192,13 +192,13 @@ public sealed class CharacterScrollerTests
 
         Assert.Equal(2, scene.GameData.selectedPlayerIndex);
         Assert.Equal("Game", scene.Host.Engine.Scenes.PendingSceneName);
-        Assert.Empty(scene.LocalWrites);
+        Assert.False(scene.SaveFileWritten);
     }
 
     [Theory]
-    [InlineData(SavedGameRequestStatus.Success, "Game", 1)]
-    [InlineData(SavedGameRequestStatus.TimeoutError, null, 0)]
-    public void Signed_in_select_goes_to_the_game_only_after_the_cloud_commit_worked_and_the_local_copy_was_written(SavedGameRequestStatus commit, string? scene, int localWrites)
+    [InlineData(SavedGameRequestStatus.Success, "Game", true)]
+    [InlineData(SavedGameRequestStatus.TimeoutError, null, false)]
+    public void Signed_in_select_goes_to_the_game_only_after_the_cloud_commit_worked_and_the_local_copy_was_written(SavedGameRequestStatus commit, string? scene, bool saved)
     {
         var client = new RecordingGameServicesClient { CommitStatus = commit };
         GameServices.Client = client;
@@ -211,7 +211,7 @@ public sealed class CharacterScrollerTests
             Assert.Single(client.Commits);
             Assert.StartsWith("Saved at ", client.Commits[0].Update.Description, StringComparison.Ordinal);
             Assert.Equal(scene, carousel.Host.Engine.Scenes.PendingSceneName);
-            Assert.Equal(localWrites, carousel.LocalWrites.Count);
+            Assert.Equal(saved, carousel.SaveFileWritten);
         }
         finally
         {
