@@ -11,6 +11,7 @@ public static class ContentBootstrap
     public static void RegisterScenes(GameEngine engine, GameContent content)
     {
         engine.Scenes.Register(GameScene.Name, e => GameScene.Build(e, content));
+        engine.Scenes.Register(CharacterSelectionScene.Name, e => CharacterSelectionScene.Build(e, content));
         MinimalMainMenuScene.RegisterIfMissing(engine);
     }
 }

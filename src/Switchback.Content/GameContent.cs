@@ -23,6 +23,8 @@ public sealed class GameContent
         Palette = ContentFile.Read(dataFolder, PaletteSettings.FileName, PaletteSettings.Read);
         Pools = ContentFile.Read(dataFolder, PoolSettings.FileName, PoolSettings.Read);
         Scene = ContentFile.Read(dataFolder, GameSceneSettings.FileName, GameSceneSettings.Read);
+        Ads = ContentFile.Read(dataFolder, AdSettings.FileName, AdSettings.Read);
+        Carousel = ContentFile.Read(dataFolder, CarouselSettings.FileName, CarouselSettings.Read);
         GameData = ContentFile.Read(dataFolder, AuthoredGameData.FileName, AuthoredGameData.Read);
         SoundSettings = ContentFile.Read(dataFolder, SoundSettings.FileName, SoundSettings.Read);
         var levels = ContentFile.Read(dataFolder, LevelSettings.FileName, LevelSettings.Read);
@@ -86,6 +88,12 @@ public sealed class GameContent
 
     /// <summary>The tuning of the game scene.</summary>
     public GameSceneSettings Scene { get; }
+
+    /// <summary>The ad unit identifiers.</summary>
+    public AdSettings Ads { get; }
+
+    /// <summary>The placement of the car-selection scene.</summary>
+    public CarouselSettings Carousel { get; }
 
     /// <summary>Loads and checks every content file of a data folder.</summary>
     public static GameContent Load(string dataFolder) => new(dataFolder);

@@ -70,6 +70,20 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void Turning_about_the_own_y_axis_keeps_a_tilted_transform_s_up_and_swings_its_forward_round_it()
+    {
+        var t = NewTransform();
+        t.EulerAngles = new Vector3(0, 0, 30);
+        var up = t.Up;
+
+        t.RotateAroundLocalY(90);
+
+        AssertClose(up, t.Up);
+        // Own x after a quarter turn about own y is where own -z was, wherever the axes point.
+        AssertClose(-Vector3.Transform(Vector3.UnitZ, EulerAngles.ToRotation(new Vector3(0, 0, 30))), t.Right);
+    }
+
+    [Fact]
     public void A_child_is_placed_by_its_parents_position_rotation_and_scale()
     {
         var parent = NewTransform("Parent");

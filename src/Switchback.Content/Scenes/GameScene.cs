@@ -40,6 +40,7 @@ public static class GameScene
         var bursts = AddCoinBursts(engine, content);
         var debris = AddCrashDebris(engine, content);
         content.Screens.Build(engine, generation);
+        AdsObject.Add(engine, content);
 
         var follow = camera.GetComponent<FollowPlayer>()!;
         SceneWiring.Listen(generation.SceneObject, channels.RunGame, generation.OnGameRun);
@@ -169,7 +170,8 @@ public static class GameScene
         return scenario;
     }
 
-    private static void AddLight(GameEngine engine, LightSettings settings)
+    /// <summary>Adds the one directional light of a scene.</summary>
+    internal static void AddLight(GameEngine engine, LightSettings settings)
     {
         var sun = engine.CreateObject("Directional Light");
         var light = sun.AddComponent<Light>();

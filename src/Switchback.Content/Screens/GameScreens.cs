@@ -24,12 +24,15 @@ public sealed class GameScreens
     {
         _content = content;
         Channels = new ScreenChannels();
-        var icons = new IconTextures();
+        var icons = Icons = new IconTextures();
         _hud = HudTemplate.Create(content.GameData, content.LevelDetails, content.Channels, Channels, icons);
         _pause = PauseTemplate.Create(content.GameData, content.LevelDetails, content.Channels, Channels);
         _gameOver = GameOverTemplate.Create(content.GameData, content.LevelDetails, Channels, icons);
         _countDown = CountDownTemplate.Create(content.GameData, content.Channels, Channels);
     }
+
+    /// <summary>The icons every screen draws with.</summary>
+    public IconTextures Icons { get; }
 
     /// <summary>The channels the screens raise (the reward channel among them).</summary>
     public ScreenChannels Channels { get; }

@@ -17,6 +17,12 @@ public sealed class ScreenChannels
     /// <summary>A rewarded video was earned: the car is revived and the run's coins doubled.</summary>
     public VoidGameEvent Reward { get; } = new() { name = "DoubleCoinEvent" };
 
+    /// <summary>The main menu was created: the banner is replaced.</summary>
+    public VoidGameEvent ShowBannerAd { get; } = new() { name = "ShowBannerAdEvent" };
+
+    /// <summary>The main menu leaves for a run or the carousel: an interstitial not yet shown is destroyed.</summary>
+    public VoidGameEvent RemoveAd { get; } = new() { name = "RemoveAdEvent" };
+
     /// <summary>A button or the back key: the click sound.</summary>
     public VoidGameEvent ButtonClick { get; } = new() { name = "ButtonClickEvent" };
 

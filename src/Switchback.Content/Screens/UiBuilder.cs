@@ -90,9 +90,13 @@ internal static class UiBuilder
     }
 
     /// <summary>A button of a colour with a centred caption; a click runs the actions in order.</summary>
-    public static Button Button(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, string caption, float fontSize, params Action[] onClick)
+    public static Button Button(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, string caption, float fontSize, params Action[] onClick) =>
+        Button(parent, name, Centre, position, size, color, caption, fontSize, onClick);
+
+    /// <summary>A button placed from one anchor point of its parent, of a colour with a centred caption; a click runs the actions in order.</summary>
+    public static Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, float fontSize, params Action[] onClick)
     {
-        var rect = Element(parent, name, Centre, position, size);
+        var rect = Element(parent, name, anchor, position, size);
         Picture(rect, color, takesPointer: true);
         var button = rect.SceneObject.AddComponent<Button>();
         foreach (var action in onClick)

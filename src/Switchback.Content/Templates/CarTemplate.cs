@@ -4,6 +4,7 @@ using Switchback.Engine;
 using Switchback.Game.Audio;
 using Switchback.Game.Core;
 using Switchback.Game.Gameplay;
+using Switchback.Game.UI;
 
 namespace Switchback.Content.Templates;
 
@@ -34,6 +35,7 @@ public static class CarTemplate
             isUnlocked = car.Price == 0,
         };
         data.playerTemplate = Build(car, data, content);
+        data.displayTemplate = BuildModel(car, data);
         return data;
     }
 
@@ -92,18 +94,28 @@ public static class CarTemplate
         }
     }
 
+    /// <summary>
+    /// The template of one car's model for the carousel: the same boxes on one shared material, so a
+    /// tint through its "_Color" covers the whole car, and nothing that hums, drives or touches.
+    /// </summary>
+    public static Template<CarModel> BuildModel(CarModelSettings car, PlayerData data) => new(car.Name + "Model", root =>
+    {
+        root.AddComponent<CarModel>().playerData = data;
+        AddModel(root, car, new Material(Color.White));
+    });
+
     // Under its own object, which the crash can knock about while the car itself stays put.
-    private static void AddModel(SceneObject root, CarModelSettings car)
+    private static void AddModel(SceneObject root, CarModelSettings car, Material? shared = null)
     {
         var body = car.BodySize;
         var cabin = car.CabinSize;
-        ModelBoxes.Add(root, "Body", new Vector3(0, WheelRadius + body.Y / 2f, 0), body, car.Body);
-        ModelBoxes.Add(root, "Cabin", new Vector3(0, WheelRadius + body.Y + cabin.Y / 2f, car.CabinOffset), cabin, car.Cabin);
+        ModelBoxes.Add(root, "Body", new Vector3(0, WheelRadius + body.Y / 2f, 0), body, car.Body, shared: shared);
+        ModelBoxes.Add(root, "Cabin", new Vector3(0, WheelRadius + body.Y + cabin.Y / 2f, car.CabinOffset), cabin, car.Cabin, shared: shared);
         var wheelX = body.X / 2f - WheelWidth / 4f;
         var wheelZ = body.Z / 2f - WheelRadius * 1.5f;
         foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(wheelX, -wheelZ), (-wheelX, -wheelZ), (wheelX, wheelZ), (-wheelX, wheelZ)])
         {
-            var wheel = ModelBoxes.Add(root, "Wheel", new Vector3(x, WheelRadius, z), new Vector3(WheelRadius * 2f, WheelWidth, WheelRadius * 2f), car.Wheels, PrimitiveMesh.Cylinder);
+            var wheel = ModelBoxes.Add(root, "Wheel", new Vector3(x, WheelRadius, z), new Vector3(WheelRadius * 2f, WheelWidth, WheelRadius * 2f), car.Wheels, PrimitiveMesh.Cylinder, shared);
             wheel.Transform.LocalRotation = EulerAngles.ToRotation(new Vector3(0, 0, 90));
         }
         var lightY = WheelRadius + body.Y * 0.6f;
@@ -111,12 +123,12 @@ public static class CarTemplate
         var lightSize = new Vector3(0.2f, 0.1f, 0.04f);
         foreach (var side in (ReadOnlySpan<float>)[0.3f, -0.3f])
         {
-            ModelBoxes.Add(root, "HeadLight", new Vector3(side, lightY, -lightZ), lightSize, HeadLight);
-            ModelBoxes.Add(root, "TailLight", new Vector3(side, lightY, lightZ), lightSize, TailLight);
+            ModelBoxes.Add(root, "HeadLight", new Vector3(side, lightY, -lightZ), lightSize, HeadLight, shared: shared);
+            ModelBoxes.Add(root, "TailLight", new Vector3(side, lightY, lightZ), lightSize, TailLight, shared: shared);
         }
         foreach (var extra in car.Extras)
         {
-            ModelBoxes.Add(root, "Trim", extra.Center, extra.Size, extra.Color);
+            ModelBoxes.Add(root, "Trim", extra.Center, extra.Size, extra.Color, shared: shared);
         }
     }
 }

@@ -13,7 +13,11 @@ namespace Switchback.Desktop.Launching;
 /// </summary>
 internal sealed class Autopilot : Component
 {
+    /// <summary>Miss the first corner and take the Continue video at game over, so the revival can be watched.</summary>
+    public bool TakeContinue { get; set; }
+
     private CornerBot? _bot;
+    private bool _continued;
     private int _sceneLoad = -1;
     private bool _started;
     private float _runStart;
@@ -39,12 +43,22 @@ internal sealed class Autopilot : Component
             _bot = new CornerBot(Engine);
             _started = false;
             _paused = false;
+            _continued = !TakeContinue;
         }
         if (!_started)
         {
             _started = true;
             _runStart = Time.Time;
             _bot!.TapToStart();
+            return;
+        }
+        if (!_continued)
+        {
+            if (GameOverMenu.Instance is { continueButton.ActiveSelf: true } gameOver)
+            {
+                _continued = true;
+                gameOver.OnContinueButtonClick();
+            }
             return;
         }
         var intoRun = Time.Time - _runStart;

@@ -1,7 +1,10 @@
 using Switchback.Engine;
 using Switchback.Content;
+using Switchback.Content.Scenes;
 using Switchback.Content.Screens;
 using Switchback.Game.Persistence;
+using Switchback.Game.Platform;
+using Switchback.Services.Local.Ads;
 
 namespace Switchback.Desktop.Launching;
 
@@ -23,14 +26,33 @@ internal static class GameComposition
         {
             content.LevelDetails.currentLevel = Math.Clamp(level, 0, content.LevelDetails.levelData.Length - 1);
         }
+        if (options.Car is { } car)
+        {
+            content.GameData.selectedPlayerIndex = Math.Clamp(car, 0, content.PlayerList.playerDatas.Length - 1);
+        }
+        InstallAds(engine, content, options);
         if (options.Autoplay)
         {
             var pilot = engine.CreateObject("Autopilot");
             var autopilot = pilot.AddComponent<Autopilot>();
             autopilot.pauseAfter = options.PauseAfter;
             autopilot.crashAfter = options.CrashAfter;
+            autopilot.TakeContinue = options.AutoplayContinue;
             engine.DontDestroyOnLoad(pilot);
         }
         return (content, MinimalMainMenuScene.Name);
+    }
+
+    // The house ads stand in for the advertising platform; the ads component is made at launch, so
+    // it is already the one that lives on whichever scene comes first.
+    private static void InstallAds(GameEngine engine, GameContent content, LaunchOptions options)
+    {
+        var preference = new AdsPreference(options.DataDirectory, engine.Log);
+        if (options.NoAds)
+        {
+            preference.IsOn = false;
+        }
+        Advertising.Client = new LocalAdsClient(engine, preference, new HouseAds(content.GameData, content.PlayerList));
+        AdsObject.Add(engine, content);
     }
 }

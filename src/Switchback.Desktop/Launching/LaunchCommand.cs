@@ -17,10 +17,13 @@ internal static class LaunchCommand
         var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "The frame the screenshot shows.", HelpName = "N", DefaultValueFactory = _ => LaunchOptions.DefaultScreenshotFrame };
         var fps = new Option<bool>("--fps") { Description = "Show the frame-rate display." };
         var mute = new Option<bool>("--mute") { Description = "Play no sound." };
+        var noAds = new Option<bool>("--no-ads") { Description = "Show no ads (a Continue after a crash then revives at once); the choice is remembered." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game scene, turning at every corner (for watching and screenshots)." };
         var pauseAfter = new Option<float?>("--pause-after") { Description = "With --autoplay: pause each run this many seconds in (for screenshots of the pause screen).", HelpName = "SECONDS" };
         var crashAfter = new Option<float?>("--crash-after") { Description = "With --autoplay: stop turning this many seconds into each run, so the car crashes (for screenshots of the crash and game over).", HelpName = "SECONDS" };
         var vsync = new Option<bool>("--vsync") { Description = "Wait for the display's vertical blank between frames (no tearing; the frame rate follows the display)." };
+        var autoplayContinue = new Option<bool>("--autoplay-continue") { Description = "With --autoplay: miss the first corner and take the Continue video at game over (to watch the revival)." };
+        var car = new Option<int?>("--car") { Description = "Select this car at launch (0 is the first), to look at the carousel on any car.", HelpName = "N" };
         var level = new Option<int?>("--level") { Description = "Start runs at this level (0 is the first), to look at the faster ones.", HelpName = "N" };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
@@ -32,7 +35,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Switchback: a one-tap driving game.")
         {
-            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, mute, vsync, autoplay, pauseAfter, crashAfter, level, width, height,
+            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, mute, vsync, noAds, autoplay, autoplayContinue, pauseAfter, crashAfter, car, level, width, height,
         };
         root.Validators.Add(result =>
         {
@@ -56,10 +59,13 @@ internal static class LaunchCommand
             ScreenshotFrame = result.GetValue(screenshotFrame),
             ShowFps = result.GetValue(fps),
             Mute = result.GetValue(mute),
+            NoAds = result.GetValue(noAds),
             Autoplay = result.GetValue(autoplay),
             PauseAfter = result.GetValue(pauseAfter),
             CrashAfter = result.GetValue(crashAfter),
             Vsync = result.GetValue(vsync),
+            AutoplayContinue = result.GetValue(autoplayContinue),
+            Car = result.GetValue(car),
             Level = result.GetValue(level),
             Width = result.GetValue(width),
             Height = result.GetValue(height),

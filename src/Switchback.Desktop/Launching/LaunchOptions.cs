@@ -36,6 +36,9 @@ internal sealed record LaunchOptions
     /// <summary>Play no sound.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>Turn the ads off, and remember that in the data folder.</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>Let the corner bot play the game scene.</summary>
     public bool Autoplay { get; init; }
 
@@ -47,6 +50,12 @@ internal sealed record LaunchOptions
 
     /// <summary>Wait for the display's vertical blank between frames.</summary>
     public bool Vsync { get; init; }
+
+    /// <summary>The bot misses the first corner and takes the Continue video at game over.</summary>
+    public bool AutoplayContinue { get; init; }
+
+    /// <summary>The car selected at launch, for looking at the carousel on any car; null keeps the player's.</summary>
+    public int? Car { get; init; }
 
     /// <summary>The level runs start at, for looking at the faster levels; null for the first.</summary>
     public int? Level { get; init; }

@@ -120,8 +120,10 @@ public sealed class Transform
     }
 
     /// <summary>Turns the transform about its own Z axis by some degrees.</summary>
-    public void RotateAroundLocalZ(float degrees) =>
-        LocalRotation = _localRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+    public void RotateAroundLocalZ(float degrees) => RotateAroundOwnAxis(Vector3.UnitZ, degrees);
+
+    /// <summary>Turns the transform about its own Y axis (its up, wherever it points) by some degrees.</summary>
+    public void RotateAroundLocalY(float degrees) => RotateAroundOwnAxis(Vector3.UnitY, degrees);
 
     /// <summary>Moves a point from this transform's local space into the world.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -178,6 +180,10 @@ public sealed class Transform
 
     /// <summary>Drops a destroyed child without the bookkeeping of a reparent.</summary>
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+
+    // The turn is applied before the current rotation, so the axis is the transform's own, not the parent's.
+    private void RotateAroundOwnAxis(Vector3 axis, float degrees) =>
+        LocalRotation = _localRotation * Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f);
 
     private static float SafeDivide(float value, float by) => by == 0 ? value : value / by;
 

@@ -10,8 +10,28 @@ public sealed class MeshRenderer : Component
     /// <summary>Which mesh is drawn.</summary>
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Cube;
 
-    /// <summary>The surface; each renderer has its own.</summary>
+    /// <summary>
+    /// The surface. Usually each renderer has its own; a model whose parts share one material is tinted
+    /// as a whole through that material's "_Color".
+    /// </summary>
     public Material Material { get; set; } = new(Color.White);
+
+    /// <summary>The mesh's own colour, tinted by the material's "_Color"; white leaves the material's colour as it is.</summary>
+    public Color BaseColor { get; set; } = Color.White;
+
+    /// <summary>
+    /// The colour drawn: the base colour tinted by "_Color" in red, green and blue. The meshes are opaque
+    /// surfaces, so the alpha of "_Color" does not fade them (a tint of alpha 0 still shows its colour).
+    /// </summary>
+    public Color DrawnColor
+    {
+        get
+        {
+            var tint = Material.Color;
+            var own = BaseColor;
+            return new Color(own.R * tint.R, own.G * tint.G, own.B * tint.B, own.A);
+        }
+    }
 
     /// <summary>The world box of the drawn mesh.</summary>
     public Bounds Bounds => Bounds.Transformed(Vector3.Zero, new Vector3(0.5f, Mesh == PrimitiveMesh.Plane ? 0f : 0.5f, 0.5f), Transform.LocalToWorld);

@@ -11,6 +11,9 @@ public sealed class PlayerData : DataAsset
     /// <summary>The car's template, instantiated once per run.</summary>
     public Template? playerTemplate;
 
+    /// <summary>The car's model for the carousel: the same boxes, without the engine hum, the driving or the trigger body.</summary>
+    public Template? displayTemplate;
+
     /// <summary>Price in coins.</summary>
     public int coinsToUnlock;
 

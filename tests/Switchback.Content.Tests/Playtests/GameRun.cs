@@ -12,7 +12,7 @@ namespace Switchback.Content.Tests.Playtests;
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(float offset = 0f, int level = 0, int seed = 1, Action<GameContent>? adjust = null, bool holdLevel = true)
+    public GameRun(float offset = 0f, int level = 0, int seed = 1, Action<GameContent>? adjust = null, bool holdLevel = true, Action<GameRun>? beforeLoad = null)
     {
         Content = GameContent.Load(GameContent.DefaultDataFolder);
         Content.LevelDetails.currentLevel = level;
@@ -29,6 +29,7 @@ internal sealed class GameRun : IDisposable
         ContentBootstrap.RegisterScenes(Host.Engine, Content);
         Coins = new ChannelCounter(Content.Channels.CollectCoin);
         GameOvers = new ChannelCounter(Content.Channels.GameOver);
+        beforeLoad?.Invoke(this);
         Host.LoadScene("Game");
         Bot = new CornerBot(Host.Engine, offset);
     }

@@ -1,0 +1,149 @@
+using Switchback.Engine;
+using Switchback.Game.Core;
+using Switchback.Game.Platform;
+
+namespace Switchback.Game.Services;
+
+/// <summary>
+/// The one component that talks to the advertising client: a banner at the bottom, one interstitial
+/// shown as soon as it has loaded, and a rewarded video kept loaded and shown when asked, whose
+/// earned reward is announced on <see cref="doubleCoinEvent"/>. The first instance lives for the
+/// whole application; any later one removes itself. Ad events may come from any thread, so each is
+/// passed to the main thread before its handler runs.
+/// </summary>
+public sealed class GoogleAdMob : Component
+{
+    /// <summary>The living instance, or null until the first one is created.</summary>
+    public static GoogleAdMob? instance;
+
+    /// <summary>The current banner, or none.</summary>
+    public IBannerView? bannerView;
+
+    /// <summary>The current rewarded video, or none.</summary>
+    public IRewardedAd? rewardedAd;
+
+    /// <summary>The current interstitial, or none.</summary>
+    public IInterstitialAd? interstitial;
+
+    /// <summary>Ad unit identifier of the banner (content).</summary>
+    public string androidbannerId = string.Empty;
+
+    /// <summary>Ad unit identifier of the rewarded video (content).</summary>
+    public string androidRewardId = string.Empty;
+
+    /// <summary>Ad unit identifier of the interstitial (content).</summary>
+    public string androidIntersitialId = string.Empty;
+
+    /// <summary>A revive channel the component refers to but never raises (content).</summary>
+    public VoidGameEvent? revivePlayerEvent;
+
+    /// <summary>Broadcasting on: raised once per earned reward (content).</summary>
+    public VoidGameEvent? doubleCoinEvent;
+
+    private MainThreadQueue? _mainThread;
+
+    /// <summary>The instance, if one lives in a running engine.</summary>
+    public static GoogleAdMob? Live => instance is { IsAlive: true } ? instance : null;
+
+    /// <summary>Replaces the banner; the main menu asks for this when it is created.</summary>
+    public void ShowBannerAd()
+    {
+        bannerView?.Destroy();
+        RequestBanner();
+    }
+
+    /// <summary>Destroys the interstitial, if any, so it never shows; the banner is left alone.</summary>
+    public void RemoveAd() => interstitial?.Destroy();
+
+    /// <summary>Requests a fresh rewarded video; a run's HUD asks for this when it starts.</summary>
+    public void LoadRewardAd() => RequestRewardAd();
+
+    /// <summary>Shows the rewarded video if it has loaded; otherwise nothing happens.</summary>
+    public void UserChoseToWatchAd()
+    {
+        if (rewardedAd is not null && rewardedAd.IsLoaded())
+        {
+            rewardedAd.Show();
+        }
+    }
+
+    /// <summary>Creates a banner at the bottom, as wide as the screen, and loads it.</summary>
+    public void RequestBanner()
+    {
+        bannerView?.Destroy();
+        var client = Advertising.Client;
+        var size = client.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(Engine.ScreenSize.Width);
+        bannerView = client.CreateBanner(androidbannerId, size, AdPosition.Bottom);
+        bannerView.LoadAd(new AdRequest());
+    }
+
+    /// <summary>Creates a rewarded video, listens to its reward and its closing, and loads it. The previous one is dropped.</summary>
+    public void RequestRewardAd()
+    {
+        var queue = _mainThread!;
+        rewardedAd = Advertising.Client.CreateRewardedAd(androidRewardId);
+        rewardedAd.OnUserEarnedReward += (sender, reward) => queue.Post(() => HandleUserEarnedReward(sender, reward));
+        rewardedAd.OnAdClosed += (sender, args) => queue.Post(() => HandleRewardedAdClosed(sender, args));
+        rewardedAd.LoadAd(new AdRequest());
+    }
+
+    /// <summary>Creates an interstitial, listens to its load, and loads it.</summary>
+    public void RequestIntersitialAd()
+    {
+        var queue = _mainThread!;
+        interstitial = Advertising.Client.CreateInterstitial(androidIntersitialId);
+        interstitial.OnAdLoaded += (sender, args) => queue.Post(() => HandleOnInterstitailAdLoaded(sender, args));
+        interstitial.LoadAd(new AdRequest());
+    }
+
+    /// <summary>An earned reward: announce it, then ask for the next video. Its type and amount are not read.</summary>
+    public void HandleUserEarnedReward(object? sender, Reward reward)
+    {
+        doubleCoinEvent!.Raise();
+        RequestRewardAd();
+    }
+
+    /// <summary>A closed video, earned or not: ask for the next one.</summary>
+    public void HandleRewardedAdClosed(object? sender, EventArgs args) => RequestRewardAd();
+
+    /// <summary>The interstitial has loaded: show it if it still can be (a destroyed one cannot).</summary>
+    public void HandleOnInterstitailAdLoaded(object? sender, EventArgs args)
+    {
+        if (interstitial is not null && interstitial.IsLoaded())
+        {
+            interstitial.Show();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        if (Live is { } survivor && survivor != this)
+        {
+            // Deactivated first so that neither its listeners nor its first frame run before it goes.
+            SceneObject.SetActive(false);
+            Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        _mainThread = Engine.MainThread;
+        Engine.DontDestroyOnLoad(SceneObject);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        RequestRewardAd();
+        RequestIntersitialAd();
+        ShowBannerAd();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}
