@@ -17,7 +17,6 @@ public sealed class IconTextures
         Pause = Draw(PauseShape, new Color(1, 1, 1));
         Coin = DrawCoin();
         Spinner = DrawSpinner();
-        Profile = Draw(ProfileShape, ScreenColors.InkFaint);
     }
 
     /// <summary>Two upright bars.</summary>
@@ -29,18 +28,8 @@ public sealed class IconTextures
     /// <summary>Three quarters of a ring that fades towards its tail: the busy indicator.</summary>
     public Sprite Spinner { get; }
 
-    /// <summary>A head and shoulders in faint ink: the picture slot until the player's own picture arrives.</summary>
-    public Sprite Profile { get; }
-
     private static bool PauseShape(Vector2 p) =>
         p.Y is > 0.22f and < 0.78f && (p.X is > 0.26f and < 0.42f || p.X is > 0.58f and < 0.74f);
-
-    private static bool ProfileShape(Vector2 p)
-    {
-        var head = Vector2.Distance(p, new Vector2(0.5f, 0.36f)) < 0.17f;
-        var shoulders = p.Y > 0.58f && p.Y < 0.86f && Vector2.Distance(p, new Vector2(0.5f, 0.92f)) < 0.36f;
-        return head || shoulders;
-    }
 
     private static Sprite Draw(Func<Vector2, bool> inside, Color color)
     {

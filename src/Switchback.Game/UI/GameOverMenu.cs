@@ -83,7 +83,8 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
         GameDataFile.Write(Engine, gameData);
         PlayerServices.ActivateClient();
         StartCoroutine(SaveToCloud());
-        continueButton!.SetActive(true);
+        // One revive a run: once it was taken, the offer is gone.
+        continueButton!.SetActive(!gameData.isPlayerRevivedOnce);
     }
 
     private void ResetRun()
