@@ -86,7 +86,7 @@ public sealed class CornerBot
             _alongXAtTap = alongX;
             _awaitingTurn = true;
             _target = null;
-            // A point already behind the car (found late, or turning before the corner) is turned at at once.
+            // A point already behind the car (found late, or an offset before the corner) is turned at straight away.
             Tap(travel > 0f ? Math.Clamp(ahead / travel, 0f, 1f) : 0f);
         }
     }
