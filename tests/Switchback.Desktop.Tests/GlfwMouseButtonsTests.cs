@@ -76,6 +76,30 @@ public sealed class GlfwMouseButtonsTests
         Assert.Equal(new Vector2(30, view.Height - 40), engine.Input.PointerPosition);
     }
 
+    [WindowFact]
+    public void A_click_that_comes_in_half_way_between_two_frames_is_pressed_half_way_through_the_second()
+    {
+        using var window = new HiddenWindow();
+        using var buttons = Install(window);
+        var mouse = SyntheticMouse.OfCurrentWindow();
+        var view = (Width: Raylib.GetRenderWidth(), Height: Raylib.GetRenderHeight());
+        using var backend = new DrawingBackend(new RaylibInputReader(buttons), view);
+        using var engine = new GameEngine(backend);
+        engine.Step();
+
+        // GLFW dates the click when an event poll hands it over: here a poll of its own, midway.
+        Thread.Sleep(150);
+        mouse.PressLeft();
+        mouse.ReleaseLeft();
+        mouse.Deliver();
+        Raylib.PollInputEvents();
+        Thread.Sleep(150);
+        engine.Step();
+
+        Assert.True(engine.Input.PointerPressed);
+        Assert.InRange(engine.Input.PointerPressFraction, 0.25f, 0.75f);
+    }
+
     private static GlfwMouseButtons Install(HiddenWindow window)
     {
         var buttons = GlfwMouseButtons.TryInstall(window.Log);
@@ -86,7 +110,7 @@ public sealed class GlfwMouseButtonsTests
     private static List<(bool Down, Vector2 Position)> TakeAll(GlfwMouseButtons buttons)
     {
         var events = new List<(bool, Vector2)>();
-        while (buttons.TryTake(out var down, out var position))
+        while (buttons.TryTake(out var down, out var position, out _))
         {
             events.Add((down, position));
         }

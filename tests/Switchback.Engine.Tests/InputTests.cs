@@ -122,4 +122,54 @@ public sealed class InputTests : IDisposable
 
         Assert.Equal([false, true, false], seen);
     }
+
+    public static TheoryData<string, float[], float> PressTimings => new()
+    {
+        // Each queued tap's press fraction, in the order queued; -1 queues an unstamped tap.
+        { "one stamped tap", [0.4f], 0.4f },
+        { "a tap at the very end", [1f], 1f },
+        { "an unstamped tap counts from the start", [-1f], 0f },
+        { "the first of two taps counts", [0.2f, 0.7f], 0.2f },
+        { "an unstamped first tap still counts first", [-1f, 0.7f], 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressTimings))]
+    public void A_press_says_how_far_into_the_frame_it_happened_and_the_next_frame_forgets_it(string taps, float[] fractions, float expected)
+    {
+        foreach (var fraction in fractions)
+        {
+            if (fraction < 0f)
+            {
+                _host.Tap();
+            }
+            else
+            {
+                _host.Tap(fraction);
+            }
+        }
+        _host.Step();
+        Assert.True(Input.PointerPressed, taps);
+        Assert.Equal(expected, Input.PointerPressFraction);
+
+        _host.Step();
+        Assert.Equal(0f, Input.PointerPressFraction);
+    }
+
+    [Theory]
+    [InlineData(-0.01f)]
+    [InlineData(1.01f)]
+    [InlineData(float.NaN)]
+    public void A_press_outside_the_frame_is_refused_and_the_queued_input_is_kept(float fraction)
+    {
+        _host.Tap(new Vector2(5, 5), 0.3f);
+
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => _host.Tap(fraction));
+        _host.Step();
+
+        Assert.Equal("pressFraction", error.ParamName);
+        Assert.True(Input.PointerPressed);
+        Assert.Equal(0.3f, Input.PointerPressFraction);
+        Assert.Equal(new Vector2(5, 5), Input.PointerPosition);
+    }
 }

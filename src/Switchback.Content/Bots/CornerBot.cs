@@ -9,8 +9,9 @@ namespace Switchback.Content.Bots;
 /// chosen distance before or after it, for playtests, benchmarks and headless runs. It reads the
 /// corners off the laid pieces: heading along +X the next corner is the end of the piece's +X arm
 /// (its origin plus the width of its root box); heading along -Z it is the origin of the next piece.
-/// A tap is read at the start of the next frame, before the car moves, so the bot taps once the car
-/// is within half a frame's travel of the point. Nothing is allocated per frame.
+/// A tap is read at the start of the next frame but turns the car where it was when the tap happened,
+/// so once the point lies within the next frame's travel the bot taps that share of the way through
+/// the frame, and the car turns on the point itself. Nothing is allocated per frame.
 /// </summary>
 public sealed class CornerBot
 {
@@ -49,8 +50,8 @@ public sealed class CornerBot
     public void TapToStart() => Tap();
 
     /// <summary>
-    /// Looks at the frame just run and taps if the car is at its turning point: nearer to it now than
-    /// after the next frame, whose length (in scaled seconds) is taken to be the last one's unless given.
+    /// Looks at the frame just run and taps if the car reaches its turning point within the next
+    /// frame, whose length (in scaled seconds) is taken to be the last one's unless given.
     /// </summary>
     public void AfterStep(float? nextDeltaTime = null)
     {
@@ -78,22 +79,23 @@ public sealed class CornerBot
             return;
         }
         var position = car.Transform.Position;
-        var halfStep = car.speed * (nextDeltaTime ?? _engine.Time.DeltaTime) / 2f;
-        var reached = alongX ? position.X + halfStep >= corner + _offset : position.Z - halfStep <= corner - _offset;
-        if (reached)
+        var travel = car.speed * (nextDeltaTime ?? _engine.Time.DeltaTime);
+        var ahead = alongX ? corner + _offset - position.X : position.Z - (corner - _offset);
+        if (ahead <= travel)
         {
             _alongXAtTap = alongX;
             _awaitingTurn = true;
             _target = null;
-            Tap();
+            // A point already behind the car (found late, or an offset before the corner) is turned at straight away.
+            Tap(travel > 0f ? Math.Clamp(ahead / travel, 0f, 1f) : 0f);
         }
     }
 
-    private void Tap()
+    private void Tap(float pressFraction = 0f)
     {
         var (width, height) = _engine.ScreenSize;
         var centre = new Vector2(width / 2f, height / 2f);
-        _engine.Input.QueuePointerDown(centre);
+        _engine.Input.QueuePointerDown(centre, pressFraction);
         _engine.Input.QueuePointerUp(centre);
         Taps++;
     }

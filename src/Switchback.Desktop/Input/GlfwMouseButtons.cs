@@ -11,7 +11,7 @@ namespace Switchback.Desktop.Input;
 
 /// <summary>
 /// The left mouse button's presses and releases in the order GLFW reports them, each with the
-/// pointer's window position (pixels, y down) at that moment. Raylib compares the button's state
+/// pointer's window position (pixels, y down) and GLFW's clock (raylib's GetTime) at that moment. Raylib compares the button's state
 /// between frames, so a click that goes down and up between two frames never shows there; GLFW's
 /// button callback sees both. Raylib links GLFW in without exporting it, so the callback is set
 /// through functions found in raylib's symbol table, and raylib's own callback is still called.
@@ -30,7 +30,7 @@ internal sealed unsafe class GlfwMouseButtons : IDisposable
     private static GlfwMouseButtons? _installed;
 
     private readonly Lock _gate = new();
-    private readonly (bool Down, Vector2 Position)[] _events = new (bool, Vector2)[Capacity];
+    private readonly (bool Down, Vector2 Position, double Time)[] _events = new (bool, Vector2, double)[Capacity];
     private readonly nint _window;
     private readonly SetButtonCallback _setCallback;
     private readonly ButtonCallback _previous;
@@ -79,18 +79,18 @@ internal sealed unsafe class GlfwMouseButtons : IDisposable
         }
     }
 
-    /// <summary>Takes the oldest event not taken yet; false when there is none.</summary>
-    public bool TryTake(out bool down, out Vector2 windowPosition)
+    /// <summary>Takes the oldest event not taken yet, with the GLFW time it came in at; false when there is none.</summary>
+    public bool TryTake(out bool down, out Vector2 windowPosition, out double time)
     {
         lock (_gate)
         {
             if (_taken == _count)
             {
                 _taken = _count = 0;
-                (down, windowPosition) = (false, default);
+                (down, windowPosition, time) = (false, default, 0);
                 return false;
             }
-            (down, windowPosition) = _events[_taken++];
+            (down, windowPosition, time) = _events[_taken++];
             return true;
         }
     }
@@ -112,7 +112,7 @@ internal sealed unsafe class GlfwMouseButtons : IDisposable
         return null;
     }
 
-    private void Record(bool down, Vector2 windowPosition)
+    private void Record(bool down, Vector2 windowPosition, double time)
     {
         lock (_gate)
         {
@@ -121,7 +121,7 @@ internal sealed unsafe class GlfwMouseButtons : IDisposable
                 _taken = _count = 0;
             }
             var slot = _count < Capacity ? _count++ : Capacity - 1;
-            _events[slot] = (down, windowPosition);
+            _events[slot] = (down, windowPosition, time);
         }
     }
 
@@ -135,7 +135,7 @@ internal sealed unsafe class GlfwMouseButtons : IDisposable
         }
         if (button == LeftButton && action is Press or Release)
         {
-            installed.Record(action == Press, Raylib.GetMousePosition());
+            installed.Record(action == Press, Raylib.GetMousePosition(), Raylib.GetTime());
         }
         if (installed._previous != null)
         {

@@ -6,7 +6,9 @@ namespace Switchback.Desktop.Input;
 
 /// <summary>
 /// Turns raylib's input into engine events: the mouse as the primary pointer in game-view pixels
-/// with y up, keys, Space as a tap at the pointer, and focus changes.
+/// with y up, keys, Space as a tap at the pointer, and focus changes. A click from GLFW's button
+/// events says when it came in between the previous read and this one, so the game can act on it
+/// at that moment of the frame; keys, read from raylib's state, count from the frame's start.
 /// </summary>
 internal sealed class RaylibInputReader
 {
@@ -19,6 +21,7 @@ internal sealed class RaylibInputReader
     private readonly bool[] _queuedPress;
     private readonly GlfwMouseButtons? _buttons;
     private Vector2 _pointer = new(float.NaN);
+    private double _lastRead = Raylib.GetTime();
     private bool _hadFocus = true;
 
     /// <summary>A reader with nothing held; it takes clicks from GLFW's button events when they could be hooked.</summary>
@@ -36,8 +39,10 @@ internal sealed class RaylibInputReader
     public void Read(InputState input, int windowHeight)
     {
         ReadFocus(input);
+        var now = Raylib.GetTime();
         // The clicks came in during the last event poll, before the pointer got where it is now.
-        ReadLeftButton(input, windowHeight);
+        ReadLeftButton(input, windowHeight, now);
+        _lastRead = now;
         var pointer = ToView(Raylib.GetMousePosition(), windowHeight);
         if (pointer != _pointer)
         {
@@ -50,7 +55,12 @@ internal sealed class RaylibInputReader
     /// <summary>A window position (pixels, y down) in game-view pixels with y up.</summary>
     public static Vector2 ToView(Vector2 window, int windowHeight) => new(window.X, windowHeight - window.Y);
 
-    private void ReadLeftButton(InputState input, int windowHeight)
+    // How far an event at a time lies through the interval from one read to the next; clamped into
+    // it, since GLFW dates an event only when it hands it over, and a clock can step.
+    private static float PressFraction(double time, double previousRead, double read) =>
+        read > previousRead ? (float)Math.Clamp((time - previousRead) / (read - previousRead), 0.0, 1.0) : 0f;
+
+    private void ReadLeftButton(InputState input, int windowHeight, double now)
     {
         if (_buttons is null)
         {
@@ -66,12 +76,12 @@ internal sealed class RaylibInputReader
             }
             return;
         }
-        while (_buttons.TryTake(out var down, out var window))
+        while (_buttons.TryTake(out var down, out var window, out var time))
         {
             _pointer = ToView(window, windowHeight);
             if (down)
             {
-                input.QueuePointerDown(_pointer);
+                input.QueuePointerDown(_pointer, PressFraction(time, _lastRead, now));
             }
             else
             {

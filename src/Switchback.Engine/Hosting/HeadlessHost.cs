@@ -63,15 +63,21 @@ public sealed class HeadlessHost : IDisposable
         Step(frames);
     }
 
-    /// <summary>Queues a press and a release at a pixel position (y up) for the next frame: a tap.</summary>
-    public void Tap(Vector2 position)
+    /// <summary>
+    /// Queues a press and a release at a pixel position (y up) for the next frame: a tap, pressed
+    /// <paramref name="pressFraction"/> of the way through the time before that frame.
+    /// </summary>
+    public void Tap(Vector2 position, float pressFraction = 0f)
     {
-        Input.QueuePointerDown(position);
+        Input.QueuePointerDown(position, pressFraction);
         Input.QueuePointerUp(position);
     }
 
     /// <summary>Queues a tap at the centre of the view.</summary>
     public void Tap() => Tap(Backend.ViewCentre);
+
+    /// <summary>Queues a tap at the centre of the view, pressed some way through the time before the next frame.</summary>
+    public void Tap(float pressFraction) => Tap(Backend.ViewCentre, pressFraction);
 
     /// <summary>Queues a pointer press for the next frame.</summary>
     public void PressPointer(Vector2 position) => Input.QueuePointerDown(position);

@@ -5,7 +5,8 @@ namespace Switchback.Engine;
 /// <summary>
 /// This frame's input. A backend queues events as they happen; the engine commits them at the start
 /// of the frame, so a press and a release inside one frame still count as a press (and a release).
-/// Pointer positions are in pixels of the game view with y upward.
+/// Pointer positions are in pixels of the game view with y upward. A pointer press may say when in
+/// the frame's interval it happened, so the game can act on it at that moment rather than the frame's start.
 /// </summary>
 public sealed class InputState
 {
@@ -20,6 +21,13 @@ public sealed class InputState
 
     /// <summary>The primary pointer went down this frame.</summary>
     public bool PointerPressed { get; private set; }
+
+    /// <summary>
+    /// How far into this frame's interval (from the previous input poll to this one) the pointer went
+    /// down: 0 at its start, 1 at its end. The first press counts when there were several; 0 when
+    /// there was none, or the press came without a time.
+    /// </summary>
+    public float PointerPressFraction { get; private set; }
 
     /// <summary>The primary pointer is down at the end of this frame's events.</summary>
     public bool PointerHeld { get; private set; }
@@ -60,8 +68,18 @@ public sealed class InputState
     /// <summary>A key of the named button went up this frame.</summary>
     public bool GetButtonUp(string name) => AnyKey(name, _up);
 
-    /// <summary>Queues a pointer press at a position.</summary>
-    public void QueuePointerDown(Vector2 position) => _queue.Add(new InputEvent(InputEventKind.PointerDown, Key.None, position));
+    /// <summary>
+    /// Queues a pointer press at a position, <paramref name="pressFraction"/> of the way through the
+    /// interval between the previous poll and this one (0, its start, when the time is not known).
+    /// </summary>
+    public void QueuePointerDown(Vector2 position, float pressFraction = 0f)
+    {
+        if (!(pressFraction is >= 0f and <= 1f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(pressFraction), pressFraction, "A press happens between 0 (the previous poll) and 1 (this one) of the frame's interval.");
+        }
+        _queue.Add(new InputEvent(InputEventKind.PointerDown, Key.None, position, pressFraction));
+    }
 
     /// <summary>Queues a pointer release at a position.</summary>
     public void QueuePointerUp(Vector2 position) => _queue.Add(new InputEvent(InputEventKind.PointerUp, Key.None, position));
@@ -81,6 +99,7 @@ public sealed class InputState
     internal void BeginFrame()
     {
         PointerPressed = false;
+        PointerPressFraction = 0f;
         PointerReleased = false;
         Array.Clear(_down);
         Array.Clear(_up);
@@ -94,6 +113,7 @@ public sealed class InputState
     internal void DropThisFramesPresses()
     {
         PointerPressed = false;
+        PointerPressFraction = 0f;
         PointerReleased = false;
         PointerHeld = false;
         Array.Clear(_down);
@@ -121,6 +141,10 @@ public sealed class InputState
                 if (!PointerHeld)
                 {
                     PointerHeld = true;
+                    if (!PointerPressed)
+                    {
+                        PointerPressFraction = e.PressFraction;
+                    }
                     PointerPressed = true;
                 }
                 break;
@@ -177,5 +201,5 @@ public sealed class InputState
         KeyUp,
     }
 
-    private readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2 Position);
+    private readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2 Position, float PressFraction = 0f);
 }

@@ -11,7 +11,8 @@ namespace Switchback.Game.Gameplay;
 /// between its two headings, it publishes its position every frame it drives, and touching an
 /// obstacle, or leaving the road, ends the run. The road is laid so that these two headings lead
 /// from piece to piece. A frame's drive is cut into steps shorter than the car's box, with the
-/// contacts found after each, so a long frame cannot carry the car through a barrier.
+/// contacts found after each, so a long frame cannot carry the car through a barrier; a tap splits
+/// the drive at the moment it happened, so the car turns where it was then.
 /// </summary>
 public sealed class PlayerMovement : SimpleBehaviour
 {
@@ -123,13 +124,21 @@ public sealed class PlayerMovement : SimpleBehaviour
         {
             return;
         }
+        var travel = speed * Time.DeltaTime;
         // A frozen game ignores taps: the turn would otherwise be waiting to crash the car on resume.
         if (Time.TimeScale > 0f && Input.PointerPressed && !IsPointerOverUIElement())
         {
-            Transform.Rotation = isMovingForward ? HeadingA : HeadingB;
-            isMovingForward = !isMovingForward;
+            // The car turns where it was when the tap happened, which in a long frame can be well
+            // short of where the frame's drive ends: it drives that far on the old heading first.
+            var beforeTap = travel * Input.PointerPressFraction;
+            Drive(-Transform.Forward * beforeTap);
+            travel -= beforeTap;
+            if (isGameRunning)
+            {
+                Turn();
+            }
         }
-        Drive(-Transform.Forward * speed * Time.DeltaTime);
+        Drive(-Transform.Forward * travel);
         playerPosition!.value = Transform.Position;
     }
 
@@ -141,6 +150,12 @@ public sealed class PlayerMovement : SimpleBehaviour
             return;
         }
         Crash(other.SceneObject.GetComponentInParent<Road>());
+    }
+
+    private void Turn()
+    {
+        Transform.Rotation = isMovingForward ? HeadingA : HeadingB;
+        isMovingForward = !isMovingForward;
     }
 
     // Moves in steps no longer than the car's box, meeting what lies at each; stops where the run ends.

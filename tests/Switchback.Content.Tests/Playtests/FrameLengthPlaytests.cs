@@ -7,17 +7,12 @@ namespace Switchback.Content.Tests.Playtests;
 /// <summary>
 /// The real game scene at every level, with frames from a sixtieth to a third of a second long,
 /// even and uneven, and runs that start at different points of the frame: the car never gets
-/// through a barrier and never drives on off the road.
+/// through a barrier, never drives on off the road, and a tap at each corner, however long the
+/// frame it falls in, takes it round.
 /// </summary>
 public sealed class FrameLengthPlaytests
 {
     private const float PlaySeconds = 40f;
-
-    // A tap turns the car where it stands at the start of a frame, so the bot, turning at the frame
-    // start nearest each corner, is off by up to half a frame's travel. With this car's box the road
-    // forgives turning 1.3 units late or 1.6 early, so every corner can be made while a frame carries
-    // the car no farther than this; beyond it some corners fall between two frame starts.
-    private const float TurnableTravel = 2.5f;
 
     // Frame lengths in seconds, repeated in turn; the last pattern mixes short frames with stalls.
     private static readonly Dictionary<string, float[]> Patterns = new()
@@ -69,24 +64,15 @@ public sealed class FrameLengthPlaytests
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void A_car_that_turns_at_each_corner_survives_while_frames_allow_and_otherwise_stops_in_a_barrier(int level, string pattern, float phase)
+    public void A_car_that_turns_at_each_corner_survives(int level, string pattern, float phase)
     {
         using var run = new GameRun(level: level);
-        var longestTravel = run.Content.LevelDetails.levelData[level].playerSpeed * Patterns[pattern].Max();
 
         Play(run, pattern, phase, turn: true);
 
         Assert.Equal(0, run.Bot.MissedTurns);
-        if (longestTravel <= TurnableTravel)
-        {
-            Assert.False(run.Crashed, $"crashed after {run.Bot.Turns} turns at {run.Car.Transform.Position}");
-            Assert.True(run.Bot.Turns > 10, $"only {run.Bot.Turns} turns");
-        }
-        else if (run.Crashed)
-        {
-            var box = run.Car.SceneObject.RequireComponent<BoxCollider>().Bounds;
-            Assert.Contains(AllBarriers(run), barrier => barrier.Overlaps(box));
-        }
+        Assert.False(run.Crashed, $"crashed after {run.Bot.Turns} turns at {run.Car.Transform.Position}");
+        Assert.True(run.Bot.Turns > 10, $"only {run.Bot.Turns} turns");
     }
 
     // Taps to start, then runs frames of the pattern (the first one cut to the phase) for the play
@@ -149,8 +135,6 @@ public sealed class FrameLengthPlaytests
 
     private static IEnumerable<Bounds> Barriers(GameRun run, string name) =>
         AllBarrierObjects(run).Where(barrier => barrier.Name == name).Select(BoundsOf);
-
-    private static IEnumerable<Bounds> AllBarriers(GameRun run) => AllBarrierObjects(run).Select(BoundsOf);
 
     private static IEnumerable<SceneObject> AllBarrierObjects(GameRun run) =>
         run.ActivePieces()

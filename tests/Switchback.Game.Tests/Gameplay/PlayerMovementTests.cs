@@ -83,6 +83,52 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.False(car.isMovingForward);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(1f)]
+    public void A_tap_in_a_long_frame_turns_the_car_where_it_was_when_the_tap_happened(float pressFraction)
+    {
+        // A third of a second at 6 units a second: the frame carries the car 2 units.
+        var car = Car(Vector3.Zero);
+        _run.Host.Step();
+        _run.Host.Backend.FrameDelta = 1f / 3f;
+        car.OnGameRun();
+        car.isMovingForward = false;
+
+        _run.Host.Tap(pressFraction);
+        _run.Host.Step();
+
+        Assert.Equal(PlayerMovement.HeadingB, car.Transform.Rotation);
+        Assert.Equal(new Vector3(2f * pressFraction, 0, -2f * (1f - pressFraction)), Round(car.Transform.Position));
+        Assert.Equal(car.Transform.Position, _run.PlayerPosition.value);
+    }
+
+    [Theory]
+    [InlineData(1.8f, false)]
+    [InlineData(0.9f, true)]
+    public void A_wall_ahead_on_the_old_heading_stops_the_car_only_if_it_lies_before_the_tap(float wallX, bool crashes)
+    {
+        // Along +X the car's box reaches 0.7 ahead of its centre: the tap, half way through a 2-unit
+        // frame, turns it at x = 1, so on the old heading its box reaches x = 1.7 and no farther.
+        var car = Car(Vector3.Zero);
+        var wall = Box("Wall", new Vector3(wallX, 0, 0), PlayerMovement.ObstacleTag).GetComponent<BoxCollider>()!;
+        wall.Size = new Vector3(0.1f, 1, 1);
+        var gameOvers = CountingListener.On(_run.GameOverEvent);
+        _run.Host.Step();
+        _run.Host.Backend.FrameDelta = 1f / 3f;
+        car.OnGameRun();
+        car.isMovingForward = false;
+
+        _run.Host.Tap(0.5f);
+        _run.Host.Step();
+
+        Assert.Equal(crashes ? 1 : 0, gameOvers.Count);
+        // A car stopped before the tap's moment does not turn.
+        Assert.Equal(crashes ? PlayerMovement.HeadingA : PlayerMovement.HeadingB, car.Transform.Rotation);
+        Assert.Equal(crashes, car.Transform.Position.X < 1f);
+    }
+
     [Fact]
     public void A_level_raise_changes_the_speed_from_the_next_frame_without_turning()
     {
