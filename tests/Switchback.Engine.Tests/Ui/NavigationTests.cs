@@ -1,0 +1,234 @@
+using System.Numerics;
+using Switchback.Engine;
+
+namespace Switchback.Engine.Tests.Ui;
+
+public sealed class NavigationTests
+{
+    private const string ShiftTab = "Shift+Tab";
+
+    private static readonly Vector2 ButtonSize = new(200, 100);
+
+    // Two on a row at the top, one in the middle, and one straight below the top right one but farther
+    // than the middle one; built out of reading order, so that order is not simply the hierarchy's.
+    private static readonly (string Name, Vector2 Position)[] Layout =
+    [
+        ("Middle", new(0, 0)),
+        ("Bottom", new(200, -250)),
+        ("TopRight", new(200, 300)),
+        ("TopLeft", new(-200, 300)),
+    ];
+
+    public static TheoryData<string, string> Moves() => new()
+    {
+        { "Tab", "TopLeft" },
+        { "Tab Tab Tab Tab", "Bottom" },
+        { "Tab Tab Tab Tab Tab", "TopLeft" },
+        { ShiftTab, "Bottom" },
+        { "Tab " + ShiftTab, "Bottom" },
+        { "Down", "TopLeft" },
+        { "Up", "Bottom" },
+        { "Tab Right", "TopRight" },
+        { "Tab GamepadRight", "TopRight" },
+        { "Tab Up", "TopLeft" },
+        { "Tab Left", "TopLeft" },
+        { "Tab Down", "Middle" },
+        { "Tab Right Down", "Bottom" },
+        { "Tab Right GamepadDown GamepadLeft", "Middle" },
+        { "Tab Right Down Up", "TopRight" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void Tab_walks_in_reading_order_and_wraps_and_arrows_pick_the_nearest_button_ahead(string keys, string selected)
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas("Canvas");
+        foreach (var (name, position) in Layout)
+        {
+            ui.Button(canvas, name, position, ButtonSize, () => { });
+        }
+        ui.Host.Step();
+
+        foreach (var key in keys.Split(' '))
+        {
+            Press(ui.Host, key);
+            ui.Host.Step();
+            ui.Host.KeyUp(Key.LeftShift);
+        }
+
+        Assert.Equal(selected, ui.Engine.Ui.SelectedObject?.Name);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.GamepadA)]
+    public void Enter_or_A_clicks_the_selected_button_instead_of_tapping_and_taps_when_nothing_is_selected(Key submit)
+    {
+        using var ui = new UiFixture();
+        var clicks = 0;
+        ui.Button(ui.Canvas("Canvas"), "Button", Vector2.Zero, ButtonSize, () => clicks++);
+        ui.Host.Step();
+
+        ui.Host.PressKey(submit);
+        ui.Host.Step();
+        Assert.Equal(0, clicks);
+        Assert.True(ui.Host.Input.TapKeyPressed);
+
+        ui.Host.PressKey(Key.Tab);
+        ui.Host.Step();
+        ui.Host.PressKey(submit);
+        ui.Host.Step();
+        Assert.Equal(1, clicks);
+        Assert.False(ui.Host.Input.TapKeyPressed);
+        Assert.False(ui.Host.Input.GetKeyDown(submit));
+    }
+
+    [Fact]
+    public void Only_buttons_a_click_could_reach_on_the_top_most_canvas_that_has_any_take_the_selection()
+    {
+        using var ui = new UiFixture();
+        var game = ui.Canvas("Game");
+        ui.Button(game, "Open", new Vector2(0, 600), ButtonSize, () => { });
+        ui.Button(game, "Covered", new Vector2(0, 300), ButtonSize, () => { });
+        ui.Image(game, "Cover", new Vector2(0, 300), new Vector2(50, 50));
+        ui.Button(game, "Disabled", new Vector2(0, 0), ButtonSize, () => { }).Interactable = false;
+        ui.Button(game, "Faded", new Vector2(0, -300), ButtonSize, () => { }).SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        ui.Button(game, "PassedThrough", new Vector2(0, -600), ButtonSize, () => { }).SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        // An overlay of nothing but an unclickable strip does not take the selection from the screen below.
+        ui.Image(ui.Canvas("Banner", sortingOrder: 5), "Strip", new Vector2(0, -900), new Vector2(1080, 100));
+        ui.Host.Step();
+
+        Assert.Equal(["Open", "Open"], SelectedAfterEachTab(ui, 2));
+
+        var overlay = ui.Canvas("Overlay", sortingOrder: 10);
+        var veil = ui.Image(overlay, "Veil", Vector2.Zero, new Vector2(1080, 1920));
+        ui.Button(veil, "Close", new Vector2(0, -400), ButtonSize, () => { });
+        ui.Host.Step();
+
+        Assert.Equal(["Close", "Close"], SelectedAfterEachTab(ui, 2));
+
+        ui.Button(ui.Canvas("Blocker", sortingOrder: 20), "Hidden", Vector2.Zero, ButtonSize, () => { }).SceneObject.SetActive(false);
+        overlay.SceneObject.SetActive(false);
+        ui.Host.Step();
+
+        Assert.Equal(["Open"], SelectedAfterEachTab(ui, 1));
+    }
+
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("not interactable")]
+    [InlineData("destroyed")]
+    public void A_selected_button_that_goes_out_of_use_gives_up_the_selection_and_Enter_taps_again(string change)
+    {
+        using var ui = new UiFixture();
+        var clicks = 0;
+        var button = ui.Button(ui.Canvas("Canvas"), "Pause", Vector2.Zero, ButtonSize, () => clicks++);
+        ui.Host.Step();
+        ui.Host.PressKey(Key.Tab);
+        ui.Host.Step();
+        Assert.Same(button.SceneObject, ui.Engine.Ui.SelectedObject);
+
+        switch (change)
+        {
+            case "hidden":
+                button.SceneObject.SetActive(false);
+                button.SceneObject.SetActive(true);
+                break;
+            case "not interactable":
+                button.Interactable = false;
+                button.Interactable = true;
+                break;
+            default:
+                ui.Engine.Destroy(button.SceneObject);
+                ui.Button(ui.Canvas("Next"), "Pause", Vector2.Zero, ButtonSize, () => clicks++);
+                break;
+        }
+        ui.Host.Step();
+        ui.Host.PressKey(Key.Enter);
+        ui.Host.Step();
+
+        Assert.Null(ui.Engine.Ui.SelectedObject);
+        Assert.Equal(0, clicks);
+        Assert.True(ui.Host.Input.TapKeyPressed);
+    }
+
+    [Fact]
+    public void A_canvas_without_horizontal_navigation_leaves_Left_and_Right_to_the_game_and_keeps_Up_and_Down()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas("Carousel");
+        canvas.HorizontalNavigation = false;
+        ui.Button(canvas, "Exit", new Vector2(-300, 800), ButtonSize, () => { });
+        ui.Button(canvas, "Beside", new Vector2(300, 800), ButtonSize, () => { });
+        ui.Button(canvas, "Select", new Vector2(0, -600), ButtonSize, () => { });
+        ui.Host.Step();
+        ui.Host.PressKey(Key.Tab);
+        ui.Host.Step();
+
+        foreach (var key in (Key[])[Key.Right, Key.GamepadRight])
+        {
+            ui.Host.PressKey(key);
+            ui.Host.Step();
+            Assert.Equal("Exit", ui.Engine.Ui.SelectedObject?.Name);
+            Assert.True(ui.Host.Input.GetKeyDown(key));
+        }
+
+        ui.Host.PressKey(Key.Down);
+        ui.Host.Step();
+        Assert.Equal("Select", ui.Engine.Ui.SelectedObject?.Name);
+        Assert.False(ui.Host.Input.GetKeyDown(Key.Down));
+    }
+
+    [Fact]
+    public void The_selected_button_is_drawn_with_a_ring_round_it_after_its_caption()
+    {
+        using var ui = new UiFixture(540, 960);
+        var button = ui.Button(ui.Canvas("Canvas"), "Button", Vector2.Zero, ButtonSize, () => { });
+        var caption = ui.Element(button, "Caption", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, ButtonSize).SceneObject.AddComponent<Text>();
+        caption.Value = "GO";
+        ui.Host.Step();
+        var unselected = ui.Draws.Count;
+
+        ui.Host.PressKey(Key.Tab);
+        ui.Host.Step();
+
+        var bounds = ui.Engine.Ui.GetScreenRect(button.GetComponent<RectTransform>()!);
+        var ring = ui.Draws.Skip(unselected).ToList();
+        Assert.Equal("GO", ui.Draws[unselected - 1].Text);
+        Assert.NotEmpty(ring);
+        Assert.All(ring, bar => Assert.False(Overlaps(bar.Rect, bounds), $"a bar of the ring at {bar.Rect} hides the button at {bounds}"));
+        Assert.True(ring.Min(bar => bar.Rect.X) < bounds.X && ring.Max(bar => bar.Rect.XMax) > bounds.XMax);
+        Assert.True(ring.Min(bar => bar.Rect.Y) < bounds.Y && ring.Max(bar => bar.Rect.YMax) > bounds.YMax);
+
+        ui.Host.Tap(new Vector2(10, 10));
+        ui.Host.Step();
+        Assert.Equal(unselected, ui.Draws.Count);
+    }
+
+    private static List<string?> SelectedAfterEachTab(UiFixture ui, int tabs)
+    {
+        var selected = new List<string?>();
+        for (var i = 0; i < tabs; i++)
+        {
+            ui.Host.PressKey(Key.Tab);
+            ui.Host.Step();
+            selected.Add(ui.Engine.Ui.SelectedObject?.Name);
+        }
+        return selected;
+    }
+
+    // Shift+Tab leaves Shift held through the frame; the caller lets it go.
+    private static void Press(HeadlessHost host, string key)
+    {
+        if (key == ShiftTab)
+        {
+            host.KeyDown(Key.LeftShift);
+            host.PressKey(Key.Tab);
+            return;
+        }
+        host.PressKey(Enum.Parse<Key>(key));
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+}
