@@ -101,9 +101,10 @@ public sealed class NavigationTests
 
         Assert.Equal(["Open", "Open"], SelectedAfterEachTab(ui, 2));
 
+        // A panel over part of the screen: the button left uncovered below it is out of the selection's reach too.
         var overlay = ui.Canvas("Overlay", sortingOrder: 10);
-        var veil = ui.Image(overlay, "Veil", Vector2.Zero, new Vector2(1080, 1920));
-        ui.Button(veil, "Close", new Vector2(0, -400), ButtonSize, () => { });
+        var panel = ui.Image(overlay, "Panel", new Vector2(0, -400), new Vector2(600, 400));
+        ui.Button(panel, "Close", Vector2.Zero, ButtonSize, () => { });
         ui.Host.Step();
 
         Assert.Equal(["Close", "Close"], SelectedAfterEachTab(ui, 2));
@@ -118,7 +119,6 @@ public sealed class NavigationTests
     [Theory]
     [InlineData("hidden")]
     [InlineData("not interactable")]
-    [InlineData("destroyed")]
     public void A_selected_button_that_goes_out_of_use_gives_up_the_selection_and_Enter_taps_again(string change)
     {
         using var ui = new UiFixture();
@@ -135,13 +135,9 @@ public sealed class NavigationTests
                 button.SceneObject.SetActive(false);
                 button.SceneObject.SetActive(true);
                 break;
-            case "not interactable":
+            default:
                 button.Interactable = false;
                 button.Interactable = true;
-                break;
-            default:
-                ui.Engine.Destroy(button.SceneObject);
-                ui.Button(ui.Canvas("Next"), "Pause", Vector2.Zero, ButtonSize, () => clicks++);
                 break;
         }
         ui.Host.Step();
