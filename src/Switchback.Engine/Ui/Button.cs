@@ -31,6 +31,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
+    /// <summary>
+    /// Whether the back key (Escape, or a gamepad's B) clicks this button while its canvas has the
+    /// selection; the key then goes no further, so a screen beneath does not also go back.
+    /// </summary>
+    public bool IsBackButton { get; set; }
+
     /// <summary>The graphic that shows the button's state; the graphic on the same element unless set.</summary>
     public Graphic? TargetGraphic { get; set; }
 

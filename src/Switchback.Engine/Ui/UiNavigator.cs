@@ -8,7 +8,8 @@ namespace Switchback.Engine;
 /// take part (visible, interactable, and on top at their own centre), and of those only the ones on
 /// the top-most canvas that has any, so an overlay keeps the selection to itself. Tab walks them in
 /// reading order and wraps round (Shift+Tab backwards); an arrow picks the nearest one in its direction
-/// and stays put at the edge. A key the selection acted on is consumed, so it does not also tap.
+/// and stays put at the edge. The back key clicks a back button among them. A key the selection acted
+/// on is consumed, so it does not also tap, or go back on a screen beneath.
 /// </summary>
 internal sealed class UiNavigator
 {
@@ -43,7 +44,8 @@ internal sealed class UiNavigator
         var input = _engine.Input;
         var move = ReadMove(input);
         var submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.GamepadA);
-        if (move == Move.None && !submit)
+        var back = input.BackPressed;
+        if (move == Move.None && !submit && !back)
         {
             return;
         }
@@ -66,17 +68,39 @@ internal sealed class UiNavigator
         {
             input.Consume(Key.Enter);
             input.Consume(Key.GamepadA);
-            var button = _reachable[selected].Button;
-            try
-            {
-                button.Submit();
-            }
-            catch (Exception exception)
-            {
-                _engine.ReportCallbackException(button, "OnClick", exception);
-            }
+            Click(_reachable[selected].Button);
+        }
+        if (back && FindBackButton() is { } backButton)
+        {
+            input.Consume(Key.Escape);
+            input.Consume(Key.GamepadB);
+            Click(backButton);
         }
         _reachable.Clear();
+    }
+
+    private void Click(Button button)
+    {
+        try
+        {
+            button.Submit();
+        }
+        catch (Exception exception)
+        {
+            _engine.ReportCallbackException(button, "OnClick", exception);
+        }
+    }
+
+    private Button? FindBackButton()
+    {
+        for (var i = 0; i < _reachable.Count; i++)
+        {
+            if (_reachable[i].Button.IsBackButton)
+            {
+                return _reachable[i].Button;
+            }
+        }
+        return null;
     }
 
     private static Move ReadMove(InputState input)

@@ -149,6 +149,34 @@ public sealed class NavigationTests
         Assert.True(ui.Host.Input.TapKeyPressed);
     }
 
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.GamepadB)]
+    public void Back_clicks_the_back_button_of_the_canvas_that_has_the_selection_and_goes_no_further(Key back)
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var screen = ui.Button(ui.Canvas("Screen"), "Leave", new Vector2(0, 600), ButtonSize, () => clicks.Add("Leave"));
+        screen.IsBackButton = true;
+        var overlay = ui.Canvas("Overlay", sortingOrder: 10);
+        ui.Button(overlay, "Close", Vector2.Zero, ButtonSize, () => clicks.Add("Close")).IsBackButton = true;
+        ui.Host.Step();
+
+        ui.Host.PressKey(back);
+        ui.Host.Step();
+        Assert.Equal(["Close"], clicks);
+        Assert.False(ui.Host.Input.BackPressed);
+
+        // A screen with no back button of its own leaves the key to whatever goes back there.
+        overlay.SceneObject.SetActive(false);
+        ui.Button(ui.Canvas("Menu", sortingOrder: 20), "Play", Vector2.Zero, ButtonSize, () => clicks.Add("Play"));
+        ui.Host.Step();
+        ui.Host.PressKey(back);
+        ui.Host.Step();
+        Assert.Equal(["Close"], clicks);
+        Assert.True(ui.Host.Input.BackPressed);
+    }
+
     [Fact]
     public void A_canvas_without_horizontal_navigation_leaves_Left_and_Right_to_the_game_and_keeps_Up_and_Down()
     {
