@@ -11,6 +11,6 @@ public static class ContentBootstrap
     public static void RegisterScenes(GameEngine engine, GameContent content)
     {
         engine.Scenes.Register(GameScene.Name, e => GameScene.Build(e, content));
-        MinimalMainMenuScene.RegisterIfMissing(engine);
+        engine.Scenes.Register(MainMenuScene.Name, e => MainMenuScene.Build(e, content));
     }
 }

@@ -5,6 +5,7 @@ using Switchback.Content.Settings;
 using Switchback.Content.Templates;
 using Switchback.Engine;
 using Switchback.Game.Core;
+using Switchback.Game.Services;
 
 namespace Switchback.Content;
 
@@ -24,6 +25,7 @@ public sealed class GameContent
         Pools = ContentFile.Read(dataFolder, PoolSettings.FileName, PoolSettings.Read);
         Scene = ContentFile.Read(dataFolder, GameSceneSettings.FileName, GameSceneSettings.Read);
         GameData = ContentFile.Read(dataFolder, AuthoredGameData.FileName, AuthoredGameData.Read);
+        Achievements = ContentFile.Read(dataFolder, AchievementSettings.FileName, AchievementSettings.Read);
         SoundSettings = SoundSettings.Load(Path.Combine(dataFolder, SoundSettings.FileName));
         var levels = ContentFile.Read(dataFolder, LevelSettings.FileName, LevelSettings.Read);
 
@@ -41,6 +43,9 @@ public sealed class GameContent
 
     /// <summary>The player's progress and switches.</summary>
     public GameData GameData { get; }
+
+    /// <summary>The achievements: identifiers, titles and what earns them.</summary>
+    public AchievementCatalogue Achievements { get; }
 
     /// <summary>The level table and the running level.</summary>
     public LevelDetails LevelDetails { get; }

@@ -24,12 +24,15 @@ public sealed class GameScreens
     {
         _content = content;
         Channels = new ScreenChannels();
-        var icons = new IconTextures();
-        _hud = HudTemplate.Create(content.GameData, content.LevelDetails, content.Channels, Channels, icons);
+        Icons = new IconTextures();
+        _hud = HudTemplate.Create(content.GameData, content.LevelDetails, content.Achievements, content.Channels, Channels, Icons);
         _pause = PauseTemplate.Create(content.GameData, content.Channels, Channels);
-        _gameOver = GameOverTemplate.Create(content.GameData, content.LevelDetails, Channels, icons);
+        _gameOver = GameOverTemplate.Create(content.GameData, content.LevelDetails, content.Achievements, Channels, Icons);
         _countDown = CountDownTemplate.Create(content.GameData, content.Channels, Channels);
     }
+
+    /// <summary>The screens' icons, drawn once.</summary>
+    public IconTextures Icons { get; }
 
     /// <summary>The channels the screens raise (the reward channel among them).</summary>
     public ScreenChannels Channels { get; }

@@ -31,4 +31,16 @@ public sealed class ScreenChannels
 
     /// <summary>Referred to by the game-over screen; nothing raises it.</summary>
     public VoidGameEvent RestartGame { get; } = new() { name = "RestartGameEvent" };
+
+    /// <summary>The main menu applied the music switch.</summary>
+    public VoidGameEvent ToggleMusic { get; } = new() { name = "ToggleMusicEvent" };
+
+    /// <summary>The main menu was created: the banner ad shows.</summary>
+    public VoidGameEvent ShowBannerAd { get; } = new() { name = "ShowBannerAdEvent" };
+
+    /// <summary>The main menu leaves for another scene: the banner ad goes.</summary>
+    public VoidGameEvent RemoveAd { get; } = new() { name = "RemoveAdEvent" };
+
+    /// <summary>Referred to by the main menu; nothing raises it.</summary>
+    public VoidGameEvent LoadRewardedVideo { get; } = new() { name = "LoadRewardedVideoEvent" };
 }

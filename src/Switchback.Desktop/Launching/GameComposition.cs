@@ -22,6 +22,6 @@ internal static class GameComposition
             pilot.AddComponent<Autopilot>();
             engine.DontDestroyOnLoad(pilot);
         }
-        return (content, MinimalMainMenuScene.Name);
+        return (content, MainMenuScene.Name);
     }
 }

@@ -35,6 +35,9 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
     /// <summary>The coins collected in the run that ended, as the HUD announced them.</summary>
     public int totalGameCoin;
 
+    /// <summary>The achievements, whose play-count thresholds each counted play is checked against (content).</summary>
+    public AchievementCatalogue? achievements;
+
     /// <summary>Hears the HUD's announcement of the run's coins.</summary>
     public void GetTotalGameCoin(int coins) => totalGameCoin = coins;
 
@@ -78,8 +81,18 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
     {
         gameData!.playCount += 1;
         PlayerServices.ActivateClient();
+        // Right after the count is raised and the client set up, so the run just ended counts.
+        ShowAchievementForNoOfPlay();
         StartCoroutine(SaveToCloud());
         continueButton!.SetActive(true);
+    }
+
+    private void ShowAchievementForNoOfPlay()
+    {
+        if (achievements!.PlayCountAchievementAt(gameData!.playCount) is { } achievement)
+        {
+            PlayerServices.UnlockAchievement(achievement);
+        }
     }
 
     private void ResetRun()
