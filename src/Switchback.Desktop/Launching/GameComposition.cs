@@ -1,6 +1,8 @@
 using Switchback.Engine;
 using Switchback.Content;
 using Switchback.Content.Screens;
+using Switchback.Game.Platform;
+using Switchback.Services.Local.GameServices;
 
 namespace Switchback.Desktop.Launching;
 
@@ -11,6 +13,8 @@ internal static class GameComposition
     public static (GameContent Content, string FirstScene) RegisterScenes(GameEngine engine, LaunchOptions options)
     {
         var content = GameContent.Load(GameContent.DefaultDataFolder);
+        // Before the first scene loads, so the main menu's start-up already talks to it.
+        GameServices.Client = new LocalGameServicesClient(engine, options.DataDirectory, content.Achievements);
         ContentBootstrap.RegisterScenes(engine, content);
         if (options.Level is { } level)
         {
@@ -23,5 +27,12 @@ internal static class GameComposition
             engine.DontDestroyOnLoad(pilot);
         }
         return (content, MainMenuScene.Name);
+    }
+
+    /// <summary>Lets the game services finish their database work and close, once the engine has stopped.</summary>
+    public static void ReleaseServices()
+    {
+        (GameServices.Client as IDisposable)?.Dispose();
+        GameServices.Reset();
     }
 }
