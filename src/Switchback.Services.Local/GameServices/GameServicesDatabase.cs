@@ -63,14 +63,15 @@ internal sealed class GameServicesDatabase : IDisposable
     /// <summary>The local account, made with a name on the first sign-in.</summary>
     public LocalAccount Account(string name, DateTimeOffset now)
     {
-        using var transaction = _connection.BeginTransaction(deferred: false);
-        using (var read = Command("SELECT id, name FROM accounts ORDER BY id LIMIT 1"))
-        using (var reader = read.ExecuteReader())
+        if (ExistingAccount() is { } account)
         {
-            if (reader.Read())
-            {
-                return new LocalAccount(reader.GetInt64(0), reader.GetString(1));
-            }
+            return account;
+        }
+        // Only the first sign-in writes: it takes the write lock and looks again, in case another window made the account meanwhile.
+        using var transaction = _connection.BeginTransaction(deferred: false);
+        if (ExistingAccount() is { } made)
+        {
+            return made;
         }
         Execute("INSERT INTO accounts (name, created_at) VALUES ($name, $now)", ("$name", name), ("$now", Text(now)));
         var id = (long)Scalar("SELECT last_insert_rowid()")!;
@@ -241,6 +242,13 @@ internal sealed class GameServicesDatabase : IDisposable
         PRAGMA application_id = {ApplicationId};
         PRAGMA user_version = {LayoutVersion};
         """);
+
+    private LocalAccount? ExistingAccount()
+    {
+        using var command = Command("SELECT id, name FROM accounts ORDER BY id LIMIT 1");
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? new LocalAccount(reader.GetInt64(0), reader.GetString(1)) : null;
+    }
 
     private LeaderboardEntry? PlayerBest(long accountId, string leaderboardId)
     {
