@@ -64,19 +64,22 @@ internal sealed class TestWindow : IDisposable
         Host.Step();
     }
 
-    /// <summary>Issues a request, checks that it did not answer inside the call, and waits for its answer.</summary>
+    /// <summary>Issues a request, checks that it did not answer inside the call, waits for its answer and checks it came on the main thread.</summary>
     public T Await<T>(Action<Action<T>> issue)
     {
         var answered = false;
+        var answeredOn = -1;
         T result = default!;
         issue(value =>
         {
             answered = true;
+            answeredOn = Environment.CurrentManagedThreadId;
             result = value;
         });
         Assert.False(answered, "The answer came inside the call that asked.");
         Settle();
         Assert.True(answered, "The request never answered.");
+        Assert.Equal(Environment.CurrentManagedThreadId, answeredOn);
         return result;
     }
 
