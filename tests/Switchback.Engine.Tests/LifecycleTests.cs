@@ -121,10 +121,12 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(updatesInSameFrame, afterSpawn.Contains("S.Update"));
         Assert.Equal(updatesInSameFrame, afterSpawn.Contains("S.Start"));
 
-        _journal.Clear();
+        var firstFrame = _journal.Entries.Count;
         _host.Step();
-        Assert.Equal(updatesInSameFrame ? 0 : 1, _journal.Count("S.Start"));
-        Assert.Equal(1, _journal.Count("S.Update"));
+        Assert.Equal(updatesInSameFrame ? 0 : 1, _journal.Entries.Skip(firstFrame).Count(e => e == "S.Start"));
+        Assert.Equal(1, _journal.Entries.Skip(firstFrame).Count(e => e == "S.Update"));
+        // Whatever the phase it was created in, the component hears Start before any per-frame call.
+        Assert.Equal("S.Start", _journal.Of("S.").First(e => e is "S.Start" or "S.Update" or "S.LateUpdate"));
     }
 
     [Fact]

@@ -82,4 +82,65 @@ public sealed class SceneLoadingTests : IDisposable
 
         Assert.Equal(["M.OnDisable", "M.OnDestroy", "built", "S.Awake", "S.OnEnable", "B.Awake", "B.OnEnable", "S.Start", "B.Start"], _journal.Entries.Take(9));
     }
+
+    [Fact]
+    public void The_time_a_load_took_does_not_reach_the_new_scene_as_one_long_step()
+    {
+        _host.Backend.FrameDelta = 1f / 50f;
+        _host.Step();
+        var seen = new List<(float Delta, int FixedSteps)>();
+        var fixedSteps = 0;
+        Scenes.Register("Slow", engine =>
+        {
+            var probe = engine.CreateProbed(_journal, "S");
+            probe.WhenFixedUpdate = _ => fixedSteps++;
+            probe.WhenUpdate = p => { seen.Add((p.Time.DeltaTime, fixedSteps)); fixedSteps = 0; };
+        });
+
+        _host.LoadScene("Slow");
+        // The backend measures the frame that loaded: it took half a second.
+        _host.Backend.FrameDelta = 0.5f;
+        _host.Step();
+        _host.Backend.FrameDelta = 0.1f;
+        _host.Step();
+
+        Assert.Equal([(1f / 50f, 1), (1f / 50f, 1), (0.1f, 5)], seen);
+    }
+
+    public static TheoryData<string> PressesBeforeALoad => ["tap", "held pointer", "Escape"];
+
+    [Theory]
+    [MemberData(nameof(PressesBeforeALoad))]
+    public void A_press_read_in_the_frame_of_a_load_does_not_count_in_the_new_scene_nor_does_its_release(string press)
+    {
+        var heard = new List<string>();
+        Scenes.Register("Listening", engine => engine.CreateProbed(_journal, "L").WhenUpdate = p =>
+        {
+            var input = p.Input;
+            if (input.PointerPressed) heard.Add("pressed");
+            if (input.PointerHeld) heard.Add("held");
+            if (input.PointerReleased) heard.Add("released");
+            if (input.GetKeyDown(Key.Escape) || input.GetKey(Key.Escape)) heard.Add("escape down");
+            if (input.GetKeyUp(Key.Escape)) heard.Add("escape up");
+        });
+        Scenes.LoadScene("Listening");
+        var at = new System.Numerics.Vector2(300, 400);
+        switch (press)
+        {
+            case "tap": _host.Tap(at); break;
+            case "held pointer": _host.PressPointer(at); break;
+            default: _host.KeyDown(Key.Escape); break;
+        }
+
+        _host.Step();
+        _host.Step();
+        _host.ReleasePointer(at);
+        _host.KeyUp(Key.Escape);
+        _host.Step();
+        Assert.Empty(heard);
+
+        _host.Tap(at);
+        _host.Step();
+        Assert.Equal(["pressed", "released"], heard);
+    }
 }

@@ -45,6 +45,19 @@ public sealed class ScheduledCallTests : IDisposable
     }
 
     [Fact]
+    public void A_repeating_call_keeps_its_rate_when_the_frames_do_not_divide_it()
+    {
+        _host.Backend.FrameDelta = 0.1f;
+        _probe.InvokeRepeating(nameof(Probe.Ping), 0.25f, 0.25f);
+
+        // 9.7 seconds hold the calls at 0.25, 0.5, ... 9.5: one call every quarter second, not every
+        // 0.3 seconds as it would be if each call were counted from the frame that made it.
+        _host.Step(97);
+
+        Assert.Equal(38, Pings);
+    }
+
+    [Fact]
     public void Scheduled_calls_are_due_after_routines_in_the_update_phase()
     {
         _probe.Invoke(nameof(Probe.Ping), 0.25f);

@@ -88,6 +88,17 @@ public sealed class TimeTests : IDisposable
     }
 
     [Fact]
+    public void A_stall_longer_than_the_clamp_leaves_no_backlog_of_fixed_steps_behind()
+    {
+        _host.Backend.FrameDelta = 5f;
+        _host.Step(30);
+
+        _host.Backend.FrameDelta = GameTime.FixedDeltaTime;
+        Assert.Equal(1, FixedStepsOf(_host.Step));
+        Assert.Equal(1, FixedStepsOf(_host.Step));
+    }
+
+    [Fact]
     public void DeltaTime_inside_a_fixed_step_is_the_step_length()
     {
         _host.Backend.FrameDelta = 0.1f;

@@ -47,6 +47,7 @@ public static class GameScene
         SceneWiring.Listen(manager.SceneObject, channels.GameOver, manager.OnGameOver);
         SceneWiring.Listen(generation.SceneObject, channels.GameOver, generation.OnGameOver);
         SceneWiring.Listen(scenario.SceneObject, channels.GameOver, scenario.OnGameOver);
+        SceneWiring.Listen(scenario.SceneObject, channels.ResumeGame, scenario.OnResumeGameEvent);
         SceneWiring.Listen(camera, channels.GameOver, follow.OnGameOver);
         SceneWiring.Listen(camera, channels.ResumeGame, follow.OnResumeGameEvent);
         var coinSound = content.SoundEvents.Coin;

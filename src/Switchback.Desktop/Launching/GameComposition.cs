@@ -1,6 +1,7 @@
 using Switchback.Engine;
 using Switchback.Content;
 using Switchback.Content.Screens;
+using Switchback.Game.Persistence;
 using Switchback.Game.Platform;
 using Switchback.Services.Local.GameServices;
 
@@ -9,10 +10,16 @@ namespace Switchback.Desktop.Launching;
 /// <summary>The one place that decides which scenes the program runs and which it starts in.</summary>
 internal static class GameComposition
 {
-    /// <summary>Registers the scenes on an engine, applies the development options, and returns the content and the scene to start in.</summary>
+    /// <summary>
+    /// Gives the engine the data folder, loads the content with the progress saved there, registers
+    /// the scenes, applies the development options, and returns the content and the scene to start in.
+    /// </summary>
     public static (GameContent Content, string FirstScene) RegisterScenes(GameEngine engine, LaunchOptions options)
     {
+        engine.PersistentDataPath = options.DataDirectory;
         var content = GameContent.Load(GameContent.DefaultDataFolder);
+        // Once, before any scene runs: the first scenes write the save file, and must write what it held.
+        GameDataFile.ReadAtLaunch(engine, content.GameData);
         // Before the first scene loads, so the main menu's start-up already talks to it.
         GameServices.Client = new LocalGameServicesClient(engine, options.DataDirectory, content.Achievements);
         ContentBootstrap.RegisterScenes(engine, content);

@@ -48,6 +48,10 @@ internal static class WindowedRun
                 backend.RequestScreenshot(PrepareFolder(shot));
             }
             engine.Step();
+            if (backend.TakeWindowStall())
+            {
+                engine.Time.IgnoreTimeUntilNextFrame();
+            }
             if (engine.FrameCount == 1)
             {
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;

@@ -18,6 +18,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     private readonly IAudioDevice _audio;
     private (int X, int Y, int Width, int Height) _view;
     private string? _screenshotPath;
+    private bool _stalled;
 
     private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, (int X, int Y, int Width, int Height) view)
     {
@@ -75,7 +76,19 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         if (_input.FullscreenKeyPressed)
         {
             Raylib.ToggleBorderlessWindowed();
+            _stalled = true;
         }
+    }
+
+    /// <summary>
+    /// True once after a frame in which the window stalled (a fullscreen toggle rebuilds it): the
+    /// time that frame took was spent on the window, not on the game.
+    /// </summary>
+    public bool TakeWindowStall()
+    {
+        var stalled = _stalled;
+        _stalled = false;
+        return stalled;
     }
 
     /// <inheritdoc />

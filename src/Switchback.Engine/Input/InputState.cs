@@ -87,6 +87,20 @@ public sealed class InputState
         FocusChange = null;
     }
 
+    /// <summary>
+    /// Forgets the presses read so far, and any pointer or key still held from them: their releases
+    /// will not count either. Only a press that begins after this counts.
+    /// </summary>
+    internal void DropThisFramesPresses()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        PointerHeld = false;
+        Array.Clear(_down);
+        Array.Clear(_up);
+        Array.Clear(_held);
+    }
+
     internal void Commit()
     {
         for (var i = 0; i < _queue.Count; i++)

@@ -90,6 +90,12 @@ public sealed class GameEngine : IDisposable
     /// <summary>Work posted from any thread, run early in the next frame.</summary>
     public MainThreadQueue MainThread { get; }
 
+    /// <summary>
+    /// The folder the game keeps its files in from one run of the application to the next (the
+    /// program's data folder); null when this engine keeps nothing, as in a bare test.
+    /// </summary>
+    public string? PersistentDataPath { get; set; }
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 

@@ -51,7 +51,8 @@ public sealed class SceneObject
 
     internal bool IsDestroyed { get; set; }
 
-    internal bool IsPendingDestroy { get; set; }
+    /// <summary>Destroy was asked for and runs at the end of this frame's update phase.</summary>
+    public bool IsPendingDestroy { get; internal set; }
 
     /// <summary>Whether the parent (if any) is active in the hierarchy.</summary>
     internal bool ParentActiveInHierarchy => Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy;

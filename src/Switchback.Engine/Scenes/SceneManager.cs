@@ -3,7 +3,8 @@ namespace Switchback.Engine;
 /// <summary>
 /// Scenes registered by name. Loading is deferred to the start of the next frame: the old scene's
 /// objects (except those kept across loads) are disabled and destroyed, then the new scene is built
-/// and all its Awake and OnEnable calls run before any Start.
+/// and all its Awake and OnEnable calls run before any Start. A press that began before the load
+/// does not reach the new scene, and the time the load took does not reach the game.
 /// </summary>
 public sealed class SceneManager
 {
@@ -49,5 +50,8 @@ public sealed class SceneManager
         ActiveSceneName = name;
         LoadCount++;
         _engine.BuildScene(_scenes[name]);
+        // What was read this frame was meant for the old scene, and the time the load took is not play.
+        _engine.Input.DropThisFramesPresses();
+        _engine.Time.IgnoreTimeUntilNextFrame();
     }
 }

@@ -17,6 +17,8 @@ public sealed class GameTime
 
     private readonly Action<int> _applyTargetFrameRate;
     private float _fixedAccumulator;
+    private float _lastPlayedDelta;
+    private bool _ignoreTimeUntilNextFrame;
     private float _deltaTime;
     private bool _inFixedStep;
     private int _targetFrameRate = -1;
@@ -67,10 +69,27 @@ public sealed class GameTime
     /// <summary>Frames begun so far.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>
+    /// The real time from now until the next frame begins was not spent playing (a scene was loaded,
+    /// the window stalled): the next frame is handed the length of the last played frame instead,
+    /// so the game does not leap over the stall in one long step.
+    /// </summary>
+    public void IgnoreTimeUntilNextFrame() => _ignoreTimeUntilNextFrame = true;
+
     internal void BeginFrame(float realDelta)
     {
         FrameCount++;
-        UnscaledDeltaTime = Math.Clamp(float.IsFinite(realDelta) ? realDelta : 0f, 0f, MaximumDeltaTime);
+        var delta = Math.Clamp(float.IsFinite(realDelta) ? realDelta : 0f, 0f, MaximumDeltaTime);
+        if (_ignoreTimeUntilNextFrame)
+        {
+            _ignoreTimeUntilNextFrame = false;
+            delta = Math.Min(delta, _lastPlayedDelta);
+        }
+        else
+        {
+            _lastPlayedDelta = delta;
+        }
+        UnscaledDeltaTime = delta;
         _deltaTime = UnscaledDeltaTime * _timeScale;
         Time += _deltaTime;
         UnscaledTime += UnscaledDeltaTime;

@@ -5,8 +5,8 @@ namespace Switchback.Game.Audio;
 
 /// <summary>
 /// The one music player: the first one survives every scene load, and each later copy (from loading
-/// its scene again) removes itself before its first frame. Screens mute and unmute it; its source is
-/// never stopped, so muted music keeps its place.
+/// its scene again) removes itself, silent, as soon as it is created. Screens mute and unmute it; its
+/// source is never stopped, so muted music keeps its place.
 /// </summary>
 public sealed class BackgroundMusic : Component
 {
@@ -19,7 +19,7 @@ public sealed class BackgroundMusic : Component
     /// <summary>Whose music switch is consulted (content).</summary>
     public GameData? gameData;
 
-    /// <summary>The source on this object, found before the first frame.</summary>
+    /// <summary>The source on this object, found when the player is created.</summary>
     public AudioSource? audioSource;
 
     /// <summary>
@@ -68,11 +68,14 @@ public sealed class BackgroundMusic : Component
     }
 
     /// <inheritdoc />
-    protected override void Start()
+    protected override void Awake()
     {
         audioSource = GetComponent<AudioSource>();
         if (Live is { } survivor && survivor != this)
         {
+            // A copy never sounds, not even in the one frame it lives: its source is switched off
+            // before its start could play the tune.
+            audioSource!.Enabled = false;
             Destroy(SceneObject);
             return;
         }

@@ -4,7 +4,10 @@ using Switchback.Engine;
 
 namespace Switchback.Game.Debug;
 
-/// <summary>Prints a smoothed frame time and frame rate in the top-left corner.</summary>
+/// <summary>
+/// Prints a smoothed frame time and frame rate along the bottom edge, at the left: the top corners
+/// hold the HUD's pause button and coins, and nothing of any screen sits on the bottom edge.
+/// </summary>
 public class FPSDisplay : Component
 {
     // Long enough for the widest float either number can print as.
@@ -33,7 +36,7 @@ public class FPSDisplay : Component
         var lineHeight = height * 2 / 100;
         _style.FontSize = lineHeight;
         RefreshText();
-        Engine.Gui.Label(new Rect(0, 0, width, lineHeight), _text, _style);
+        Engine.Gui.Label(new Rect(0, height - lineHeight, width, lineHeight), _text, _style);
     }
 
     // Formats into a buffer and makes a new string only when the shown digits changed.

@@ -70,7 +70,8 @@ public sealed class PlayerMovement : SimpleBehaviour
 
     /// <summary>
     /// The revival: announces the resume, then a frame later puts the car at the crashed piece's safe
-    /// position facing +X and closes the game-over screen, and a second later drives on at its old speed.
+    /// position facing +X and closes the game-over screen, and a second later drives on at its old
+    /// speed with its engine humming.
     /// </summary>
     public IEnumerator ResetPositionForRevival()
     {
@@ -83,6 +84,8 @@ public sealed class PlayerMovement : SimpleBehaviour
         isMovingForward = false;
         yield return _revivalPause;
         RunGame();
+        // The crash stopped the hum; the revived car drives with it again.
+        carEngineSound!.Play();
     }
 
     /// <summary>True when the pointer is over a UI element.</summary>

@@ -46,6 +46,19 @@ public sealed class ScenarioManager : SimpleBehaviour
     }
 
     /// <summary>
+    /// Listening on the resume: a run revived after its crash switches lanes again, from two seconds
+    /// on, as a new run would. A run resumed from the pause screen was never stopped here, and its
+    /// switches go on as they were.
+    /// </summary>
+    public void OnResumeGameEvent()
+    {
+        if (isGameOver)
+        {
+            OnGameRun();
+        }
+    }
+
+    /// <summary>
     /// One switch: picks a lane other than the one that is off, turns the old one back on and the new
     /// one off, and logs the new one. With fewer than two lanes there is no other lane, so nothing changes.
     /// </summary>

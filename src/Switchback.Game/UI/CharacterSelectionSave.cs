@@ -15,16 +15,14 @@ namespace Switchback.Game.UI;
 public sealed class CharacterSelectionSave
 {
     private readonly GameData _gameData;
-    private readonly SceneManager _scenes;
-    private readonly Action _writeAndReadBackLocalFile;
+    private readonly GameEngine _engine;
     private bool _isRedirectionRequired;
 
-    /// <summary>Saves for a screen: its game data, the scenes to go on to, and the local file's write and read-back.</summary>
-    public CharacterSelectionSave(GameData gameData, SceneManager scenes, Action writeAndReadBackLocalFile)
+    /// <summary>Saves a screen's game data on the engine whose data folder holds the save file and whose scenes it goes on to.</summary>
+    public CharacterSelectionSave(GameData gameData, GameEngine engine)
     {
         _gameData = gameData;
-        _scenes = scenes;
-        _writeAndReadBackLocalFile = writeAndReadBackLocalFile;
+        _engine = engine;
     }
 
     /// <summary>Whether the local player is signed in.</summary>
@@ -59,7 +57,7 @@ public sealed class CharacterSelectionSave
     {
         if (_isRedirectionRequired)
         {
-            _scenes.LoadScene("Game");
+            _engine.Scenes.LoadScene("Game");
         }
     }
 
@@ -70,10 +68,11 @@ public sealed class CharacterSelectionSave
         {
             return;
         }
-        _writeAndReadBackLocalFile();
+        GameDataFile.Write(_engine, _gameData);
+        GameDataFile.ReadBack(_engine, _gameData);
         if (_isRedirectionRequired)
         {
-            _scenes.LoadScene("Game");
+            _engine.Scenes.LoadScene("Game");
         }
     };
 }

@@ -1,13 +1,14 @@
 using System.Collections;
 using Switchback.Engine;
 using Switchback.Game.Core;
+using Switchback.Game.Persistence;
 using Switchback.Game.Services;
 
 namespace Switchback.Game.UI;
 
 /// <summary>
 /// The screen the HUD opens when the car crashes: it counts the play, saves the progress to the
-/// cloud and offers continue (a rewarded video that revives the car), restart and the main menu.
+/// save file and the cloud and offers continue (a rewarded video that revives the car), restart and the main menu.
 /// </summary>
 public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
 {
@@ -52,6 +53,7 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
     public void DoubleCoin()
     {
         gameData!.totalCoin += totalGameCoin;
+        GameDataFile.Write(Engine, gameData);
         StartCoroutine(SaveToCloud());
     }
 
@@ -80,6 +82,8 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
     protected override void Start()
     {
         gameData!.playCount += 1;
+        // The file keeps the run's progress for a player who is not signed in to the cloud.
+        GameDataFile.Write(Engine, gameData);
         PlayerServices.ActivateClient();
         // Right after the count is raised and the client set up, so the run just ended counts.
         ShowAchievementForNoOfPlay();

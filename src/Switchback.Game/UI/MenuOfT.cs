@@ -10,8 +10,12 @@ public abstract class Menu<T> : Menu where T : Menu<T>
 {
     private static T? _instance;
 
-    /// <summary>The live screen of this type, or null.</summary>
-    public static T? Instance => _instance is { IsAlive: true } ? _instance : null;
+    /// <summary>
+    /// The live screen of this type, or null. A screen closed this frame is already gone, though its
+    /// object lasts until the frame's end: opening the type again makes a new one instead of pushing
+    /// the one about to be destroyed.
+    /// </summary>
+    public static T? Instance => _instance is { IsAlive: true, SceneObject.IsPendingDestroy: false } ? _instance : null;
 
     /// <summary>Opens the screen of this type on top of the stack, creating it from its template the first time.</summary>
     public static void Open()

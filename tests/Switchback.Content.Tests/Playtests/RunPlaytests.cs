@@ -130,11 +130,16 @@ public sealed class RunPlaytests
     {
         using var run = new GameRun();
 
-        run.Drive(60 * 20);
+        run.Drive(60 * 19);
 
+        // The first switch two seconds into the run, then one per interval, each logged as its lane.
         var lanes = run.Lanes.obstacleSpawners;
-        Assert.Single(lanes, lane => !lane.SceneObject.ActiveSelf);
-        Assert.True(run.Host.LogCapture.Entries.Count >= 5);
+        var laneNames = Enumerable.Range(0, lanes.Length).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToHashSet();
+        var switched = run.Host.LogCapture.Entries.Where(e => laneNames.Contains(e.Message)).Select(e => int.Parse(e.Message, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(1 + (int)((19f - 2f) / run.Content.Scene.LaneSwitchInterval), switched.Count);
+        Assert.All(switched.Zip(switched.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+        var off = Assert.Single(Enumerable.Range(0, lanes.Length), i => !lanes[i].SceneObject.ActiveSelf);
+        Assert.Equal(switched[^1], off);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Game.Debug;
 using Switchback.Game.UI;
 
 namespace Switchback.Content.Tests.Screens;
@@ -62,6 +63,23 @@ public sealed class ScreenLayoutTests
         var banner = screens.ScreenRect(GameMenu.Instance!.SceneObject, "LevelUpBanner");
         Assert.True(banner.Width > 0.8f * width || banner.Width > 900 * screens.Host.Engine.Ui.ScaleFactor);
         Assert.True(Inside(banner, new Rect(0, 0, width, height)), $"the banner {banner} leaves the view");
+    }
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void The_frame_rate_label_stays_clear_of_the_hud(int width, int height)
+    {
+        using var screens = new RealScreens(width, height);
+        screens.Host.Engine.CreateObject("FPSDisplay").AddComponent<FPSDisplay>();
+        screens.Host.Backend.CaptureFrames = true;
+        screens.Host.Step(2);
+
+        var label = Assert.Single(screens.Host.Backend.LastFrame!.Gui).Rect;
+        Assert.True(Inside(label, new Rect(0, 0, width, height)), $"the label {label} leaves the view");
+        foreach (var element in (string[])["PauseButton", "ProfilePicture", "Score", "BestCaption", "Best", "CoinIcon", "Coins", "Instruction"])
+        {
+            Assert.False(Overlap(label, screens.ScreenRect(GameMenu.Instance!.SceneObject, element)), $"the label {label} overlaps {element}");
+        }
     }
 
     internal static bool Inside(Rect inner, Rect outer) =>

@@ -15,6 +15,8 @@ public sealed class ScreensPlaytests
     private static readonly Vector2 ResumeButton = new(540, 960 + 130);
     private static readonly Vector2 RestartButton = new(540, 960 - 110 - 60);
     private static readonly Vector2 MainMenuButton = new(540, 960 - 110 - 250);
+    private static readonly Vector2 PauseMainMenuButton = new(540, 960 - 70);
+    private static readonly Vector2 PlayButton = new(540, 960 - 80);
 
     [Fact]
     public void A_run_shows_six_zeros_until_the_start_then_whole_seconds_the_best_score_and_the_run_s_coins_and_the_crash_hands_them_on()
@@ -180,35 +182,93 @@ public sealed class ScreensPlaytests
         Assert.Equal(PlayerMovement.HeadingB, car.Transform.Rotation);
     }
 
+    [Fact]
+    public void A_revived_run_hums_again_and_switches_lanes_again_as_before_the_crash()
+    {
+        using var run = new GameRun();
+        run.Drive(60 * 6);
+        var hum = run.Car.carEngineSound!;
+        Assert.True(hum.IsPlaying);
+        CrashWithoutTurning(run);
+        Assert.False(hum.IsPlaying);
+        Assert.False(run.Lanes.IsInvoking(nameof(ScenarioManager.DisableRandomLane)));
+        var switches = LaneSwitches(run);
+
+        run.Content.Screens.Channels.Reward.Raise();
+        run.Host.Step(2);
+        Assert.False(hum.IsPlaying);
+        run.Host.Step(60);
+
+        Assert.True(run.Car.isGameRunning);
+        Assert.True(hum.IsPlaying);
+        Assert.Same(run.Content.Sounds.EngineHum, hum.LastPlayedClip);
+        run.Host.Step(60 * 2);
+        Assert.Equal(switches + 1, LaneSwitches(run));
+    }
+
+    private static int LaneSwitches(GameRun run) => run.Host.LogCapture.Entries.Count(e => int.TryParse(e.Message, out _));
+
     [Theory]
-    [InlineData("Game")]
-    [InlineData("MainMenu")]
-    public void Restart_and_main_menu_reset_level_and_score_unfreeze_the_game_and_load_their_scene(string scene)
+    [InlineData("pause", "MainMenu")]
+    [InlineData("game over", "Restart")]
+    [InlineData("game over", "MainMenu")]
+    public void Every_way_out_of_a_run_starts_the_next_run_at_level_0_with_score_0_and_the_game_unfrozen(string screen, string button)
     {
         using var run = new GameRun(holdLevel: false);
-        run.Drive(60 * 12);
-        CrashWithoutTurning(run);
-        run.Content.LevelDetails.currentLevel = 3;
-        run.Content.GameData.currentLevel = 3;
-        run.Host.Engine.Time.TimeScale = 0;
-
-        run.Host.Tap(scene == "Game" ? RestartButton : MainMenuButton);
-        run.Host.Step(2);
-
-        Assert.Equal(scene, run.Host.Engine.Scenes.ActiveSceneName);
-        Assert.Equal(0, run.Content.LevelDetails.currentLevel);
-        Assert.Equal(0, run.Content.GameData.currentLevel);
-        Assert.Equal(0, run.Content.GameData.score);
-        Assert.Equal(1f, run.Host.Engine.Time.TimeScale);
-        if (scene == "Game")
+        run.Drive(60 * 27);
+        Assert.False(run.Crashed);
+        Assert.Equal(2, run.Content.LevelDetails.currentLevel);
+        if (screen == "pause")
         {
-            Assert.Equal("000000", GameMenu.Instance!.scoreText!.Value);
-            Assert.Equal(["GameMenu"], Stack());
+            run.Host.Tap(PauseButton);
+            run.Host.Step();
+            Assert.Equal(0f, run.Host.Engine.Time.TimeScale);
+            run.Host.Tap(PauseMainMenuButton);
         }
         else
         {
-            Assert.Null(MenuManager.Instance);
+            CrashWithoutTurning(run);
+            run.Host.Engine.Time.TimeScale = 0;
+            run.Host.Tap(button == "Restart" ? RestartButton : MainMenuButton);
         }
+        run.Host.Step(2);
+        Assert.Equal(button == "Restart" ? "Game" : "MainMenu", run.Host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(1f, run.Host.Engine.Time.TimeScale);
+        if (button == "MainMenu")
+        {
+            Assert.Null(MenuManager.Instance);
+            run.Host.Tap(PlayButton);
+            run.Host.Step(2);
+        }
+
+        Assert.Equal(0, run.Content.LevelDetails.currentLevel);
+        Assert.Equal(0, run.Content.GameData.currentLevel);
+        Assert.Equal(0, run.Content.GameData.score);
+        Assert.Equal("000000", GameMenu.Instance!.scoreText!.Value);
+        Assert.Equal(["GameMenu"], Stack());
+        run.Host.Tap(run.Host.Backend.ViewCentre);
+        run.Host.Step();
+        var car = run.Host.Engine.FindObjectOfType<PlayerMovement>()!;
+        Assert.True(car.isGameRunning);
+        Assert.Equal(run.Content.LevelDetails.levelData[0].playerSpeed, car.speed);
+    }
+
+    [Fact]
+    public void A_double_click_on_play_opens_the_road_waiting_for_the_starting_tap()
+    {
+        using var run = new GameRun();
+        run.Host.LoadScene("MainMenu");
+
+        run.Host.Tap(PlayButton);
+        run.Host.Step();
+        // The second click of the double click is read in the frame that loads the game scene.
+        run.Host.Tap(PlayButton);
+        run.Host.Step(30);
+
+        Assert.Equal("Game", run.Host.Engine.Scenes.ActiveSceneName);
+        Assert.False(run.Host.Engine.FindObjectOfType<GameManager>()!.isGameStarted);
+        Assert.True(GameMenu.Instance!.instructionText!.SceneObject.ActiveSelf);
+        Assert.False(run.Host.Engine.FindObjectOfType<PlayerMovement>()!.isGameRunning);
     }
 
     private static void CrashWithoutTurning(GameRun run)

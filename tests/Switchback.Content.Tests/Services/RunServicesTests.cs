@@ -94,14 +94,14 @@ public sealed class RunServicesTests
         window.Client.Authenticate(_ => { });
         window.Settle();
         window.Host.LoadScene("CharacterSelection");
-        var localWrites = 0;
-        var save = new CharacterSelectionSave(window.Content.GameData, window.Host.Engine.Scenes, () => localWrites++);
+        var save = new CharacterSelectionSave(window.Content.GameData, window.Host.Engine);
         window.Content.GameData.selectedPlayerIndex = 1;
 
         save.SaveGameData(isRedirectionRequired: true);
         window.Settle();
 
-        Assert.Equal(saved ? 1 : 0, localWrites);
+        var saveFile = Path.Combine(folder.Path, "GameData", "Vashtorium", "PlayerData.binary");
+        Assert.Equal(saved, File.Exists(saveFile));
         Assert.Equal(saved || !signedIn ? GameScene.Name : "CharacterSelection", window.Host.Engine.Scenes.ActiveSceneName);
         Assert.Equal(1, window.Content.GameData.selectedPlayerIndex);
     }

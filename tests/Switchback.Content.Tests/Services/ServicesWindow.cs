@@ -19,6 +19,7 @@ internal sealed class ServicesWindow : IDisposable
     {
         Content = GameContent.Load(GameContent.DefaultDataFolder);
         adjust?.Invoke(Content);
+        Host.Engine.PersistentDataPath = dataFolder;
         ContentBootstrap.RegisterScenes(Host.Engine, Content);
         Client = new LocalGameServicesClient(Host.Engine, dataFolder, Content.Achievements, new LocalGameServicesOptions
         {

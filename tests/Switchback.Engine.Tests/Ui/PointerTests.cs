@@ -33,7 +33,7 @@ public sealed class PointerTests
     }
 
     [Theory]
-    [InlineData(true, false, 0)]
+    [InlineData(true, true, 0)]
     [InlineData(false, true, 1)]
     [InlineData(false, false, 0)]
     public void A_click_needs_the_release_over_the_pressed_button_and_an_interactable_button(bool releaseElsewhere, bool interactable, int expectedClicks)

@@ -9,6 +9,7 @@ public class BackgroundMusicTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly GameData _gameData = new() { isMusicOn = true };
     private readonly SimpleMusicEvent _music;
+    private bool _playsOnAwake;
 
     public BackgroundMusicTests()
     {
@@ -21,7 +22,10 @@ public class BackgroundMusicTests : IDisposable
     private void BuildMenu(GameEngine engine)
     {
         var go = engine.CreateObject("Music");
-        go.AddComponent<AudioSource>().Loop = true;
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = _music.audioClips[0];
+        source.Loop = true;
+        source.PlayOnAwake = _playsOnAwake;
         var music = go.AddComponent<BackgroundMusic>();
         music.backgroundAudioEvent = _music;
         music.gameData = _gameData;
@@ -49,6 +53,21 @@ public class BackgroundMusicTests : IDisposable
         Assert.Same(first, Assert.Single(Players()));
         Assert.True(first.audioSource!.IsPlaying);
         Assert.Equal(1, first.audioSource.PlayCount);
+    }
+
+    [Fact]
+    public void A_copy_that_removes_itself_never_plays_even_when_its_source_plays_on_awake()
+    {
+        _playsOnAwake = true;
+        var device = (RecordingAudioDevice)_host.Backend.Audio;
+        _host.LoadScene("MainMenu");
+        Assert.Equal(1, device.PlayedCount);
+
+        _host.LoadScene("MainMenu");
+        _host.Step();
+
+        Assert.Equal(1, device.PlayedCount);
+        Assert.Single(Players());
     }
 
     [Theory]

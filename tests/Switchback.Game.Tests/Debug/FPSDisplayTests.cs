@@ -6,7 +6,7 @@ namespace Switchback.Game.Tests.Debug;
 public sealed class FPSDisplayTests
 {
     [Fact]
-    public void Shows_the_smoothed_frame_time_and_rate_in_a_line_two_hundredths_of_the_screen_high()
+    public void Shows_the_smoothed_frame_time_and_rate_along_the_bottom_in_a_line_two_hundredths_of_the_screen_high()
     {
         using var host = new HeadlessHost(viewWidth: 1080, viewHeight: 1920);
         host.Backend.CaptureFrames = true;
@@ -18,7 +18,7 @@ public sealed class FPSDisplayTests
         Assert.Equal(0.02f, display.deltaTime, 4);
         var label = Assert.Single(host.Backend.LastFrame!.Gui);
         Assert.Equal("20.0 ms (50 fps)", label.Text);
-        Assert.Equal(new Rect(0, 0, 1080, 38), label.Rect);
+        Assert.Equal(new Rect(0, 1920 - 38, 1080, 38), label.Rect);
         Assert.Equal(38, label.FontSize);
         Assert.Equal(new Color(0, 0, 0.5f, 1), label.TextColor);
     }

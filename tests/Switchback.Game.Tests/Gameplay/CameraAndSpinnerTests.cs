@@ -131,6 +131,8 @@ public sealed class CameraAndSpinnerTests : IDisposable
             icon.AddComponent<RectTransform>();
             loader = icon.AddComponent<Loader>();
         });
+        // The frame after a load is handed the load frame's length, 0 here.
+        _host.Step();
 
         _host.Backend.FrameDelta = 0.1f;
         _host.Step(4);

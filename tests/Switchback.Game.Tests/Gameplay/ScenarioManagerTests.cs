@@ -96,4 +96,25 @@ public sealed class ScenarioManagerTests : IDisposable
         Assert.Single(offAtGameOver);
         Assert.True(manager.isGameOver);
     }
+
+    [Fact]
+    public void A_resume_after_game_over_switches_again_from_two_seconds_on_and_a_resume_of_a_running_run_adds_nothing()
+    {
+        var manager = Manager(3, interval: 3f);
+        manager.OnGameRun();
+        _host.RunFor(2.1f);
+        manager.OnResumeGameEvent();
+        _host.RunFor(3f);
+        Assert.Equal(2, _host.LogCapture.Entries.Count);
+
+        manager.OnGameOver();
+        manager.OnResumeGameEvent();
+        Assert.True(manager.isGameRunning);
+        _host.RunFor(1.9f);
+        Assert.Equal(2, _host.LogCapture.Entries.Count);
+        _host.RunFor(0.2f);
+        Assert.Equal(3, _host.LogCapture.Entries.Count);
+        _host.RunFor(3f);
+        Assert.Equal(4, _host.LogCapture.Entries.Count);
+    }
 }

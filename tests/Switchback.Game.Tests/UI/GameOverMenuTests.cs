@@ -1,4 +1,7 @@
 using System.Formats.Nrbf;
+using Switchback.Engine;
+using Switchback.Game.Core;
+using Switchback.Game.Persistence;
 using Switchback.Game.Platform;
 using Switchback.Game.Services;
 using Switchback.Game.UI;
@@ -145,5 +148,39 @@ public sealed class GameOverMenuTests
         Assert.Equal(0, menus.GameData.score);
         Assert.Equal(1f, menus.Host.Engine.Time.TimeScale);
         Assert.Equal(scene, menus.Host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_screen_writes_the_save_file_with_the_play_counted_when_it_opens_and_again_after_doubling()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "switchback-gameover-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var scene = new MenuScene().Load();
+            scene.Host.Engine.PersistentDataPath = folder;
+            var hud = GameMenu.Instance!;
+            for (var i = 0; i < 7; i++)
+            {
+                hud.OnCollectCoin();
+            }
+            var saved = new GameData();
+
+            hud.OnGameOver();
+            scene.Host.Step();
+            GameDataFile.ReadBack(scene.Host.Engine, saved);
+            Assert.Equal((1, 107), (saved.playCount, saved.totalCoin));
+
+            GameOverMenu.Instance!.DoubleCoin();
+            GameDataFile.ReadBack(scene.Host.Engine, saved);
+            Assert.Equal((1, 114, 12), (saved.playCount, saved.totalCoin, saved.highScore));
+            Assert.Equal(0, scene.Host.LogCapture.Count(LogLevel.Error));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
     }
 }

@@ -144,27 +144,22 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_back_key_on_the_pause_screen_closes_it_and_leaves_the_game_frozen_until_the_pause_button_opens_it_again()
+    public void The_back_key_on_the_pause_screen_resumes_the_run_as_the_resume_button_does()
     {
         using var scene = new MenuScene().Load();
+        scene.Record(scene.ButtonClick);
+        scene.Record(scene.ResumeGame);
         GameMenu.Instance!.OnGameRun();
         GameMenu.Instance.OnPauseMenuClick();
         scene.Host.Step();
 
         scene.Host.PressKey(Key.Escape);
         scene.Host.Step();
-        Assert.Equal(["GameMenu"], scene.Stack());
-        Assert.Equal(0f, scene.Host.Engine.Time.TimeScale);
 
-        scene.Host.PressKey(Key.Escape);
-        scene.Host.Step();
         Assert.Equal(["GameMenu"], scene.Stack());
-
-        GameMenu.Instance.OnPauseMenuClick();
-        scene.Host.Step();
-        Assert.Equal(["GameMenu", "PauseMenu"], scene.Stack());
-        PauseMenu.Instance!.ClosePauseMenu();
+        Assert.Null(PauseMenu.Instance);
         Assert.Equal(1f, scene.Host.Engine.Time.TimeScale);
+        Assert.Equal(["ButtonClick", "ResumeGame"], scene.Heard.Select(h => h.What));
     }
 
     [Fact]

@@ -37,6 +37,8 @@ internal sealed class MenuScene : IDisposable
 
     public VoidGameEvent ShowRewardVideo { get; } = new() { name = "ShowRewardVideo" };
 
+    public VoidGameEvent ResumeGame { get; } = new() { name = "ResumeGame" };
+
     public IntGameEvent TotalCoin { get; } = new() { name = "TotalCoin" };
 
     public VoidGameEvent OnGameRunning { get; } = new() { name = "OnGameRunning" };
@@ -107,6 +109,8 @@ internal sealed class MenuScene : IDisposable
         {
             pause.gameData = GameData;
             pause.buttonClickEvent = ButtonClick;
+            pause.resumeGameEvent = ResumeGame;
+            pause.levelDetails = Levels;
         });
         manager.GameOverMenuTemplate = MenuTemplate<GameOverMenu>("GameOverMenu", 20, BuildGameOverMenu);
         manager.countDownMenuTemplate = MenuTemplate<CountDownMenu>("CountDownMenu", 30, BuildCountDownMenu);

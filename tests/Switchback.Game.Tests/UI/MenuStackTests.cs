@@ -136,7 +136,7 @@ public sealed class MenuStackTests
 
     [Theory]
     [InlineData("CharacterSelectMenu", 1, false)]
-    [InlineData("PauseMenu", 0, false)]
+    [InlineData("PauseMenu", 1, false)]
     [InlineData("GameOverMenu", 0, true)]
     [InlineData("CountDownMenu", 0, true)]
     public void The_back_key_goes_to_the_menu_on_top(string menu, int clicks, bool staysOpen)
