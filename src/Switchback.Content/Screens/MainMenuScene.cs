@@ -41,8 +41,8 @@ public static class MainMenuScene
         menu.SoundOffIcon = icons.SoundOff;
 
         Picture(Stretched(root, "Background"), new Color(0.16f, 0.20f, 0.32f));
-        Label(Element(root, "Title", Centre, new Vector2(0, 480), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124, ScreenColors.Text);
-        menu.successMessage = Label(Element(root, "SuccessMessage", Centre, new Vector2(0, 340), new Vector2(900, 60)), string.Empty, 40, ScreenColors.Faint);
+        Label(Element(root, "Title", Centre, new Vector2(0, 420), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124, ScreenColors.Text);
+        menu.successMessage = Label(Element(root, "SuccessMessage", Centre, new Vector2(0, 260), new Vector2(900, 60)), string.Empty, 40, ScreenColors.Faint);
 
         menu.soundIcon = Toggle(root, "SoundToggle", new Vector2(36, -36), icons.SoundOn, menu.ToggleSound);
         menu.musicIcon = Toggle(root, "MusicToggle", new Vector2(196, -36), icons.MusicOn, menu.ToggleMusic);
@@ -50,14 +50,14 @@ public static class MainMenuScene
         menu.totalCoin = Label(Element(root, "Purse", TopRight, new Vector2(-150, -51), new Vector2(400, 110)),
             NumberTextCache.Decimal.Get(content.GameData.totalCoin), 84, ScreenColors.Text, TextAlignment.MiddleRight);
 
-        Button(root, "Play", new Vector2(0, 80), new Vector2(640, 200), ScreenColors.Go, "PLAY", 84, menu.PlayGame);
+        Button(root, "Play", new Vector2(0, -80), new Vector2(640, 180), ScreenColors.Go, "PLAY", 84, menu.PlayGame);
 
-        ServiceButton(root, "SignIn", new Vector2(-340, -220), icons.Profile, "SIGN IN", menu.OnGooglePlaySignInClick);
-        ServiceButton(root, "Achievements", new Vector2(0, -220), icons.Medal, "AWARDS", menu.ShowAchievement);
-        ServiceButton(root, "Leaderboard", new Vector2(340, -220), icons.Trophy, "BEST", menu.ShowLeaderBoard);
+        ServiceButton(root, "SignIn", new Vector2(-340, -340), icons.Profile, "SIGN IN", menu.OnGooglePlaySignInClick);
+        ServiceButton(root, "Achievements", new Vector2(0, -340), icons.Medal, "AWARDS", menu.ShowAchievement);
+        ServiceButton(root, "Leaderboard", new Vector2(340, -340), icons.Trophy, "BEST", menu.ShowLeaderBoard);
 
         // Visible from the first frame: the start-up's sign-in or cloud read hides it when it ends.
-        var loader = Element(root, "Loader", Centre, new Vector2(0, -500), new Vector2(120, 120));
+        var loader = Element(root, "Loader", Centre, new Vector2(0, -600), new Vector2(120, 120));
         Picture(loader, ScreenColors.Text, icons.Spinner);
         loader.SceneObject.AddComponent<Game.Gameplay.Loader>();
         menu.loader = loader.SceneObject;
