@@ -14,7 +14,7 @@ public sealed class AchievementsView : OverlayScreen
     public static AchievementsView Show(GameEngine engine, AchievementCatalogue catalogue, IReadOnlyList<AchievementProgress> progress)
     {
         var count = catalogue.achievements.Length;
-        var height = 360 + count * RowHeight;
+        var height = 380 + count * RowHeight;
         var (root, panel) = OverlayLayout.Screen(engine, "AchievementsView", new Vector2(980, height));
         var view = root.AddComponent<AchievementsView>();
         var top = height / 2;
@@ -28,7 +28,7 @@ public sealed class AchievementsView : OverlayScreen
             {
                 unlocked++;
             }
-            AddRow(panel, i, top - 190 - i * RowHeight, achievement, row);
+            AddRow(panel, i, top - 210 - i * RowHeight, achievement, row);
         }
         OverlayLayout.Label(panel, "Title", new Vector2(0, top - 70), new Vector2(900, 90), "ACHIEVEMENTS", 68, OverlayLayout.Ink);
         OverlayLayout.Label(panel, "Count", new Vector2(0, top - 130), new Vector2(900, 50),
