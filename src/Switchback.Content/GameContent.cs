@@ -26,7 +26,7 @@ public sealed class GameContent
         Scene = ContentFile.Read(dataFolder, GameSceneSettings.FileName, GameSceneSettings.Read);
         GameData = ContentFile.Read(dataFolder, AuthoredGameData.FileName, AuthoredGameData.Read);
         Achievements = ContentFile.Read(dataFolder, AchievementSettings.FileName, AchievementSettings.Read);
-        SoundSettings = SoundSettings.Load(Path.Combine(dataFolder, SoundSettings.FileName));
+        SoundSettings = ContentFile.Read(dataFolder, SoundSettings.FileName, SoundSettings.Read);
         var levels = ContentFile.Read(dataFolder, LevelSettings.FileName, LevelSettings.Read);
 
         Sounds = new SoundBank();

@@ -245,4 +245,50 @@ public sealed class PhysicsTests : IDisposable
         Assert.Empty(_journal.Entries);
         Assert.True(pointer.IsAlive);
     }
+
+    [Fact]
+    public void A_body_moved_in_steps_within_one_frame_meets_a_thin_box_on_its_way_once()
+    {
+        var car = Body("Car", new Vector3(-3, 0, 0));
+        var wall = Static("Wall", Vector3.Zero, trigger: true);
+        wall.GetComponent<BoxCollider>()!.Size = new Vector3(0.05f, 1, 1);
+        _host.Step();
+
+        // Six units in steps of 0.5, shorter than the car's box, all between two fixed steps.
+        for (var i = 0; i < 12; i++)
+        {
+            car.Transform.Position += new Vector3(0.5f, 0, 0);
+            Engine.Physics.DetectContacts(car);
+            if (i == 5)
+            {
+                Assert.Equal(["Car:Trigger:Wall", "Wall:Trigger:Car"], _journal.Entries.Order());
+            }
+        }
+        car.Transform.Position = new Vector3(0.25f, 0, 0);
+        _host.Step(3);
+
+        Assert.Equal(1, _journal.Count("Car:Trigger:Wall"));
+        Assert.Equal(1, _journal.Count("Wall:Trigger:Car"));
+    }
+
+    [Fact]
+    public void A_collider_that_switches_itself_off_on_contact_leaves_the_others_to_be_met()
+    {
+        var car = Body("Car", FarAway);
+        Static("Coin", Vector3.Zero, trigger: true).AddComponent<SwitchOffOnContact>();
+        Static("Wall", new Vector3(0.5f, 0, 0), trigger: true);
+        _host.Step();
+        var colliders = Engine.Physics.ActiveColliderCount;
+
+        car.Transform.Position = new Vector3(0.25f, 0, 0);
+        Engine.Physics.DetectContacts(car);
+
+        Assert.Equal(["Car:Trigger:Coin", "Car:Trigger:Wall", "Coin:Trigger:Car", "Wall:Trigger:Car"], _journal.Entries.Order());
+        Assert.Equal(colliders - 1, Engine.Physics.ActiveColliderCount);
+    }
+
+    private sealed class SwitchOffOnContact : Component
+    {
+        protected override void OnTriggerEnter(Collider other) => SceneObject.SetActive(false);
+    }
 }

@@ -48,8 +48,11 @@ public sealed class CornerBot
     /// <summary>Taps the middle of the view, which starts the run.</summary>
     public void TapToStart() => Tap();
 
-    /// <summary>Looks at the frame just run and taps if the car is at its turning point.</summary>
-    public void AfterStep()
+    /// <summary>
+    /// Looks at the frame just run and taps if the car is at its turning point: nearer to it now than
+    /// after the next frame, whose length (in scaled seconds) is taken to be the last one's unless given.
+    /// </summary>
+    public void AfterStep(float? nextDeltaTime = null)
     {
         if (Car is not { isGameRunning: true } car)
         {
@@ -75,7 +78,7 @@ public sealed class CornerBot
             return;
         }
         var position = car.Transform.Position;
-        var halfStep = car.speed * _engine.Time.DeltaTime / 2f;
+        var halfStep = car.speed * (nextDeltaTime ?? _engine.Time.DeltaTime) / 2f;
         var reached = alongX ? position.X + halfStep >= corner + _offset : position.Z - halfStep <= corner - _offset;
         if (reached)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Switchback.Engine;
+using Switchback.Game.Audio;
 
 namespace Switchback.Content.Loading;
 
@@ -52,6 +53,17 @@ public readonly struct DataNode
         var node = this[field];
         var value = node.AsFloat();
         return value >= minimum ? value : throw node.Malformed(node.Path, "a number of at least " + minimum.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A number from <paramref name="minimum"/> to <paramref name="maximum"/>, both included.</summary>
+    public float Float(string field, float minimum, float maximum)
+    {
+        var node = this[field];
+        if (node._element.ValueKind == JsonValueKind.Number && node._element.GetSingle() is var value && value >= minimum && value <= maximum)
+        {
+            return value;
+        }
+        throw node.Malformed(node.Path, $"a number in [{minimum.ToString(CultureInfo.InvariantCulture)}, {maximum.ToString(CultureInfo.InvariantCulture)}]");
     }
 
     /// <summary>A whole number of at least <paramref name="minimum"/>.</summary>
@@ -131,23 +143,29 @@ public readonly struct DataNode
     /// <summary>This value as three numbers [x, y, z].</summary>
     public Vector3 AsVector3()
     {
-        var numbers = Numbers(3);
+        var numbers = Numbers(3, "three numbers [x, y, z]");
         return new Vector3(numbers[0], numbers[1], numbers[2]);
     }
 
     /// <summary>This value as two numbers [x, y].</summary>
     public Vector2 AsVector2()
     {
-        var numbers = Numbers(2);
+        var numbers = Numbers(2, "two numbers [x, y]");
         return new Vector2(numbers[0], numbers[1]);
+    }
+
+    /// <summary>This value as two numbers [min, max] with min &lt;= max.</summary>
+    public RangedFloat AsRange()
+    {
+        var numbers = Numbers(2, "two numbers [min, max] with min <= max");
+        return numbers[0] <= numbers[1] ? new RangedFloat(numbers[0], numbers[1]) : throw Malformed(Path, "two numbers [min, max] with min <= max");
     }
 
     /// <summary>An error about this value: it breaks a rule of the content.</summary>
     public InvalidDataException Invalid(string rule) => new($"{Source}: \"{Path}\" {rule}.");
 
-    private float[] Numbers(int count)
+    private float[] Numbers(int count, string expected)
     {
-        var expected = count == 3 ? "three numbers [x, y, z]" : "two numbers [x, y]";
         if (_element.ValueKind != JsonValueKind.Array || _element.GetArrayLength() != count)
         {
             throw Malformed(Path, expected);

@@ -50,6 +50,7 @@ public static class CarTemplate
         movement.gameData = content.GameData;
         movement.playerData = data;
         movement.resumeGameEvent = content.Channels.ResumeGame;
+        movement.roadLayer = RoadPieceTemplate.SurfaceLayer;
         root.AddComponent<Player>();
 
         root.AddComponent<Rigidbody>().IsKinematic = true;

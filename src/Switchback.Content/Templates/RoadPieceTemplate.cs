@@ -15,10 +15,14 @@ namespace Switchback.Content.Templates;
 /// w/2 from the centreline, and the barrier just past each corner is the dead end that stops a car
 /// that does not turn. Where two barriers meet, one of them covers the joint and the other starts
 /// behind it, so a car that runs into a joint enters one barrier, not two at once; the outer
-/// barrier along X starts behind the previous piece's dead end for the same reason.
+/// barrier along X starts behind the previous piece's dead end for the same reason. The slab tops
+/// carry trigger boxes on the road layer, which is how the car knows it is over the road.
 /// </summary>
 public static class RoadPieceTemplate
 {
+    /// <summary>The layer of the road's surface boxes.</summary>
+    public const string SurfaceLayer = "Road";
+
     /// <summary>The road kind of a piece kind: its pool tag, its steps (x = a, z = -b) and its template.</summary>
     public static RoadType RoadTypeOf(RoadKindSettings kind, RoadSettings road, GameChannels channels) => new()
     {
@@ -71,7 +75,9 @@ public static class RoadPieceTemplate
         var centre = (min + max) / 2f;
         var top = road.TopThickness;
         var side = road.SlabThickness - top;
-        ModelBoxes.Add(root, name + "Top", centre with { Y = -top / 2f }, footprint with { Y = top }, road.SurfaceTop);
+        var surface = ModelBoxes.Add(root, name + "Top", centre with { Y = -top / 2f }, footprint with { Y = top }, road.SurfaceTop);
+        surface.Layer = SurfaceLayer;
+        surface.AddComponent<BoxCollider>().IsTrigger = true;
         ModelBoxes.Add(root, name + "Side", centre with { Y = -top - side / 2f }, footprint with { Y = side }, road.SurfaceSide);
     }
 

@@ -11,10 +11,14 @@ namespace Switchback.Engine;
 /// </summary>
 public abstract class Component
 {
-    private bool _enabled = true;
     private SceneObject? _owner;
 
     internal ComponentTypeInfo TypeInfo { get; }
+
+    // EnabledSelf and the Is* flags are written only by the engine's ObjectLifecycle.
+
+    /// <summary>The component's own enabled flag, whether or not its object is active.</summary>
+    internal bool EnabledSelf { get; set; } = true;
 
     internal bool IsAwake { get; set; }
 
@@ -69,30 +73,21 @@ public abstract class Component
     /// <summary>Whether the component takes part in updates; toggling runs OnEnable or OnDisable on an active object.</summary>
     public bool Enabled
     {
-        get => _enabled;
+        get => EnabledSelf;
         set
         {
-            if (_enabled == value)
+            if (_owner is null)
             {
+                // Not attached yet (a field initialiser): there is no engine and no callback to run.
+                EnabledSelf = value;
                 return;
             }
-            _enabled = value;
-            if (_owner is { ActiveInHierarchy: true } && IsAwake)
-            {
-                if (value)
-                {
-                    Engine.EnterEnabledState(this);
-                }
-                else
-                {
-                    Engine.LeaveEnabledState(this);
-                }
-            }
+            _owner.Engine.Lifecycle.SetEnabled(this, value);
         }
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && _owner is { ActiveInHierarchy: true } && IsInEnabledState;
+    public bool IsActiveAndEnabled => EnabledSelf && _owner is { ActiveInHierarchy: true } && IsInEnabledState;
 
     internal void Attach(SceneObject owner) => _owner = owner;
 

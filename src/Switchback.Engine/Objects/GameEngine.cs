@@ -10,20 +10,7 @@ namespace Switchback.Engine;
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
-    private const int FixedSlot = 0;
-    private const int UpdateSlot = 1;
-    private const int LateUpdateSlot = 2;
-    private const int GuiSlot = 3;
-
-    private readonly List<SceneObject> _roots = [];
-    private readonly List<Component> _pendingStarts = [];
-    private readonly List<SceneObject> _destroyQueue = [];
-    private readonly FrameList _fixedUpdaters = new(FixedSlot);
-    private readonly FrameList _updaters = new(UpdateSlot);
-    private readonly FrameList _lateUpdaters = new(LateUpdateSlot);
-    private readonly FrameList _guiDrawers = new(GuiSlot);
     private readonly RenderFrame _frame = new();
-    private int _constructionDepth;
 
     /// <summary>Creates an engine on a backend, with an optional seed for its random source.</summary>
     public GameEngine(IPlatformBackend backend, int? seed = null)
@@ -33,6 +20,8 @@ public sealed class GameEngine : IDisposable
         Time = new GameTime(backend.SetTargetFrameRate);
         Input = new InputState();
         Random = new RandomSource(seed);
+        Lifecycle = new ObjectLifecycle(this);
+        Layers = new LayerTable();
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
@@ -59,6 +48,12 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>The one seedable random source.</summary>
     public RandomSource Random { get; }
+
+    /// <summary>Creation, activation, enabling, parenting, Start and destruction of every object and component.</summary>
+    internal ObjectLifecycle Lifecycle { get; }
+
+    /// <summary>The named layers of objects, and the masks built from them.</summary>
+    public LayerTable Layers { get; }
 
     /// <summary>Scene registration and loading by name.</summary>
     public SceneManager Scenes { get; }
@@ -109,79 +104,43 @@ public sealed class GameEngine : IDisposable
     public bool IsShutDown { get; private set; }
 
     /// <summary>Root objects, in creation order.</summary>
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public IReadOnlyList<SceneObject> Roots => Lifecycle.Roots;
 
     /// <summary>Asks the application to quit at the end of the frame.</summary>
     public void Quit() => QuitRequested = true;
 
     /// <summary>Creates an empty object; while a scene or template is being built it stays dormant until the build ends.</summary>
-    public SceneObject CreateObject(string name, Transform? parent = null)
-    {
-        var obj = new SceneObject(this, name, live: _constructionDepth == 0);
-        _roots.Add(obj);
-        if (parent is not null)
-        {
-            obj.Transform.SetParent(parent, worldPositionStays: false);
-        }
-        if (obj.IsLive)
-        {
-            obj.SetActiveInHierarchy(obj.ParentActiveInHierarchy);
-        }
-        return obj;
-    }
+    public SceneObject CreateObject(string name, Transform? parent = null) => Lifecycle.CreateObject(name, parent);
 
     /// <summary>Builds a template with its own placement; its Awake and OnEnable run before this returns.</summary>
-    public SceneObject Instantiate(Template template, Transform? parent = null)
-    {
-        var root = BuildDormant(template, parent, null, null);
-        GoLiveUnlessConstructing(root);
-        return root;
-    }
+    public SceneObject Instantiate(Template template, Transform? parent = null) =>
+        Lifecycle.Instantiate(template, parent, null, null);
 
     /// <summary>Builds a template placed at a world position and rotation.</summary>
-    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        var root = BuildDormant(template, parent, position, rotation);
-        GoLiveUnlessConstructing(root);
-        return root;
-    }
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Lifecycle.Instantiate(template, parent, position, rotation);
 
     /// <summary>Builds a typed template with its own placement and returns the component on its root.</summary>
     public T Instantiate<T>(Template<T> template, Transform? parent = null) where T : Component =>
-        InstantiateTyped(template, parent, null, null);
+        Lifecycle.Instantiate(template, parent, null, null);
 
     /// <summary>Builds a typed template placed at a world position and rotation and returns the component on its root.</summary>
     public T Instantiate<T>(Template<T> template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
-        InstantiateTyped(template, parent, position, rotation);
+        Lifecycle.Instantiate(template, parent, position, rotation);
 
     /// <summary>Destroys an object and its children at the end of this frame's update phase.</summary>
-    public void Destroy(SceneObject target)
-    {
-        if (target.IsDestroyed || target.IsPendingDestroy)
-        {
-            return;
-        }
-        target.IsPendingDestroy = true;
-        _destroyQueue.Add(target);
-    }
+    public void Destroy(SceneObject target) => Lifecycle.Destroy(target);
 
     /// <summary>Keeps the root of this object alive when another scene is loaded.</summary>
-    public void DontDestroyOnLoad(SceneObject target)
-    {
-        var root = target.Transform;
-        while (root.Parent is not null)
-        {
-            root = root.Parent;
-        }
-        root.SceneObject.KeepAcrossLoads = true;
-    }
+    public void DontDestroyOnLoad(SceneObject target) => Lifecycle.KeepAcrossLoads(target);
 
     /// <summary>The first active component of type T in the live scene, or null.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        for (var i = 0; i < _roots.Count; i++)
+        var roots = Lifecycle.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (_roots[i].IsLive && _roots[i].GetComponentInChildren<T>() is { } found)
+            if (roots[i].IsLive && roots[i].GetComponentInChildren<T>() is { } found)
             {
                 return found;
             }
@@ -192,11 +151,12 @@ public sealed class GameEngine : IDisposable
     /// <summary>Appends every active component of type T in the live scene to a list.</summary>
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
-        for (var i = 0; i < _roots.Count; i++)
+        var roots = Lifecycle.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (_roots[i].IsLive)
+            if (roots[i].IsLive)
             {
-                _roots[i].GetComponentsInChildren(includeInactive: false, results);
+                roots[i].GetComponentsInChildren(includeInactive: false, results);
             }
         }
     }
@@ -214,28 +174,27 @@ public sealed class GameEngine : IDisposable
         MainThread.RunPending();
 
         Scenes.RunPendingLoad();
-        RunPendingStarts();
+        Lifecycle.RunPendingStarts();
 
         var steps = Time.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
         {
             Time.EnterFixedStep();
-            Walk(_fixedUpdaters, Hook.FixedUpdate);
+            Lifecycle.RunFrameHook(Hook.FixedUpdate);
             Physics.Step();
             Time.LeaveFixedStep();
         }
 
         Ui.DispatchPointerEvents();
-        RunPendingStarts();
+        Lifecycle.RunPendingStarts();
 
-        Walk(_updaters, Hook.Update);
+        Lifecycle.RunFrameHook(Hook.Update);
         Routines.ResumeAll();
         Invokes.RunDue();
         Tweens.Advance();
-        Walk(_lateUpdaters, Hook.LateUpdate);
+        Lifecycle.RunFrameHook(Hook.LateUpdate);
 
-        ProcessDestroyQueue();
-        CompactFrameLists();
+        Lifecycle.EndFrame();
 
         if (Backend.WantsFrames)
         {
@@ -252,14 +211,7 @@ public sealed class GameEngine : IDisposable
         {
             return;
         }
-        ProcessDestroyQueue();
-        for (var i = _roots.Count - 1; i >= 0; i--)
-        {
-            if (i < _roots.Count)
-            {
-                DestroyNow(_roots[i]);
-            }
-        }
+        Lifecycle.DestroyAll();
         IsShutDown = true;
     }
 
@@ -269,384 +221,11 @@ public sealed class GameEngine : IDisposable
         Log.Error($"{component.GetType().Name}.{hook} on '{owner?.Name}' threw {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}", owner);
     }
 
-    internal void OnComponentAdded(SceneObject owner, Component component)
-    {
-        if (!owner.IsLive || !owner.ActiveInHierarchy)
-        {
-            return;
-        }
-        component.IsAwake = true;
-        component.Call(Hook.Awake);
-        if (component.Enabled && owner.ActiveInHierarchy && !component.IsDestroyed)
-        {
-            EnterEnabledState(component);
-        }
-    }
-
-    internal void OnParentChanged(SceneObject obj)
-    {
-        if (obj.Transform.Parent is null)
-        {
-            if (!_roots.Contains(obj))
-            {
-                _roots.Add(obj);
-            }
-        }
-        else
-        {
-            _roots.Remove(obj);
-        }
-    }
-
-    internal void PropagateActivation(SceneObject obj, bool active)
-    {
-        if (active)
-        {
-            Activate(obj);
-        }
-        else
-        {
-            Deactivate(obj);
-        }
-    }
-
-    internal void EnterEnabledState(Component component)
-    {
-        component.IsInEnabledState = true;
-        var info = component.TypeInfo;
-        if (info.HasFixedUpdate) _fixedUpdaters.Add(component);
-        if (info.HasUpdate) _updaters.Add(component);
-        if (info.HasLateUpdate) _lateUpdaters.Add(component);
-        if (info.HasOnGui) _guiDrawers.Add(component);
-        if (!component.IsStarted && !component.IsPendingStart)
-        {
-            component.IsPendingStart = true;
-            _pendingStarts.Add(component);
-        }
-        component.Call(Hook.OnEnable);
-    }
-
-    internal void LeaveEnabledState(Component component)
-    {
-        component.IsInEnabledState = false;
-        _fixedUpdaters.Remove(component);
-        _updaters.Remove(component);
-        _lateUpdaters.Remove(component);
-        _guiDrawers.Remove(component);
-        component.Call(Hook.OnDisable);
-    }
-
-    /// <summary>Destroys every object that is not kept across loads, at once (used by scene loading).</summary>
-    internal void UnloadSceneObjects()
-    {
-        ProcessDestroyQueue();
-        for (var i = _roots.Count - 1; i >= 0; i--)
-        {
-            if (i < _roots.Count && !_roots[i].KeepAcrossLoads)
-            {
-                DestroyNow(_roots[i]);
-            }
-        }
-    }
-
-    /// <summary>Runs a scene's builder with every object it makes dormant, then brings them all to life.</summary>
-    internal void BuildScene(Action<GameEngine> build)
-    {
-        _constructionDepth++;
-        try
-        {
-            build(this);
-        }
-        finally
-        {
-            _constructionDepth--;
-        }
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            if (!_roots[i].IsLive)
-            {
-                GoLive(_roots[i]);
-            }
-        }
-    }
-
-    private T InstantiateTyped<T>(Template<T> template, Transform? parent, Vector3? position, Quaternion? rotation) where T : Component
-    {
-        var root = BuildDormant(template, parent, position, rotation);
-        var component = root.GetComponent<T>();
-        if (component is null)
-        {
-            DestroyNow(root);
-            throw new MissingComponentException($"Template '{template.Name}' promises a {typeof(T).Name} on its root, but its root has none.");
-        }
-        GoLiveUnlessConstructing(root);
-        return component;
-    }
-
-    private SceneObject BuildDormant(Template template, Transform? parent, Vector3? position, Quaternion? rotation)
-    {
-        _constructionDepth++;
-        var root = new SceneObject(this, template.Name + "(Clone)", live: false);
-        _roots.Add(root);
-        try
-        {
-            template.Build(root);
-        }
-        catch
-        {
-            DestroyNow(root);
-            throw;
-        }
-        finally
-        {
-            _constructionDepth--;
-        }
-        if (parent is not null)
-        {
-            root.Transform.SetParent(parent, worldPositionStays: false);
-        }
-        if (position is { } p)
-        {
-            root.Transform.Position = p;
-        }
-        if (rotation is { } r)
-        {
-            root.Transform.Rotation = r;
-        }
-        return root;
-    }
-
-    private void GoLiveUnlessConstructing(SceneObject root)
-    {
-        if (_constructionDepth == 0)
-        {
-            GoLive(root);
-        }
-    }
-
-    private void GoLive(SceneObject root)
-    {
-        MarkLive(root);
-        if (root.ActiveSelf && root.ParentActiveInHierarchy)
-        {
-            Activate(root);
-        }
-    }
-
-    private static void MarkLive(SceneObject obj)
-    {
-        obj.IsLive = true;
-        for (var i = 0; i < obj.Transform.ChildCount; i++)
-        {
-            MarkLive(obj.Transform.GetChild(i).SceneObject);
-        }
-    }
-
-    private void Activate(SceneObject obj)
-    {
-        if (obj.IsDestroyed)
-        {
-            return;
-        }
-        obj.SetActiveInHierarchy(true);
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (component.IsDestroyed)
-            {
-                continue;
-            }
-            if (!component.IsAwake)
-            {
-                component.IsAwake = true;
-                component.Call(Hook.Awake);
-            }
-            if (!obj.ActiveInHierarchy)
-            {
-                return;
-            }
-            if (component.Enabled && !component.IsInEnabledState)
-            {
-                EnterEnabledState(component);
-            }
-            if (!obj.ActiveInHierarchy)
-            {
-                return;
-            }
-        }
-        var transform = obj.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            var child = transform.GetChild(i).SceneObject;
-            if (child.ActiveSelf && !child.ActiveInHierarchy && child.IsLive)
-            {
-                Activate(child);
-            }
-        }
-    }
-
-    private void Deactivate(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-        obj.SetActiveInHierarchy(false);
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (component.IsInEnabledState)
-            {
-                LeaveEnabledState(component);
-            }
-            if (component.RoutineCount > 0)
-            {
-                Routines.StopAll(component);
-            }
-        }
-        var transform = obj.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            Deactivate(transform.GetChild(i).SceneObject);
-        }
-    }
-
-    private void RunPendingStarts()
-    {
-        for (var i = 0; i < _pendingStarts.Count; i++)
-        {
-            var component = _pendingStarts[i];
-            component.IsPendingStart = false;
-            if (component.IsDestroyed || component.IsStarted || !component.IsInEnabledState)
-            {
-                continue;
-            }
-            component.IsStarted = true;
-            component.Call(Hook.Start);
-        }
-        _pendingStarts.Clear();
-    }
-
-    private static void Walk(FrameList list, Hook hook)
-    {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = list[i];
-            if (component is null || !component.IsStarted)
-            {
-                continue;
-            }
-            component.Call(hook);
-        }
-    }
-
-    private void ProcessDestroyQueue()
-    {
-        for (var i = 0; i < _destroyQueue.Count; i++)
-        {
-            DestroyNow(_destroyQueue[i]);
-        }
-        _destroyQueue.Clear();
-    }
-
-    private void DestroyNow(SceneObject obj)
-    {
-        if (obj.IsDestroyed)
-        {
-            return;
-        }
-        if (obj.ActiveInHierarchy)
-        {
-            Deactivate(obj);
-        }
-        CallOnDestroy(obj);
-        MarkDestroyed(obj);
-        obj.Transform.Parent?.SceneObject.Transform.DetachChildForDestroy(obj.Transform);
-        _roots.Remove(obj);
-    }
-
-    private static void CallOnDestroy(SceneObject obj)
-    {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i].IsAwake && !components[i].IsDestroyed)
-            {
-                components[i].Call(Hook.OnDestroy);
-            }
-        }
-        for (var i = 0; i < obj.Transform.ChildCount; i++)
-        {
-            CallOnDestroy(obj.Transform.GetChild(i).SceneObject);
-        }
-    }
-
-    private void MarkDestroyed(SceneObject obj)
-    {
-        obj.IsDestroyed = true;
-        obj.SetActiveInHierarchy(false);
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            component.IsDestroyed = true;
-            if (component.RoutineCount > 0)
-            {
-                Routines.StopAll(component);
-            }
-            if (component.InvokeCount > 0)
-            {
-                Invokes.Cancel(component, null);
-            }
-        }
-        Tweens.CancelAll(obj);
-        for (var i = 0; i < obj.Transform.ChildCount; i++)
-        {
-            MarkDestroyed(obj.Transform.GetChild(i).SceneObject);
-        }
-    }
-
-    private void CompactFrameLists()
-    {
-        _fixedUpdaters.Compact();
-        _updaters.Compact();
-        _lateUpdaters.Compact();
-        _guiDrawers.Compact();
-    }
-
     private void DispatchFocusChanges()
     {
-        if (Input.FocusChange is not { } hasFocus)
+        if (Input.FocusChange is { } hasFocus)
         {
-            return;
-        }
-        var hook = hasFocus ? Hook.ApplicationFocusGained : Hook.ApplicationFocusLost;
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            DispatchToActive(_roots[i], hook);
-        }
-    }
-
-    private static void DispatchToActive(SceneObject obj, Hook hook)
-    {
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i].IsInEnabledState)
-            {
-                components[i].Call(hook);
-            }
-        }
-        for (var i = 0; i < obj.Transform.ChildCount; i++)
-        {
-            DispatchToActive(obj.Transform.GetChild(i).SceneObject, hook);
+            Lifecycle.Broadcast(hasFocus ? Hook.ApplicationFocusGained : Hook.ApplicationFocusLost);
         }
     }
 
@@ -657,7 +236,7 @@ public sealed class GameEngine : IDisposable
         Rendering.Collect(_frame);
         Ui.Collect(_frame);
         Gui.Begin(_frame);
-        Walk(_guiDrawers, Hook.OnGUI);
+        Lifecycle.RunFrameHook(Hook.OnGUI);
         Gui.End();
         Backend.Present(_frame);
     }

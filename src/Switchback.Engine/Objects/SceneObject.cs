@@ -7,7 +7,7 @@ namespace Switchback.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> _components = [];
-    private bool _activeSelf = true;
+    private string _layer = LayerTable.DefaultLayer;
 
     internal SceneObject(GameEngine engine, string name, bool live)
     {
@@ -27,7 +27,18 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The name of the object's layer; "Default" unless set.</summary>
-    public string Layer { get; set; } = "Default";
+    public string Layer
+    {
+        get => _layer;
+        set
+        {
+            LayerNumber = Engine.Layers.NameToLayer(value);
+            _layer = value;
+        }
+    }
+
+    /// <summary>The number of the object's layer in its engine's layer table (its bit in a layer mask).</summary>
+    public int LayerNumber { get; private set; }
 
     /// <summary>The object's transform.</summary>
     public Transform Transform { get; }
@@ -35,11 +46,13 @@ public sealed class SceneObject
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    // The active flags, KeepAcrossLoads and the Is* flags are written only by the engine's ObjectLifecycle.
+
     /// <summary>The object's own active flag.</summary>
-    public bool ActiveSelf => _activeSelf;
+    public bool ActiveSelf { get; internal set; } = true;
 
     /// <summary>Own flag and every parent's, once the object is out of construction.</summary>
-    public bool ActiveInHierarchy { get; private set; }
+    public bool ActiveInHierarchy { get; internal set; }
 
     /// <summary>False once destroyed, or when its engine has shut down.</summary>
     public bool IsAlive => !IsDestroyed && !Engine.IsShutDown;
@@ -61,23 +74,7 @@ public sealed class SceneObject
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Sets the active flag; activation and deactivation run the callbacks of the whole subtree.</summary>
-    public void SetActive(bool value)
-    {
-        if (_activeSelf == value || IsDestroyed)
-        {
-            return;
-        }
-        _activeSelf = value;
-        if (!IsLive)
-        {
-            return;
-        }
-        var shouldBeActive = value && ParentActiveInHierarchy;
-        if (shouldBeActive != ActiveInHierarchy)
-        {
-            Engine.PropagateActivation(this, shouldBeActive);
-        }
-    }
+    public void SetActive(bool value) => Engine.Lifecycle.SetActive(this, value);
 
     /// <summary>Adds a new component of type T; on an active live object its Awake and OnEnable run at once.</summary>
     public T AddComponent<T>() where T : Component, new()
@@ -85,7 +82,7 @@ public sealed class SceneObject
         var component = new T();
         component.Attach(this);
         _components.Add(component);
-        Engine.OnComponentAdded(this, component);
+        Engine.Lifecycle.ComponentAdded(this, component);
         return component;
     }
 
@@ -158,22 +155,6 @@ public sealed class SceneObject
             }
         }
         return null;
-    }
-
-    internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
-
-    internal void OnParentChanged()
-    {
-        Engine.OnParentChanged(this);
-        if (!IsLive)
-        {
-            return;
-        }
-        var shouldBeActive = _activeSelf && ParentActiveInHierarchy;
-        if (shouldBeActive != ActiveInHierarchy)
-        {
-            Engine.PropagateActivation(this, shouldBeActive);
-        }
     }
 
     /// <inheritdoc />

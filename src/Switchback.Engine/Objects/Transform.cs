@@ -160,7 +160,7 @@ public sealed class Transform
             LocalScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
         // Last, because activation callbacks it may run read the new world placement.
-        SceneObject.OnParentChanged();
+        SceneObject.Engine.Lifecycle.ParentChanged(SceneObject);
     }
 
     /// <summary>Finds a direct child by name, or null.</summary>

@@ -64,6 +64,52 @@ public struct Bounds : IEquatable<Bounds>
         return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
     }
 
+    /// <summary>
+    /// Where a ray (of unit direction) first meets the box within a distance, and the outward normal
+    /// of the face it meets there. A ray that starts inside or on the box meets it at once, with the
+    /// normal against the ray. Faces count as part of the box, so a flat box (no depth on an axis) is hit too.
+    /// </summary>
+    public readonly bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        Vector3 min = Min, max = Max;
+        var enter = float.NegativeInfinity;
+        var exit = maxDistance;
+        var enterNormal = Vector3.Zero;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = direction[axis], lo = min[axis], hi = max[axis];
+            if (d == 0f)
+            {
+                if (o < lo || o > hi)
+                {
+                    distance = 0f;
+                    normal = Vector3.Zero;
+                    return false;
+                }
+                continue;
+            }
+            var near = ((d > 0f ? lo : hi) - o) / d;
+            var far = ((d > 0f ? hi : lo) - o) / d;
+            if (near > enter)
+            {
+                enter = near;
+                enterNormal = Vector3.Zero;
+                enterNormal[axis] = d > 0f ? -1f : 1f;
+            }
+            exit = MathF.Min(exit, far);
+        }
+        if (enter > exit || exit < 0f)
+        {
+            distance = 0f;
+            normal = Vector3.Zero;
+            return false;
+        }
+        var inside = enter < 0f;
+        distance = inside ? 0f : enter;
+        normal = inside ? -direction : enterNormal;
+        return true;
+    }
+
     /// <inheritdoc />
     public readonly bool Equals(Bounds other) => Center == other.Center && Extents == other.Extents;
 

@@ -5,7 +5,9 @@ namespace Switchback.Engine;
 /// <summary>
 /// Finds contacts between box colliders at each fixed step and delivers enter events, once per
 /// overlap, to the components on both sides (the collider's object and, if different, its body's).
-/// Only pairs where at least one side moves with a body are considered. Nothing is allocated per step.
+/// Only pairs where at least one side moves with a body are considered. A body moved in several
+/// steps within a frame can have its contacts found after each step as well. Rays are cast against
+/// the boxes, triggers included, nearest hit first. Nothing is allocated per step or per cast.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -16,7 +18,8 @@ public sealed class PhysicsWorld
     private HashSet<long> _touching = [];
     private HashSet<long> _touchingNow = [];
     private int _nextId;
-    private bool _stepping;
+    private int _walkDepth;
+    private bool _inStep;
 
     /// <summary>Number of enabled colliders on active objects.</summary>
     public int ActiveColliderCount => _active.Count;
@@ -49,7 +52,7 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        if (_stepping)
+        if (_walkDepth > 0)
         {
             // Removing while pairs are walked would shift the lists; the step skips inactive colliders.
             _pendingRemoval.Add(collider);
@@ -58,9 +61,78 @@ public sealed class PhysicsWorld
         RemoveNow(collider);
     }
 
+    /// <summary>
+    /// Finds the contacts of the colliders that move with a body, where they are now, and delivers
+    /// the new ones at once, as a fixed step would (an overlap already reported is not reported again).
+    /// Whatever moves a body further in one frame than its boxes are long calls this after each
+    /// shorter step, so the body meets everything on its way, however long the frame.
+    /// </summary>
+    public void DetectContacts(SceneObject body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        BeginWalk();
+        for (var m = 0; m < _moving.Count; m++)
+        {
+            var mover = _moving[m];
+            if (mover.AttachedBody != body)
+            {
+                continue;
+            }
+            for (var i = 0; i < _active.Count; i++)
+            {
+                var other = _active[i];
+                if (other == mover || other.Is2D != mover.Is2D || other.AttachedBody == body)
+                {
+                    continue;
+                }
+                if (!mover.IsActiveAndEnabled || !other.IsActiveAndEnabled || !Overlap(mover, other))
+                {
+                    continue;
+                }
+                var key = PairKey(mover, other);
+                if (_inStep)
+                {
+                    // Called from a contact callback of a fixed step, which is building the next set.
+                    _touchingNow.Add(key);
+                }
+                if (_touching.Add(key))
+                {
+                    Deliver(mover, other);
+                }
+            }
+        }
+        EndWalk();
+    }
+
+    /// <summary>The nearest 3D collider on the layers of a mask that a ray meets within a distance.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerTable.Everything)
+    {
+        hit = default;
+        return Cast(is2D: false, origin, direction, maxDistance, layerMask, new Span<RaycastHit>(ref hit)) > 0;
+    }
+
+    /// <summary>
+    /// The 3D colliders on the layers of a mask that a ray meets within a distance, nearest first,
+    /// into the caller's buffer (the nearest that fit); returns how many were written.
+    /// </summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = LayerTable.Everything) =>
+        Cast(is2D: false, origin, direction, maxDistance, layerMask, results);
+
+    /// <summary>The nearest 2D collider on the layers of a mask that a ray in the x-y plane meets within a distance.</summary>
+    public bool Raycast2D(Vector2 origin, Vector2 direction, out RaycastHit2D hit, float distance = float.PositiveInfinity, int layerMask = LayerTable.Everything)
+    {
+        hit = default;
+        return Cast(is2D: true, new Vector3(origin, 0f), new Vector3(direction, 0f), distance, layerMask, new Span<RaycastHit2D>(ref hit)) > 0;
+    }
+
+    /// <summary>The 2D form of <see cref="RaycastNonAlloc"/>.</summary>
+    public int Raycast2DNonAlloc(Vector2 origin, Vector2 direction, Span<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = LayerTable.Everything) =>
+        Cast(is2D: true, new Vector3(origin, 0f), new Vector3(direction, 0f), distance, layerMask, results);
+
     internal void Step()
     {
-        _stepping = true;
+        BeginWalk();
+        _inStep = true;
         for (var m = 0; m < _moving.Count; m++)
         {
             var mover = _moving[m];
@@ -89,12 +161,80 @@ public sealed class PhysicsWorld
         }
         (_touching, _touchingNow) = (_touchingNow, _touching);
         _touchingNow.Clear();
-        _stepping = false;
+        _inStep = false;
+        EndWalk();
+    }
+
+    private void BeginWalk() => _walkDepth++;
+
+    // Removals asked for while the lists were walked wait until the outermost walk is over.
+    private void EndWalk()
+    {
+        if (--_walkDepth > 0)
+        {
+            return;
+        }
         for (var i = 0; i < _pendingRemoval.Count; i++)
         {
             RemoveNow(_pendingRemoval[i]);
         }
         _pendingRemoval.Clear();
+    }
+
+    private int Cast<THit>(bool is2D, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Span<THit> nearest)
+        where THit : struct, IRayHit<THit>
+    {
+        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z))
+        {
+            throw new ArgumentOutOfRangeException(nameof(origin), origin, "A ray starts at a finite point.");
+        }
+        var length = direction.Length();
+        if (!float.IsFinite(length) || length == 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(direction), direction, "A ray needs a finite, non-zero direction.");
+        }
+        if (!(maxDistance >= 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "A ray's distance is zero or more.");
+        }
+        var unit = direction / length;
+        var count = 0;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var collider = _active[i];
+            if (collider.Is2D != is2D || !collider.IsActiveAndEnabled || (layerMask & (1 << collider.SceneObject.LayerNumber)) == 0)
+            {
+                continue;
+            }
+            if (!collider.Bounds.IntersectRay(origin, unit, maxDistance, out var distance, out var normal))
+            {
+                continue;
+            }
+            count = InsertByDistance(nearest, count, THit.Create(collider, origin + unit * distance, normal, distance));
+        }
+        return count;
+    }
+
+    // Keeps the buffer sorted nearest first; when it is full, a hit farther than all it holds is dropped.
+    private static int InsertByDistance<THit>(Span<THit> nearest, int count, THit hit)
+        where THit : struct, IRayHit<THit>
+    {
+        var slot = count;
+        while (slot > 0 && nearest[slot - 1].Distance > hit.Distance)
+        {
+            slot--;
+        }
+        if (slot >= nearest.Length)
+        {
+            return count;
+        }
+        var last = Math.Min(count, nearest.Length - 1);
+        for (var j = last; j > slot; j--)
+        {
+            nearest[j] = nearest[j - 1];
+        }
+        nearest[slot] = hit;
+        return Math.Min(count + 1, nearest.Length);
     }
 
     private static bool IsCandidate(ColliderBase mover, ColliderBase other)

@@ -46,10 +46,10 @@ public sealed class SceneManager
             return;
         }
         _pending = null;
-        _engine.UnloadSceneObjects();
+        _engine.Lifecycle.UnloadScene();
         ActiveSceneName = name;
         LoadCount++;
-        _engine.BuildScene(_scenes[name]);
+        _engine.Lifecycle.BuildScene(_scenes[name]);
         // What was read this frame was meant for the old scene, and the time the load took is not play.
         _engine.Input.DropThisFramesPresses();
         _engine.Time.IgnoreTimeUntilNextFrame();

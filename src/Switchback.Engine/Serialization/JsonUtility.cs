@@ -33,7 +33,7 @@ public static class JsonUtility
         {
             throw new ArgumentException("Overwriting needs a class instance: a struct is copied when it is passed.", nameof(target));
         }
-        var root = JsonParser.ParseObject(json);
+        var root = JsonTreeReader.ReadObject(json);
         JsonOverwriter.Apply(json, root, target);
     }
 

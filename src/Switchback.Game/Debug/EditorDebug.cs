@@ -50,33 +50,33 @@ public static class EditorDebug
         engine.Log.Info(prefix + engine.Time.Time.ToString(CultureInfo.InvariantCulture) + " " + message + suffix);
     }
 
-    /// <summary>
-    /// Draws the ray when asked. The engine has no 2D ray casts (its physics reports contacts only),
-    /// so the result is always the empty hit.
-    /// </summary>
+    /// <summary>Draws the ray when asked and returns the nearest 2D collider on the mask's layers that it meets (the empty hit if none).</summary>
     public static RaycastHit2D RayCast(GameEngine engine, Vector2 origin, Vector2 direction, float distance, int layerMask, Color color, bool drawGizmo = false)
     {
-        _ = layerMask;
         DrawRayIfAsked(engine, origin, direction, distance, color, drawGizmo);
-        return default;
+        engine.Physics.Raycast2D(origin, direction, out var hit, distance, layerMask);
+        return hit;
     }
 
-    /// <summary>As <see cref="RayCast"/>, into a caller's array: the array is left as it is and the empty hit returned.</summary>
+    /// <summary>
+    /// As <see cref="RayCast"/>, but fills the caller's array with the hits, nearest first, without
+    /// allocating, and returns the first of them (the empty hit if none).
+    /// </summary>
     public static RaycastHit2D RayCastNonAlloc(GameEngine engine, RaycastHit2D[] hits, Vector2 origin, Vector2 direction, float distance, int layerMask, Color color, bool drawGizmo = false)
     {
-        _ = hits;
-        return RayCast(engine, origin, direction, distance, layerMask, color, drawGizmo);
+        DrawRayIfAsked(engine, origin, direction, distance, color, drawGizmo);
+        return engine.Physics.Raycast2DNonAlloc(origin, direction, hits, distance, layerMask) > 0 ? hits[0] : default;
     }
 
-    /// <summary>The 3D form of <see cref="RayCast"/>: draws the ray when asked and returns the empty hit.</summary>
+    /// <summary>The 3D form of <see cref="RayCast"/>: draws the ray when asked and returns the nearest hit (the empty hit if none).</summary>
     public static RaycastHit Raycast3D(GameEngine engine, Vector3 origin, Vector3 direction, float distance, int layerMask, Color color, bool drawGizmo = false)
     {
-        _ = layerMask;
         if (drawGizmo)
         {
             engine.Rendering.DrawRay(origin, direction * distance, color);
         }
-        return default;
+        engine.Physics.Raycast(origin, direction, out var hit, distance, layerMask);
+        return hit;
     }
 
     /// <summary>A gizmo arrow: the shaft along the direction and a wide head.</summary>

@@ -9,7 +9,9 @@ namespace Switchback.Game.Gameplay;
 /// <summary>
 /// The car: once the run runs it drives itself at the level's speed, each tap outside the UI flips it
 /// between its two headings, it publishes its position every frame it drives, and touching an
-/// obstacle ends the run. The road is laid so that these two headings lead from piece to piece.
+/// obstacle, or leaving the road, ends the run. The road is laid so that these two headings lead
+/// from piece to piece. A frame's drive is cut into steps shorter than the car's box, with the
+/// contacts found after each, so a long frame cannot carry the car through a barrier.
 /// </summary>
 public sealed class PlayerMovement : SimpleBehaviour
 {
@@ -22,8 +24,13 @@ public sealed class PlayerMovement : SimpleBehaviour
     /// <summary>The tag of the volumes that end the run.</summary>
     public const string ObstacleTag = "Obstacle";
 
+    // The road is looked for from this high above the car's position down to as far below it.
+    private const float RoadProbeReach = 1f;
+
     private readonly PointerOverUi _pointerOverUi = new();
     private readonly WaitForSeconds _revivalPause = new(1f);
+    private BoxCollider? _box;
+    private Collider? _roadUnder;
 
     /// <summary>Decides which heading the next tap sets: true sets heading A, false heading B.</summary>
     public bool isMovingForward = true;
@@ -54,6 +61,9 @@ public sealed class PlayerMovement : SimpleBehaviour
 
     /// <summary>Where a revival puts the car back.</summary>
     public Vector3 lastSafePosition;
+
+    /// <summary>The layer of the road's surface; when set, the car crashes as soon as no surface of it lies under it.</summary>
+    public string? roadLayer;
 
     /// <summary>Listening on the run start: take the level's speed and drive.</summary>
     public void OnGameRun()
@@ -103,6 +113,7 @@ public sealed class PlayerMovement : SimpleBehaviour
         playerPosition!.value = Transform.Position;
         lastSafePosition = Transform.Position;
         carEngineSound!.Mute = !gameData!.isMusicOn;
+        _box = SceneObject.RequireComponent<BoxCollider>();
     }
 
     /// <inheritdoc />
@@ -112,12 +123,13 @@ public sealed class PlayerMovement : SimpleBehaviour
         {
             return;
         }
-        if (Input.PointerPressed && !IsPointerOverUIElement())
+        // A frozen game ignores taps: the turn would otherwise be waiting to crash the car on resume.
+        if (Time.TimeScale > 0f && Input.PointerPressed && !IsPointerOverUIElement())
         {
             Transform.Rotation = isMovingForward ? HeadingA : HeadingB;
             isMovingForward = !isMovingForward;
         }
-        Transform.Position += -Transform.Forward * speed * Time.DeltaTime;
+        Drive(-Transform.Forward * speed * Time.DeltaTime);
         playerPosition!.value = Transform.Position;
     }
 
@@ -128,10 +140,56 @@ public sealed class PlayerMovement : SimpleBehaviour
         {
             return;
         }
+        Crash(other.SceneObject.GetComponentInParent<Road>());
+    }
+
+    // Moves in steps no longer than the car's box, meeting what lies at each; stops where the run ends.
+    private void Drive(Vector3 move)
+    {
+        var length = move.Length();
+        if (length == 0f)
+        {
+            return;
+        }
+        // One step apart, the box's places overlap, so nothing in its way fits between two of them
+        // on either heading.
+        var box = _box!.Bounds.Size;
+        var steps = (int)MathF.Ceiling(length / MathF.Min(box.X, box.Z));
+        var step = move / steps;
+        for (var i = 0; i < steps && isGameRunning; i++)
+        {
+            Transform.Position += step;
+            Engine.Physics.DetectContacts(SceneObject);
+            if (isGameRunning && !IsOverRoad())
+            {
+                Crash(_roadUnder?.SceneObject.GetComponentInParent<Road>());
+            }
+        }
+    }
+
+    private bool IsOverRoad()
+    {
+        if (roadLayer is null)
+        {
+            return true;
+        }
+        var probe = Transform.Position + Vector3.UnitY * RoadProbeReach;
+        var mask = Engine.Layers.GetMask(roadLayer);
+        if (!Engine.Physics.Raycast(probe, -Vector3.UnitY, out var hit, 2f * RoadProbeReach, mask))
+        {
+            return false;
+        }
+        _roadUnder = hit.Collider;
+        return true;
+    }
+
+    // Ends the run; a revival puts the car back at the safe position of the piece it crashed on.
+    private void Crash(Road? road)
+    {
         carEngineSound!.Stop();
         GameOver();
         gameOverEvent!.Raise();
-        if (other.SceneObject.GetComponentInParent<Road>() is { } road)
+        if (road is not null)
         {
             lastSafePosition = road.GetSafePosition();
         }

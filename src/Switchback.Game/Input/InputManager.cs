@@ -2,7 +2,7 @@ using Switchback.Game.Core;
 
 namespace Switchback.Game.Input;
 
-/// <summary>Polls its button bindings each frame, only while the run is running.</summary>
+/// <summary>Polls its button bindings each frame, only while the run is running and time is not frozen.</summary>
 public sealed class InputManager : SimpleBehaviour
 {
     /// <summary>The bindings, polled in list order (content).</summary>
@@ -11,7 +11,8 @@ public sealed class InputManager : SimpleBehaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (!isGameRunning)
+        // Input that reached a frozen game would act on resume, when the player no longer expects it.
+        if (!isGameRunning || Time.TimeScale == 0f)
         {
             return;
         }

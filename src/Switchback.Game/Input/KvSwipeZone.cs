@@ -9,6 +9,7 @@ namespace Switchback.Game.Input;
 /// A UI zone that classifies a drag into a swipe in one of four directions, or a press. It measures
 /// with the primary pointer's own position. Unless in mouse mode, entering the zone counts as a press
 /// on it and leaving it as a release, so a drag out of the zone is evaluated where it leaves.
+/// A release while the game is frozen (time scale 0) reports nothing.
 /// </summary>
 public class KvSwipeZone : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -57,6 +58,10 @@ public class KvSwipeZone : Component, IPointerDownHandler, IPointerUpHandler, IP
     /// <summary>Measures the drag and reports it as a swipe, a press, or neither.</summary>
     public virtual void OnPointerUp(PointerEventData eventData)
     {
+        if (Time.TimeScale == 0f)
+        {
+            return;
+        }
         _destination = Input.PointerPosition;
         _deltaSwipe = _destination - _firstTouchPosition;
         _length = _deltaSwipe.Length();

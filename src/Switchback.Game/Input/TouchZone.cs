@@ -4,7 +4,9 @@ namespace Switchback.Game.Input;
 
 /// <summary>
 /// An invisible on-screen zone that reports pointer down, up and held through its channels,
-/// whatever the run state.
+/// whatever the run state. While the game is frozen (time scale 0) a press does not start and a
+/// held zone reports no frames; a release still ends a press that began before, so a listener
+/// never holds on to a press that is over.
 /// </summary>
 public sealed class TouchZone : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -16,6 +18,10 @@ public sealed class TouchZone : Component, IPointerDownHandler, IPointerUpHandle
     /// <inheritdoc />
     public void OnPointerDown(PointerEventData eventData)
     {
+        if (Time.TimeScale == 0f)
+        {
+            return;
+        }
         Log.Info("OnPointerDown");
         _zonePressed = true;
         touchZoneBinding!.actionDown!.Raise();
@@ -24,6 +30,10 @@ public sealed class TouchZone : Component, IPointerDownHandler, IPointerUpHandle
     /// <inheritdoc />
     public void OnPointerUp(PointerEventData eventData)
     {
+        if (!_zonePressed && Time.TimeScale == 0f)
+        {
+            return;
+        }
         Log.Info("OnPointerUp");
         _zonePressed = false;
         touchZoneBinding!.actionUp!.Raise();
@@ -42,7 +52,7 @@ public sealed class TouchZone : Component, IPointerDownHandler, IPointerUpHandle
     /// <inheritdoc />
     protected override void Update()
     {
-        if (_zonePressed)
+        if (_zonePressed && Time.TimeScale > 0f)
         {
             OnPointerPressed();
         }

@@ -1,4 +1,5 @@
 using Switchback.Content.Audio;
+using Switchback.Content.Loading;
 using Switchback.Engine;
 using Switchback.Game.Core;
 
@@ -10,7 +11,7 @@ public class SoundEventsTests
     public void The_sound_assets_use_the_bank_clips_the_tuned_ranges_and_the_shared_switches()
     {
         var bank = new SoundBank();
-        var settings = SoundSettings.Load();
+        var settings = ContentFile.Read(GameContent.DefaultDataFolder, SoundSettings.FileName, SoundSettings.Read);
         var gameData = new GameData();
 
         var events = new SoundEvents(bank, settings, gameData);
@@ -38,7 +39,7 @@ public class SoundEventsTests
         AudioSource? source = null;
         host.BuildScene("Sound", engine => source = engine.CreateObject("Speaker").AddComponent<AudioSource>());
         var bank = new SoundBank();
-        var settings = SoundSettings.Load();
+        var settings = ContentFile.Read(GameContent.DefaultDataFolder, SoundSettings.FileName, SoundSettings.Read);
         var events = new SoundEvents(bank, settings, new GameData { isSoundOn = true });
 
         events.Coin.Play(source!);

@@ -1,4 +1,5 @@
 using Switchback.Content.Audio;
+using Switchback.Content.Loading;
 
 namespace Switchback.Content.Tests.Audio;
 
@@ -18,7 +19,7 @@ public class SoundSettingsTests
     [Fact]
     public void The_shipped_file_is_copied_with_the_program_and_loads()
     {
-        var settings = SoundSettings.Load();
+        var settings = ContentFile.Read(GameContent.DefaultDataFolder, SoundSettings.FileName, SoundSettings.Read);
 
         Assert.InRange(settings.musicVolume, 0f, 1f);
         Assert.True(settings.coin.Volume.minValue <= settings.coin.Volume.maxValue);
@@ -28,7 +29,7 @@ public class SoundSettingsTests
     [Fact]
     public void Values_are_read_into_their_fields()
     {
-        var settings = SoundSettings.Parse(Valid, "test.json");
+        var settings = Parse(Valid);
 
         Assert.Equal(0.35f, settings.engineHumVolume);
         Assert.Equal(0.5f, settings.musicVolume);
@@ -46,19 +47,30 @@ public class SoundSettingsTests
     [InlineData("[0.75, 0.9]", "[0.75]", "test.json: \"coin.volume\" must be two numbers [min, max] with min <= max.")]
     [InlineData("[0.75, 0.9]", "[0.75, 1.2]", "test.json: \"coin.volume\" must be a range inside [0, 1].")]
     [InlineData("[0.92, 1.04]", "[0.0, 1.04]", "test.json: \"crash.pitch\" must be a range above 0.")]
-    [InlineData("\"crash\": {", "\"crash\": 3, \"x\": {", "test.json: \"crash\" must be an object with \"volume\" and \"pitch\".")]
+    [InlineData("\"crash\": {", "\"crash\": 3, \"x\": {", "test.json: \"crash\" must be an object.")]
     public void A_missing_or_malformed_value_is_reported_with_the_file_and_the_field(string find, string replace, string message)
     {
         var json = Valid.Replace(find, replace, StringComparison.Ordinal);
 
-        var error = Assert.Throws<InvalidDataException>(() => SoundSettings.Parse(json, "test.json"));
+        var error = Assert.Throws<InvalidDataException>(() => Parse(json));
         Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void Comments_and_trailing_commas_are_allowed_as_in_every_content_file()
+    {
+        var settings = Parse(Valid.Replace("\"musicVolume\": 0.5,", "// quieter than the effects\n\"musicVolume\": 0.5,").Replace("[1.0, 1.0] },", "[1.0, 1.0], },"));
+
+        Assert.Equal(0.5f, settings.musicVolume);
+        Assert.Equal(1f, settings.buttonClick.Pitch.maxValue);
     }
 
     [Fact]
     public void Text_that_is_not_json_is_reported_with_the_file()
     {
-        var error = Assert.Throws<InvalidDataException>(() => SoundSettings.Parse("{ \"musicVolume\": ", "test.json"));
+        var error = Assert.Throws<InvalidDataException>(() => Parse("{ \"musicVolume\": "));
         Assert.StartsWith("test.json: not valid JSON", error.Message);
     }
+
+    private static SoundSettings Parse(string json) => ContentFile.Parse(json, "test.json", SoundSettings.Read);
 }

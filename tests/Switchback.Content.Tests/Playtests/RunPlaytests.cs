@@ -113,6 +113,21 @@ public sealed class RunPlaytests
     }
 
     [Fact]
+    public void A_running_car_put_beside_the_road_crashes_at_once_and_is_revived_on_its_last_piece()
+    {
+        using var run = new GameRun();
+        run.Drive(60);
+        var piece = run.ActivePieces().OrderBy(p => Vector3.Distance(p.Transform.Position, run.Car.Transform.Position)).First();
+
+        run.Car.Transform.Position += new Vector3(0, 0, 30);
+        run.Host.Step();
+
+        Assert.Equal(1, run.GameOvers.Count);
+        Assert.True(run.Car.isGameOver);
+        Assert.Equal(piece.GetSafePosition(), run.Car.lastSafePosition);
+    }
+
+    [Fact]
     public void A_crash_with_a_score_below_the_high_score_keeps_the_high_score()
     {
         using var run = new GameRun();

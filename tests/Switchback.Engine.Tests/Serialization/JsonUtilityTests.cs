@@ -129,6 +129,10 @@ public sealed class JsonUtilityTests
     [InlineData("\"text\"")]
     [InlineData("{\"score\":}")]
     [InlineData("{\"score\":1,}")]
+    [InlineData("{\"unlockedCharactersIndex\":[1,2,]}")]
+    [InlineData("{/* saved */\"score\":1}")]
+    [InlineData("{\"score\":1 // saved\n}")]
+    [InlineData("{\"title\":\"lone \\uD800\"}")]
     [InlineData("{\"score\" 1}")]
     [InlineData("{'score':1}")]
     [InlineData("{score:1}")]
@@ -191,7 +195,70 @@ public sealed class JsonUtilityTests
         var error = Assert.Throws<JsonFormatException>(() => JsonUtility.FromJsonOverwrite("{\n  \"score\": 1,\n  \"playCount\": x\n}", new Progress()));
 
         Assert.Equal((3, 16, 31), (error.Line, error.Column, error.Offset));
-        Assert.Equal("Unexpected character 'x'; expected a value at line 3, column 16 (character 31).", error.Message);
+        Assert.Equal("'x' is an invalid start of a value at line 3, column 16 (character 31).", error.Message);
+    }
+
+    public static TheoryData<string, int, int, int> ErrorPositions => new()
+    {
+        // Characters before the fault that take more than one byte in UTF-8 still count as one (or two, past U+FFFF).
+        { "{\"title\":\"é☃\",\"score\":x}", 1, 23, 22 },
+        { "{\"title\":\"😀\",\n\"counts\":\"3\"}", 2, 10, 24 },
+        { "{\"title\":\"ü\",\"counts\":[1,\n  Infinity]}", 2, 3, 28 },
+        { "{\"title\":\"😀😀\",\"bigNumber\":1}\n}", 2, 1, 31 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ErrorPositions))]
+    public void Errors_point_at_the_character_of_the_fault_whatever_came_before_it(string json, int line, int column, int offset)
+    {
+        var error = Assert.Throws<JsonFormatException>(() => JsonUtility.FromJsonOverwrite(json, new DerivedTuning()));
+
+        Assert.Equal((line, column, offset), (error.Line, error.Column, error.Offset));
+    }
+
+    [Fact]
+    public void Bare_non_finite_words_are_numbers_only_where_a_value_stands_and_plain_text_inside_strings()
+    {
+        var holder = new FloatHolder();
+        var tuning = new Tuning();
+
+        JsonUtility.FromJsonOverwrite("{\"value\": -Infinity,\"precise\":NaN}", holder);
+        JsonUtility.FromJsonOverwrite("{\"title\":\"a\\\":NaN,[Infinity\",\"ranges\":[{\"minValue\":Infinity,\"maxValue\":-Infinity}]}", tuning);
+
+        Assert.Equal((float.NegativeInfinity, double.NaN), (holder.value, holder.precise));
+        Assert.Equal("a\":NaN,[Infinity", tuning.title);
+        Assert.Equal((float.PositiveInfinity, float.NegativeInfinity), (tuning.ranges[0].minValue, tuning.ranges[0].maxValue));
+    }
+
+    [Theory]
+    [InlineData("{NaN:1}")]
+    [InlineData("{\"value\":NaN,NaN:1}")]
+    public void A_bare_word_where_a_member_name_belongs_is_refused_as_written(string json)
+    {
+        var error = Assert.Throws<JsonFormatException>(() => JsonUtility.FromJsonOverwrite(json, new FloatHolder()));
+
+        Assert.StartsWith("'N'", error.Problem);
+    }
+
+    [Theory]
+    [InlineData(64, true)]
+    [InlineData(65, false)]
+    public void Texts_nest_up_to_sixty_four_levels(int levels, bool accepted)
+    {
+        // The root object is the first level; the rest are arrays inside an ignored member.
+        var json = "{\"x\":" + new string('[', levels - 1) + new string(']', levels - 1) + "}";
+        var progress = new Progress();
+
+        var error = Record.Exception(() => JsonUtility.FromJsonOverwrite(json, progress));
+
+        if (accepted)
+        {
+            Assert.Null(error);
+        }
+        else
+        {
+            Assert.Equal("Nested deeper than 64 levels", Assert.IsType<JsonFormatException>(error).Problem);
+        }
     }
 
     [Fact]

@@ -76,15 +76,40 @@ public sealed class EditorDebugTests : IDisposable
     }
 
     [Fact]
-    public void A_ray_cast_draws_its_ray_only_when_asked_and_finds_nothing()
+    public void The_ray_casts_draw_their_ray_only_when_asked_and_return_the_nearest_hit_on_the_mask()
     {
-        var quiet = EditorDebug.RayCast(_host.Engine, Vector2.Zero, Vector2.UnitX, 5, ~0, Red);
+        var engine = _host.Engine;
+        var near2D = Box2D("Near2D", new Vector2(2, 0));
+        var far2D = Box2D("Far2D", new Vector2(4, 0));
+        var wall = engine.CreateObject("Wall");
+        wall.Layer = "Wall";
+        wall.Transform.Position = new Vector3(0, 2, 0);
+        wall.AddComponent<BoxCollider>();
+        var wallMask = engine.Layers.GetMask("Wall");
+        var hits = new RaycastHit2D[4];
+
+        var quiet = EditorDebug.RayCast(engine, Vector2.Zero, Vector2.UnitX, 5, ~0, Red);
         Assert.Empty(Lines);
+        var first = EditorDebug.RayCastNonAlloc(engine, hits, Vector2.Zero, Vector2.UnitX, 5, ~0, Red);
+        var none = EditorDebug.RayCastNonAlloc(engine, hits, Vector2.Zero, -Vector2.UnitX, 5, ~0, Red);
+        var drawn = EditorDebug.Raycast3D(engine, Vector3.Zero, Vector3.UnitY, 3, wallMask, Red, drawGizmo: true);
+        var masked = EditorDebug.Raycast3D(engine, Vector3.Zero, Vector3.UnitY, 3, engine.Layers.GetMask("Default"), Red);
 
-        var drawn = EditorDebug.Raycast3D(_host.Engine, Vector3.Zero, Vector3.UnitY, 3, ~0, Red, drawGizmo: true);
-
-        Assert.Equal(default, quiet);
-        Assert.Equal(default, drawn);
+        Assert.Same(near2D, quiet.Collider);
+        Assert.Equal(new Vector2(1.5f, 0), quiet.Point);
+        Assert.Equal(quiet, first);
+        Assert.Same(far2D, hits[1].Collider);
+        Assert.Equal(default, none);
+        Assert.Equal("Wall", drawn.Collider!.SceneObject.Name);
+        Assert.Equal(1.5f, drawn.Distance);
+        Assert.Equal(default, masked);
         Assert.Equal([new DebugLine(Vector3.Zero, new Vector3(0, 3, 0), Red)], Lines);
+    }
+
+    private BoxCollider2D Box2D(string name, Vector2 position)
+    {
+        var box = _host.Engine.CreateObject(name);
+        box.Transform.Position = new Vector3(position, 0);
+        return box.AddComponent<BoxCollider2D>();
     }
 }

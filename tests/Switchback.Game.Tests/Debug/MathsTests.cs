@@ -92,7 +92,31 @@ public sealed class MathsTests
             Assert.InRange(v.X, -1, 1);
             Assert.Equal(0, v.Y);
             Assert.InRange(v.Z, 2, 3);
-            Assert.True(Maths.Chance(random, 99));
         }
+    }
+
+    // The draw is a whole number in [0, 100) and succeeds when it is at most the percentage, so 0
+    // still wins one time in a hundred, 98 loses one time in a hundred and 99 never loses.
+    [Theory]
+    [InlineData(0, 0.01)]
+    [InlineData(49, 0.5)]
+    [InlineData(98, 0.99)]
+    [InlineData(99, 1.0)]
+    [InlineData(150, 1.0)]
+    public void Chance_succeeds_when_a_draw_in_0_to_99_is_at_most_the_percentage(int percent, double share)
+    {
+        const int Draws = 20_000;
+        var random = new RandomSource(7);
+        var successes = 0;
+
+        for (var i = 0; i < Draws; i++)
+        {
+            successes += Maths.Chance(random, percent) ? 1 : 0;
+        }
+
+        // Four standard deviations of 20,000 draws: at the ends of the range that is well short of
+        // the neighbouring share one percent away.
+        var tolerance = Math.Max(4 * Math.Sqrt(share * (1 - share) / Draws), 0.0005);
+        Assert.InRange(successes / (double)Draws, share - tolerance, share + tolerance);
     }
 }

@@ -123,6 +123,86 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f / 60f, 1f, 5f)]
+    [InlineData(1f / 60f, 1f, 10f)]
+    [InlineData(0.2f, 1f, 10f)]
+    [InlineData(1f / 3f, 1f, 10f)]
+    [InlineData(1f / 3f, 3f, 10f)]
+    [InlineData(1f / 3f, 1f, 40f)]
+    public void However_far_a_frame_carries_the_car_it_stops_in_a_thin_wall_on_its_way(float frame, float timeScale, float speed)
+    {
+        var car = Car(Vector3.Zero);
+        var wall = Box("Wall", new Vector3(5, 0, 0), PlayerMovement.ObstacleTag).GetComponent<BoxCollider>()!;
+        wall.Size = new Vector3(0.05f, 1, 1);
+        var gameOvers = CountingListener.On(_run.GameOverEvent);
+        _run.Host.Step();
+        _run.Host.Backend.FrameDelta = frame;
+        _run.Engine.Time.TimeScale = timeScale;
+        car.OnGameRun();
+        car.speed = speed;
+
+        _run.Host.Step(400);
+
+        Assert.Equal(1, gameOvers.Count);
+        Assert.True(car.GetComponent<BoxCollider>()!.Bounds.Overlaps(wall.Bounds), $"car at {car.Transform.Position}");
+        Assert.Equal(car.Transform.Position, _run.PlayerPosition.value);
+    }
+
+    [Fact]
+    public void A_car_that_drives_off_the_end_of_the_road_crashes_there_and_is_revived_on_that_piece()
+    {
+        var car = Car(Vector3.Zero);
+        car.roadLayer = "Road";
+        var piece = RoadSurface("Road", new Vector3(1.5f, 0, 0), length: 5f);
+        var gameOvers = CountingListener.On(_run.GameOverEvent);
+        _run.Host.Step();
+        car.OnGameRun();
+
+        _run.Host.Step(120);
+
+        Assert.Equal(1, gameOvers.Count);
+        Assert.True(car.isGameOver);
+        Assert.False(car.carEngineSound!.IsPlaying);
+        Assert.InRange(car.Transform.Position.X, 4f, 4.1f);
+        Assert.Equal(piece.GetSafePosition(), car.lastSafePosition);
+    }
+
+    [Theory]
+    [InlineData("Road", false)]
+    [InlineData("Default", true)]
+    public void Only_a_surface_on_the_road_layer_holds_the_car(string surfaceLayer, bool crashes)
+    {
+        var car = Car(Vector3.Zero);
+        car.roadLayer = "Road";
+        RoadSurface(surfaceLayer, Vector3.Zero, length: 100f);
+        var gameOvers = CountingListener.On(_run.GameOverEvent);
+        _run.Host.Step();
+        car.OnGameRun();
+
+        _run.Host.Step(2);
+
+        Assert.Equal(crashes ? 1 : 0, gameOvers.Count);
+        Assert.Equal(!crashes, car.isGameRunning);
+    }
+
+    [Fact]
+    public void A_tap_while_time_stands_still_does_not_turn_the_car()
+    {
+        var car = Car(Vector3.Zero);
+        car.OnGameRun();
+        _run.Host.Step();
+
+        _run.Engine.Time.TimeScale = 0f;
+        _run.Host.Tap();
+        _run.Host.Step();
+        _run.Engine.Time.TimeScale = 1f;
+        _run.Host.Step();
+
+        Assert.Equal(PlayerMovement.HeadingA, car.Transform.Rotation);
+        Assert.True(car.isMovingForward);
+    }
+
+    [Theory]
     [InlineData(true, true, false)]
     [InlineData(false, true, true)]
     [InlineData(false, false, true)]
@@ -135,6 +215,23 @@ public sealed class PlayerMovementTests : IDisposable
         _run.Host.Step();
 
         Assert.Equal(muted, car.carEngineSound!.Mute);
+    }
+
+    // A piece of road whose surface box (on a layer) spans a length along X, a car's width either side of z = 0.
+    private Road RoadSurface(string layer, Vector3 centre, float length)
+    {
+        var piece = _run.Engine.CreateObject("Piece");
+        var road = piece.AddComponent<Road>();
+        var safe = _run.Engine.CreateObject("Safe", piece.Transform);
+        safe.Transform.Position = centre + new Vector3(-1, 0, 0);
+        road.safePosition = safe.Transform;
+        var surface = _run.Engine.CreateObject("Surface", piece.Transform);
+        surface.Layer = layer;
+        surface.Transform.Position = centre + new Vector3(0, -0.05f, 0);
+        var box = surface.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(length, 0.1f, 2f);
+        return road;
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));

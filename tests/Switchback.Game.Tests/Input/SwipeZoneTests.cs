@@ -79,6 +79,20 @@ public sealed class SwipeZoneTests : IDisposable
         Assert.All(_swipes, s => Assert.Equal(Centre, s.SwipeOrigin));
     }
 
+    [Fact]
+    public void A_drag_while_the_game_is_frozen_reports_nothing()
+    {
+        BuildZone<SwipeZone>(mouseMode: true);
+        _host.Engine.Time.TimeScale = 0f;
+
+        Drag(Centre, Centre + new Vector2(200, 0));
+        Drag(Centre, Centre + new Vector2(3, 0));
+
+        Assert.Empty(_raised);
+        Assert.Empty(_swipes);
+        Assert.Equal(0, _presses);
+    }
+
     private void BuildZone<T>(bool mouseMode) where T : KvSwipeZone, new()
     {
         _host.BuildScene("Zone", engine =>

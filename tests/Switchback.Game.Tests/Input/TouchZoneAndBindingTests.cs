@@ -15,17 +15,8 @@ public sealed class TouchZoneAndBindingTests : IDisposable
     [Fact]
     public void A_touch_zone_held_for_three_frames_raises_down_once_pressed_each_held_frame_and_up_once_while_invisible()
     {
-        TouchZone? zone = null;
-        _host.BuildScene("Zone", engine =>
-        {
-            var canvas = engine.CreateObject("Canvas").AddComponent<Canvas>();
-            var obj = engine.CreateObject("Zone", canvas.Transform);
-            obj.AddComponent<Image>().RectTransform.SizeDelta = new Vector2(400, 400);
-            obj.AddComponent<CanvasGroup>();
-            zone = obj.AddComponent<TouchZone>();
-            zone.touchZoneBinding = new TouchZoneAction { actionDown = Channel("down"), actionUp = Channel("up"), actionPressed = Channel("pressed") };
-        });
-        Assert.Equal(0f, zone!.GetComponent<CanvasGroup>()!.Alpha);
+        var zone = BuildTouchZone();
+        Assert.Equal(0f, zone.GetComponent<CanvasGroup>()!.Alpha);
 
         _host.PressPointer(_host.Backend.ViewCentre);
         _host.Step(3);
@@ -38,6 +29,75 @@ public sealed class TouchZoneAndBindingTests : IDisposable
 
     [Fact]
     public void A_key_held_for_three_frames_raises_down_once_pressed_three_times_and_up_once_only_while_running()
+    {
+        var manager = BuildBindings();
+
+        HoldKeyThreeFrames();
+        Assert.Empty(_raised);
+
+        manager.RunGame();
+        HoldKeyThreeFrames();
+        Assert.Equal(["down", "pressed", "pressed", "pressed", "up"], _raised);
+
+        _raised.Clear();
+        manager.PauseGame();
+        HoldKeyThreeFrames();
+        manager.GameOver();
+        HoldKeyThreeFrames();
+        Assert.Empty(_raised);
+    }
+
+    [Fact]
+    public void A_frozen_game_hears_nothing_from_a_touch_zone_but_the_end_of_a_press_begun_before()
+    {
+        BuildTouchZone();
+        var time = _host.Engine.Time;
+
+        time.TimeScale = 0f;
+        _host.PressPointer(_host.Backend.ViewCentre);
+        _host.Step(2);
+        _host.ReleasePointer(_host.Backend.ViewCentre);
+        _host.Step();
+        Assert.Empty(_raised);
+
+        time.TimeScale = 1f;
+        _host.PressPointer(_host.Backend.ViewCentre);
+        _host.Step();
+        time.TimeScale = 0f;
+        _host.Step(2);
+        _host.ReleasePointer(_host.Backend.ViewCentre);
+        _host.Step();
+        Assert.Equal(["down", "pressed", "up"], _raised);
+    }
+
+    [Fact]
+    public void A_key_held_while_the_game_is_frozen_raises_nothing()
+    {
+        var manager = BuildBindings();
+        manager.RunGame();
+
+        _host.Engine.Time.TimeScale = 0f;
+        HoldKeyThreeFrames();
+
+        Assert.Empty(_raised);
+    }
+
+    private TouchZone BuildTouchZone()
+    {
+        TouchZone? zone = null;
+        _host.BuildScene("Zone", engine =>
+        {
+            var canvas = engine.CreateObject("Canvas").AddComponent<Canvas>();
+            var obj = engine.CreateObject("Zone", canvas.Transform);
+            obj.AddComponent<Image>().RectTransform.SizeDelta = new Vector2(400, 400);
+            obj.AddComponent<CanvasGroup>();
+            zone = obj.AddComponent<TouchZone>();
+            zone.touchZoneBinding = new TouchZoneAction { actionDown = Channel("down"), actionUp = Channel("up"), actionPressed = Channel("pressed") };
+        });
+        return zone!;
+    }
+
+    private InputManager BuildBindings()
     {
         InputManager? manager = null;
         _host.Input.DefineButton("Turn", Key.Space);
@@ -52,20 +112,7 @@ public sealed class TouchZoneAndBindingTests : IDisposable
                 ButtonUpEvent = Channel("up"),
             });
         });
-
-        HoldKeyThreeFrames();
-        Assert.Empty(_raised);
-
-        manager!.RunGame();
-        HoldKeyThreeFrames();
-        Assert.Equal(["down", "pressed", "pressed", "pressed", "up"], _raised);
-
-        _raised.Clear();
-        manager.PauseGame();
-        HoldKeyThreeFrames();
-        manager.GameOver();
-        HoldKeyThreeFrames();
-        Assert.Empty(_raised);
+        return manager!;
     }
 
     private void HoldKeyThreeFrames()
