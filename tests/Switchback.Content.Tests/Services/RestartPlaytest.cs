@@ -30,6 +30,8 @@ public sealed class RestartPlaytest
             {
                 first.Host.Step();
             }
+            // The game-over screen starts, and a frame later opens the saved game to commit the run.
+            first.Host.Step(3);
             first.Settle();
             Assert.NotNull(GameOverMenu.Instance);
             var data = first.Content.GameData;
