@@ -16,7 +16,10 @@ internal static class BenchVerbs
         switch (args[0])
         {
             case "frame-time":
-                exitCode = FrameTimeComparison.Run();
+                // An optional window size follows: frame-time 1920 1080.
+                var width = args.Length > 2 && int.TryParse(args[1], out var w) ? w : 540;
+                var height = args.Length > 2 && int.TryParse(args[2], out var h) ? h : 960;
+                exitCode = FrameTimeComparison.Run(width, height);
                 return true;
             default:
                 return false;

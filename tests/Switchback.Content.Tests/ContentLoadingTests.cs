@@ -87,7 +87,7 @@ public sealed class ContentLoadingTests : IDisposable
             var car = host.Engine.Instantiate(data.playerTemplate!, Vector3.Zero, Quaternion.Identity);
             var movement = car.RequireComponent<PlayerMovement>();
             var box = car.RequireComponent<BoxCollider>();
-            var body = car.Transform.Find("Body")!;
+            var body = car.Transform.Find("Model")!.Find("Body")!;
 
             Assert.Same(data, movement.playerData);
             Assert.NotNull(car.GetComponent<Player>());

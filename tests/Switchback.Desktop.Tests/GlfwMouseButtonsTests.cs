@@ -55,7 +55,7 @@ public sealed class GlfwMouseButtonsTests
         using var window = new HiddenWindow();
         using var buttons = Install(window);
         var mouse = SyntheticMouse.OfCurrentWindow();
-        var view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var view = (Width: Raylib.GetRenderWidth(), Height: Raylib.GetRenderHeight());
         using var backend = new DrawingBackend(new RaylibInputReader(buttons), view);
         using var engine = new GameEngine(backend);
         engine.Time.TargetFrameRate = 5;
@@ -73,7 +73,7 @@ public sealed class GlfwMouseButtonsTests
         Assert.True(engine.Input.PointerPressed);
         Assert.True(engine.Input.PointerReleased);
         Assert.False(engine.Input.PointerHeld);
-        Assert.Equal(RaylibInputReader.ToView(new Vector2(30, 40), view), engine.Input.PointerPosition);
+        Assert.Equal(new Vector2(30, view.Height - 40), engine.Input.PointerPosition);
     }
 
     private static GlfwMouseButtons Install(HiddenWindow window)
@@ -94,7 +94,7 @@ public sealed class GlfwMouseButtonsTests
     }
 
     // Draws empty frames like the program's window does, so raylib polls its events at the end of each.
-    private sealed class DrawingBackend(RaylibInputReader reader, (int X, int Y, int Width, int Height) view) : IPlatformBackend, IDisposable
+    private sealed class DrawingBackend(RaylibInputReader reader, (int Width, int Height) view) : IPlatformBackend, IDisposable
     {
         public bool WantsFrames => true;
 
@@ -104,7 +104,7 @@ public sealed class GlfwMouseButtonsTests
 
         public float ReadFrameDelta() => Raylib.GetFrameTime();
 
-        public void PollInput(InputState input) => reader.Read(input, view);
+        public void PollInput(InputState input) => reader.Read(input, view.Height);
 
         public void Present(RenderFrame frame)
         {

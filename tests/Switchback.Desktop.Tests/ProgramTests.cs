@@ -7,16 +7,20 @@ public sealed class ProgramTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [DisplayFact]
-    public void A_screenshot_of_frame_30_is_a_picture_of_the_window_size()
+    public void A_screenshot_of_frame_30_is_a_picture_of_the_whole_window_drawn_to_its_edges()
     {
         var shot = Path.Combine(_folder, "shot.png");
 
-        var result = ProgramRunner.RunOnScreen("--screenshot", shot, "--screenshot-frame", "30", "--data-dir", Path.Combine(_folder, "data"));
+        var result = ProgramRunner.RunOnScreen("--scene", "Game", "--width", "1280", "--height", "720", "--screenshot", shot, "--screenshot-frame", "30", "--data-dir", Path.Combine(_folder, "data"));
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
         var image = PngImage.Read(shot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(DistinctColours(image) > 50, "The screenshot is (nearly) one colour.");
+        foreach (var x in (int[])[2, 1277])
+        {
+            Assert.NotEqual(((byte)0, (byte)0, (byte)0), image[x, 360]);
+        }
         Assert.Contains("Screenshot of frame 30 written", File.ReadAllText(Path.Combine(_folder, "data", "switchback.log")));
     }
 
@@ -73,6 +77,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--headless", "--scene", "NoSuchScene")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--headless", "--frames", "0")]
+    [InlineData("--headless", "--pause-after", "2")]
+    [InlineData("--headless", "--crash-after", "2")]
     public void Impossible_requests_fail_with_exit_code_1(params string[] arguments)
     {
         var result = ProgramRunner.RunWithoutDisplay([.. arguments, "--data-dir", Path.Combine(_folder, "data")]);

@@ -46,6 +46,26 @@ public sealed class ViewTransformsTests
         Assert.True(Project(camera, new Vector3(-10, 0, 1)).X > 0.01f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Wider_views_keep_the_vertical_framing_and_narrower_ones_keep_the_portrait_width(bool orthographic)
+    {
+        var camera = Camera(Vector3.Zero, Vector3.Zero, orthographic);
+        var point = new Vector3(2, 3, 10);
+        var portrait = Project(camera, point, 9f / 16f);
+
+        foreach (var wider in (float[])[1f, 16f / 9f, 3f])
+        {
+            var seen = Project(camera, point, wider);
+            Assert.Equal(portrait.Y, seen.Y, 5);
+            Assert.True(seen.X < portrait.X, $"at {wider} the view does not see more to the sides");
+        }
+        var narrow = Project(camera, point, 9f / 32f);
+        Assert.Equal(portrait.X, narrow.X, 5);
+        Assert.Equal(portrait.Y / 2f, narrow.Y, 5);
+    }
+
     [Fact]
     public void A_point_behind_the_camera_is_clipped()
     {

@@ -14,8 +14,8 @@ namespace Switchback.Bench.Window;
 /// </summary>
 internal static unsafe class BareRaylibLoop
 {
-    /// <summary>Runs warm-up then measured frames uncapped; null when no window could be opened.</summary>
-    public static FrameTimes? Run(int warmupFrames, int measuredFrames)
+    /// <summary>Runs warm-up then measured frames uncapped in a window of a size; null when no window could be opened.</summary>
+    public static FrameTimes? Run(int width, int height, int warmupFrames, int measuredFrames)
     {
         // Raylib crashes rather than fails when it cannot reach the display, so ask first.
         if (!DisplayProbe.CanOpenWindow())
@@ -24,7 +24,7 @@ internal static unsafe class BareRaylibLoop
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(540, 960, "Bare raylib loop");
+        Raylib.InitWindow(width, height, "Bare raylib loop");
         if (!Raylib.IsWindowReady())
         {
             return null;

@@ -5,7 +5,7 @@ namespace Switchback.Bench.Window;
 /// <summary>
 /// Under a (virtual) screen: the program's frame time against a bare raylib loop drawing the same
 /// boxes and labels, both uncapped, and the program's launch-to-first-frame time.
-/// Run: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Switchback.Bench -- frame-time
+/// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Switchback.Bench -- frame-time [WIDTH HEIGHT]
 /// </summary>
 internal static class FrameTimeComparison
 {
@@ -16,15 +16,15 @@ internal static class FrameTimeComparison
     private const double FrameRatioBudget = 1.2;
     private const double LaunchBudgetMilliseconds = 1500;
 
-    /// <summary>Runs the comparison and prints the figures; 0 within budget, 1 over it, 2 without a screen.</summary>
-    public static int Run()
+    /// <summary>Runs the comparison in windows of a size and prints the figures; 0 within budget, 1 over it, 2 without a screen.</summary>
+    public static int Run(int width, int height)
     {
         var bare = new List<double>();
         var program = new List<double>();
         var bytesPerFrame = 0.0;
         for (var round = 0; round < Rounds; round++)
         {
-            if (BareRaylibLoop.Run(WarmupFrames, MeasuredFrames) is not { } bareTimes || ProgramFrameLoop.Run(WarmupFrames, MeasuredFrames) is not { } programTimes)
+            if (BareRaylibLoop.Run(width, height, WarmupFrames, MeasuredFrames) is not { } bareTimes || ProgramFrameLoop.Run(width, height, WarmupFrames, MeasuredFrames) is not { } programTimes)
             {
                 System.Console.Error.WriteLine("No screen: run this under xvfb-run -a or in a desktop session.");
                 return 2;
@@ -35,7 +35,7 @@ internal static class FrameTimeComparison
             Print($"round {round + 1}: bare {bareTimes.MillisecondsPerFrame:0.000} ms, program {programTimes.MillisecondsPerFrame:0.000} ms a frame");
         }
         var ratio = Median(program) / Median(bare);
-        Print($"{BoxField.BoxCount} lit boxes and {BoxField.Labels.Length} labels at 540 x 960, uncapped, median of {Rounds} rounds of {MeasuredFrames} frames:");
+        Print($"{BoxField.BoxCount} lit boxes and {BoxField.Labels.Length} labels at {width} x {height}, uncapped, median of {Rounds} rounds of {MeasuredFrames} frames:");
         Print($"  bare raylib loop  {Median(bare):0.000} ms a frame");
         Print($"  program           {Median(program):0.000} ms a frame ({bytesPerFrame:0} managed bytes allocated a frame)");
         Print($"  ratio             {ratio:0.000} (budget {FrameRatioBudget:0.0})");

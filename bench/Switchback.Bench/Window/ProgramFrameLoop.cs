@@ -8,11 +8,11 @@ namespace Switchback.Bench.Window;
 /// <summary>The program's way of drawing the box field: engine objects, the frame loop and the Raylib backend.</summary>
 internal static class ProgramFrameLoop
 {
-    /// <summary>Runs warm-up then measured frames uncapped; null when no window could be opened.</summary>
-    public static FrameTimes? Run(int warmupFrames, int measuredFrames)
+    /// <summary>Runs warm-up then measured frames uncapped in a window of a size; null when no window could be opened.</summary>
+    public static FrameTimes? Run(int width, int height, int warmupFrames, int measuredFrames)
     {
         var log = new Log();
-        using var backend = RaylibBackend.TryOpen(new WindowOptions(540, 960, Mute: true), log);
+        using var backend = RaylibBackend.TryOpen(new WindowOptions(width, height, Mute: true), log);
         if (backend is null)
         {
             return null;

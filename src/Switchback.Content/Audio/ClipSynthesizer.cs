@@ -92,6 +92,67 @@ internal static class ClipSynthesizer
         }
     }
 
+    /// <summary>
+    /// Mixes in a plucked note: harmonics that all start at once and die away exponentially, each
+    /// higher one faster than the one below, as a struck string or a tine does. The last
+    /// <paramref name="release"/> seconds fade smoothly to zero so the note never ends on a cut.
+    /// </summary>
+    public static void AddPluck(float[] buffer, double start, double length, double frequency, double amplitude, double decayTime, double release, ReadOnlySpan<double> harmonics)
+    {
+        for (var k = 0; k < harmonics.Length; k++)
+        {
+            var envelope = new Envelope(0.002, decayTime / (1 + 0.7 * k), release);
+            AddSine(buffer, start, length, frequency * (k + 1), amplitude * harmonics[k], envelope);
+        }
+    }
+
+    /// <summary>
+    /// Mixes in the ring of a struck metal body: resonant modes at inharmonic frequencies, each
+    /// decaying on its own time, every mode doubled a few hertz apart so it beats as sheet metal does.
+    /// </summary>
+    public static void AddModes(float[] buffer, double start, double length, ReadOnlySpan<(double Frequency, double Amplitude, double DecayTime)> modes)
+    {
+        foreach (var (frequency, amplitude, decayTime) in modes)
+        {
+            var envelope = new Envelope(0.001, decayTime, Math.Min(0.08, length * 0.3));
+            AddSine(buffer, start, length, frequency, amplitude * 0.6, envelope);
+            AddSine(buffer, start, length, frequency * 1.006, amplitude * 0.4, envelope);
+        }
+    }
+
+    /// <summary>
+    /// A look-ahead peak limiter: the gain drops before a peak arrives, so no sample passes
+    /// <paramref name="ceiling"/>, and recovers over <paramref name="releaseTime"/> seconds, so a
+    /// loud sound can be made louder without clipping and without audible pumping.
+    /// </summary>
+    public static float[] Limit(float[] buffer, float ceiling, double releaseTime)
+    {
+        var lookAhead = SampleCount(0.003);
+        var needed = new float[buffer.Length];
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var magnitude = Math.Abs(buffer[i]);
+            needed[i] = magnitude > ceiling ? ceiling / magnitude : 1f;
+        }
+        var recovery = 1 - Math.Exp(-1.0 / (releaseTime * SampleRate));
+        var gain = 1.0;
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            // Each peak ahead pulls the gain down along a straight ramp that reaches its need on
+            // the peak itself: the gain never steps, so the limiter adds no click of its own.
+            var target = 1.0;
+            var last = Math.Min(i + lookAhead, buffer.Length - 1);
+            for (var j = i; j <= last; j++)
+            {
+                var ramp = needed[j] + (1 - needed[j]) * (j - i) / (double)lookAhead;
+                target = Math.Min(target, ramp);
+            }
+            gain = target < gain ? target : gain + (target - gain) * recovery;
+            buffer[i] = (float)(buffer[i] * gain);
+        }
+        return buffer;
+    }
+
     /// <summary>Scales the buffer so its loudest sample has the given magnitude.</summary>
     public static float[] Normalize(float[] buffer, float peak)
     {

@@ -4,31 +4,48 @@ using static Switchback.Content.Audio.ClipSynthesizer;
 namespace Switchback.Content.Audio;
 
 /// <summary>
-/// Every clip of the game, synthesised once when the bank is made; the same every run. The two
-/// loops (the engine hum and the tune) repeat without a seam; every other clip rises from and falls
-/// back to silence.
+/// Every clip of the game, the same every run. Making the bank makes no sound: each clip is
+/// synthesised the first time its samples are wanted, or on worker threads through
+/// <see cref="SynthesizeInBackground"/>, so a silent run (muted, or without a sound card) never pays
+/// for it and a run with sound does not wait for it before its first frame. The two loops (the
+/// engine hum and the tune) repeat without a seam; every other clip rises from and falls back to
+/// silence.
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly double[] HumTone = [1.0, 0.5, 0.33, 0.22, 0.12, 0.08];
-    private static readonly double[] BellTone = [1.0, 0.25, 0.08];
-    private static readonly double[] BeepTone = [1.0, 0.0, 0.15];
+    private const double HumLength = 1.0;
+    private const double ChimeLength = 0.9;
+    private const double ClickLength = 0.07;
+    private const double BeepLength = 0.35;
+    private const double GoLength = 0.7;
+    private const double CrashLength = 1.2;
 
-    /// <summary>Synthesises every clip.</summary>
+    private static readonly double[] BellTone = [1.0, 0.3, 0.1];
+    private static readonly double[] BeepTone = [1.0, 0.45, 0.28, 0.16, 0.08];
+
+    // The metal of the car and the barrier: inharmonic modes between 300 Hz and 3 kHz, the higher
+    // ones dying first, as a struck panel rings.
+    private static readonly (double Frequency, double Amplitude, double DecayTime)[] CrashModes =
+    [
+        (337, 0.30, 0.34), (521, 0.26, 0.28), (789, 0.22, 0.26), (1129, 0.18, 0.20),
+        (1487, 0.15, 0.16), (1963, 0.12, 0.12), (2531, 0.09, 0.09), (2917, 0.07, 0.07),
+    ];
+
+    /// <summary>Makes the bank; no clip is synthesised yet.</summary>
     public SoundBank()
     {
-        EngineHum = Clip("EngineHum", SynthesizeEngineHum());
+        EngineHum = Clip("EngineHum", HumLength, SynthesizeEngineHum);
         CoinChimes =
         [
-            Clip("CoinChime1", SynthesizeChime(83, 88)),
-            Clip("CoinChime2", SynthesizeChime(81, 88)),
-            Clip("CoinChime3", SynthesizeChime(84, 91)),
+            Clip("CoinChime1", ChimeLength, () => SynthesizeChime(83, 88)),
+            Clip("CoinChime2", ChimeLength, () => SynthesizeChime(81, 88)),
+            Clip("CoinChime3", ChimeLength, () => SynthesizeChime(84, 91)),
         ];
-        ButtonClick = Clip("ButtonClick", SynthesizeClick());
-        CountdownBeep = Clip("CountdownBeep", SynthesizeBeep(81, 0.2, 0.3));
-        CountdownGo = Clip("CountdownGo", SynthesizeBeep(93, 0.5, 0.5));
-        Crash = Clip("Crash", SynthesizeCrash());
-        BackgroundTune = Clip("BackgroundTune", Audio.BackgroundTune.Render());
+        ButtonClick = Clip("ButtonClick", ClickLength, SynthesizeClick);
+        CountdownBeep = Clip("CountdownBeep", BeepLength, () => SynthesizeBeep(76, BeepLength, 0.1));
+        CountdownGo = Clip("CountdownGo", GoLength, () => SynthesizeBeep(88, GoLength, 0.2));
+        Crash = Clip("Crash", CrashLength, SynthesizeCrash);
+        BackgroundTune = Clip("BackgroundTune", Audio.BackgroundTune.Length, Audio.BackgroundTune.Render);
         All = [EngineHum, .. CoinChimes, ButtonClick, CountdownBeep, CountdownGo, Crash, BackgroundTune];
     }
 
@@ -56,23 +73,64 @@ public sealed class SoundBank
     /// <summary>Every clip above.</summary>
     public IReadOnlyList<AudioClip> All { get; }
 
-    private static AudioClip Clip(string name, float[] samples) => new(name, samples, SampleRate);
+    /// <summary>Synthesises every clip not yet made, each on a worker thread; the task ends when all are ready.</summary>
+    public Task SynthesizeInBackground()
+    {
+        var tasks = new Task[All.Count];
+        for (var i = 0; i < tasks.Length; i++)
+        {
+            tasks[i] = All[i].PrepareInBackground();
+        }
+        return Task.WhenAll(tasks);
+    }
+
+    private static AudioClip Clip(string name, double seconds, Func<float[]> synthesize) =>
+        new(name, SampleRate, 1, SampleCount(seconds), synthesize);
 
     private static float[] SynthesizeEngineHum()
     {
         // Whole-hertz partials and a whole-hertz throb complete their cycles in exactly one second,
         // so the loop point is invisible; 72 and 73 Hz beat once a second like a running engine.
-        const double drive = 1.6;
-        var buffer = Silence(1.0);
+        // The harmonics reach up to 2.6 kHz with a bump around 1.1 kHz, the rasp that keeps the
+        // engine audible on a laptop or phone speaker that gives nothing of its 72 Hz fundamental.
+        const int partials = 36;
+        const int beating = 8;
+        const double drive = 1.4;
+        // Each partial is a rotating phasor (sine, cosine), turned by its step every sample: far
+        // cheaper than a sine per partial per sample, and exact enough over one second.
+        var weight = new double[partials + beating];
+        var sin = new double[weight.Length];
+        var cos = new double[weight.Length];
+        var sinStep = new double[weight.Length];
+        var cosStep = new double[weight.Length];
+        var noise = new NoiseSource(0x4E61u);
+        for (var k = 0; k < partials; k++)
+        {
+            var rasp = (72.0 * (k + 1) - 1100) / 450;
+            weight[k] = Math.Pow(k + 1, -0.8) * (1 + 1.8 * Math.Exp(-rasp * rasp));
+            // Spread phases keep the partials from piling into one sharp spike per cycle.
+            var phase = Math.PI * noise.Next();
+            (sin[k], cos[k]) = Math.SinCos(phase);
+            (sinStep[k], cosStep[k]) = Math.SinCos(2 * Math.PI * 72 * (k + 1) / SampleRate);
+            if (k < beating)
+            {
+                weight[partials + k] = 0.5 * weight[k];
+                (sin[partials + k], cos[partials + k]) = (sin[k], cos[k]);
+                (sinStep[partials + k], cosStep[partials + k]) = Math.SinCos(2 * Math.PI * 73 * (k + 1) / SampleRate);
+            }
+        }
+        var buffer = Silence(HumLength);
         for (var i = 0; i < buffer.Length; i++)
         {
-            var t = i / (double)SampleRate;
             var tone = 0.0;
-            for (var k = 0; k < HumTone.Length; k++)
+            for (var k = 0; k < weight.Length; k++)
             {
-                tone += HumTone[k] * (Math.Sin(2 * Math.PI * 72 * (k + 1) * t) + 0.5 * Math.Sin(2 * Math.PI * 73 * (k + 1) * t));
+                tone += weight[k] * sin[k];
+                var nextSin = sin[k] * cosStep[k] + cos[k] * sinStep[k];
+                cos[k] = cos[k] * cosStep[k] - sin[k] * sinStep[k];
+                sin[k] = nextSin;
             }
-            var throb = 1 + 0.12 * Math.Sin(2 * Math.PI * 6 * t);
+            var throb = 1 + 0.12 * Math.Sin(2 * Math.PI * 6 * i / SampleRate);
             buffer[i] = (float)Math.Tanh(drive * 0.25 * tone * throb);
         }
         return Normalize(buffer, 0.6f);
@@ -80,47 +138,62 @@ public sealed class SoundBank
 
     private static float[] SynthesizeChime(int firstNote, int secondNote)
     {
-        var bell = new Envelope(0.002, 0.15, 0.03);
-        var buffer = Silence(0.55);
-        AddBell(buffer, 0.0, 0.35, firstNote, bell);
-        AddBell(buffer, 0.07, 0.45, secondNote, bell);
-        return Normalize(buffer, 0.7f);
+        var buffer = Silence(ChimeLength);
+        AddBell(buffer, 0.0, firstNote, 0.22);
+        AddBell(buffer, 0.07, secondNote, 0.3);
+        return Normalize(buffer, 0.8f);
     }
 
-    private static void AddBell(float[] buffer, double start, double length, int note, Envelope envelope)
+    private static void AddBell(float[] buffer, double start, int note, double decayTime)
     {
+        // Each bell rings to the end of the clip, dying away on its own long before the last fade.
+        var length = ChimeLength - start;
         var frequency = NoteFrequency(note);
-        AddNote(buffer, start, length, frequency, 0.5, envelope, BellTone);
-        // A quiet inharmonic partial is what makes a sine sound struck rather than blown.
-        AddSine(buffer, start, length * 0.5, frequency * 2.76, 0.06, envelope with { DecayTime = 0.05 });
+        var ring = new Envelope(0.002, decayTime, 0.1);
+        AddNote(buffer, start, length, frequency, 0.5, ring, BellTone);
+        // Quiet inharmonic partials, quicker to fade, are what make a sine sound struck rather than blown.
+        AddSine(buffer, start, length, frequency * 2.76, 0.07, ring with { DecayTime = decayTime * 0.35 });
+        AddSine(buffer, start, length, frequency * 5.40, 0.03, ring with { DecayTime = decayTime * 0.2 });
     }
 
     private static float[] SynthesizeClick()
     {
-        var buffer = Silence(0.045);
-        AddNote(buffer, 0, 0.045, 1500, 0.5, new Envelope(0.001, 0.008, 0.005), [1.0, 0.2]);
-        AddNoise(buffer, 0, 0.012, 0.15, new Envelope(0.001, 0.003, 0.004), new NoiseSource(0xC11Cu), 5000, 2000);
-        return Normalize(buffer, 0.6f);
+        var buffer = Silence(ClickLength);
+        AddPluck(buffer, 0, ClickLength, 1250, 0.5, 0.03, 0.02, [1.0, 0.35, 0.2]);
+        AddNoise(buffer, 0, 0.015, 0.2, new Envelope(0.001, 0.004, 0.005), new NoiseSource(0xC11Cu), 6000, 2500);
+        return Normalize(buffer, 0.8f);
     }
 
     private static float[] SynthesizeBeep(int note, double length, double decayTime)
     {
         var buffer = Silence(length);
-        AddNote(buffer, 0, length, NoteFrequency(note), 0.5, new Envelope(0.005, decayTime, length * 0.3), BeepTone);
-        return Normalize(buffer, 0.6f);
+        AddPluck(buffer, 0, length, NoteFrequency(note), 0.5, decayTime, length * 0.25, BeepTone);
+        return Normalize(buffer, 0.8f);
     }
 
     private static float[] SynthesizeCrash()
     {
         var noise = new NoiseSource(0xC2A5Bu);
-        var buffer = Silence(0.9);
-        AddNoise(buffer, 0, 0.9, 0.8, new Envelope(0.002, 0.25, 0.1), noise, 6000, 400);
+        var buffer = Silence(CrashLength);
+        AddNoise(buffer, 0, 1.0, 0.8, new Envelope(0.002, 0.2, 0.15), noise, 6000, 400);
         AddSweep(buffer, 0, 0.4, 90, 35, 0.8, new Envelope(0.002, 0.15, 0.05));
+        AddModes(buffer, 0, CrashLength, CrashModes);
+        // The panel bounces once: a second, weaker strike, a little higher as the metal buckles.
+        Span<(double, double, double)> rebound = stackalloc (double, double, double)[CrashModes.Length];
+        for (var i = 0; i < rebound.Length; i++)
+        {
+            var (frequency, amplitude, decayTime) = CrashModes[i];
+            rebound[i] = (frequency * 1.13, amplitude * 0.45, decayTime * 0.6);
+        }
+        AddModes(buffer, 0.14, CrashLength - 0.14, rebound);
         // Debris: a few short, brighter bursts after the impact.
-        foreach (var start in (ReadOnlySpan<double>)[0.12, 0.21, 0.33])
+        foreach (var start in (ReadOnlySpan<double>)[0.12, 0.21, 0.33, 0.47])
         {
             AddNoise(buffer, start, 0.05, 0.25, new Envelope(0.001, 0.015, 0.01), noise, 8000, 3000);
         }
-        return Normalize(buffer, 0.85f);
+        // Seven times as loud as the raw mix would be at full scale: the impact's first peaks tower
+        // over its body, and the limiter holds them down so the body, heard loud, does not clip.
+        Normalize(buffer, 7f);
+        return Limit(buffer, 0.9f, 0.08);
     }
 }

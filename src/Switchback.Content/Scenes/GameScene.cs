@@ -12,8 +12,8 @@ namespace Switchback.Content.Scenes;
 /// <summary>
 /// The world of the "Game" scene: the run manager, the road generator on its pools, the camera
 /// that follows the car with the collector trailing behind it and the ambient lanes ahead of it,
-/// the light, the lane blocker, sounds and music, the coin sparkle, and the listeners that wire
-/// the channels to their handlers.
+/// the light, the lane blocker, sounds and music, the coin sparkle, the crash's shake and debris,
+/// and the listeners that wire the channels to their handlers.
 /// </summary>
 public static class GameScene
 {
@@ -38,6 +38,7 @@ public static class GameScene
         var sounds = AddSoundManager(engine);
         AddBackgroundMusic(engine, content);
         var bursts = AddCoinBursts(engine, content);
+        var debris = AddCrashDebris(engine, content);
         content.Screens.Build(engine, generation);
 
         var follow = camera.GetComponent<FollowPlayer>()!;
@@ -50,11 +51,13 @@ public static class GameScene
         SceneWiring.Listen(scenario.SceneObject, channels.ResumeGame, scenario.OnResumeGameEvent);
         SceneWiring.Listen(camera, channels.GameOver, follow.OnGameOver);
         SceneWiring.Listen(camera, channels.ResumeGame, follow.OnResumeGameEvent);
+        SceneWiring.Listen(camera, channels.GameOver, camera.GetComponent<CameraShake>()!.OnGameOver);
         var coinSound = content.SoundEvents.Coin;
         var crashSound = content.SoundEvents.Crash;
         SceneWiring.Listen(sounds.SceneObject, channels.CollectCoin, () => sounds.PlaySound(coinSound));
         SceneWiring.Listen(sounds.SceneObject, channels.GameOver, () => sounds.PlaySound(crashSound));
         SceneWiring.Listen(bursts.SceneObject, channels.CollectCoin, () => bursts.InstantiateCoinExplosion(generation.player!));
+        SceneWiring.Listen(debris.SceneObject, channels.GameOver, () => debris.InstantiateCoinExplosion(generation.player!));
     }
 
     private static void AddPools(GameEngine engine, GameContent content)
@@ -108,6 +111,7 @@ public static class GameScene
         var follow = camera.AddComponent<FollowPlayer>();
         follow.playerPosition = content.PlayerPosition;
         follow.smoothFactor = settings.SmoothFactor;
+        camera.AddComponent<CameraShake>();
 
         var cycler = camera.AddComponent<ColorCycler>();
         cycler.Colors = content.Palette.Background;
@@ -194,6 +198,14 @@ public static class GameScene
         var music = go.AddComponent<BackgroundMusic>();
         music.backgroundAudioEvent = content.SoundEvents.BackgroundMusic;
         music.gameData = content.GameData;
+    }
+
+    private static SimpleObjectPooler AddCrashDebris(GameEngine engine, GameContent content)
+    {
+        var pooler = engine.CreateObject("CrashDebris").AddComponent<SimpleObjectPooler>();
+        pooler.poolSize = content.Pools.CrashDebris;
+        pooler.objectToBePooled = CrashDebrisTemplate.Build(content.Scene.CrashDebris);
+        return pooler;
     }
 
     private static SimpleObjectPooler AddCoinBursts(GameEngine engine, GameContent content)

@@ -17,7 +17,7 @@ public sealed class IconTextures
         Pause = Draw(PauseShape, new Color(1, 1, 1));
         Coin = DrawCoin();
         Spinner = DrawSpinner();
-        Profile = Draw(ProfileShape, ScreenColors.InkFaint);
+        Player = Draw(ProfileShape, Color.White);
         MusicOn = Draw(NoteShape, Color.White);
         MusicOff = Draw(static p => (NoteShape(p) && !NearSlash(p, 0.09f)) || OnSlash(p), Color.White);
         SoundOn = Draw(static p => SpeakerShape(p) || SoundWaves(p), Color.White);
@@ -25,6 +25,9 @@ public sealed class IconTextures
         Trophy = Draw(TrophyShape, Color.White);
         Medal = Draw(MedalShape, Color.White);
     }
+
+    /// <summary>A head and shoulders: the sign-in button.</summary>
+    public Sprite Player { get; }
 
     /// <summary>A note: music on.</summary>
     public Sprite MusicOn { get; }
@@ -52,9 +55,6 @@ public sealed class IconTextures
 
     /// <summary>Three quarters of a ring that fades towards its tail: the busy indicator.</summary>
     public Sprite Spinner { get; }
-
-    /// <summary>A head and shoulders in faint ink: the picture slot until the player's own picture arrives.</summary>
-    public Sprite Profile { get; }
 
     private static bool PauseShape(Vector2 p) =>
         p.Y is > 0.22f and < 0.78f && (p.X is > 0.26f and < 0.42f || p.X is > 0.58f and < 0.74f);

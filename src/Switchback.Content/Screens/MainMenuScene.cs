@@ -52,7 +52,7 @@ public static class MainMenuScene
 
         Button(root, "Play", new Vector2(0, -80), new Vector2(640, 180), ScreenColors.Go, "PLAY", 84, menu.PlayGame);
 
-        ServiceButton(root, "SignIn", new Vector2(-340, -340), icons.Profile, "SIGN IN", menu.OnGooglePlaySignInClick);
+        ServiceButton(root, "SignIn", new Vector2(-340, -340), icons.Player, "SIGN IN", menu.OnGooglePlaySignInClick);
         ServiceButton(root, "Achievements", new Vector2(0, -340), icons.Medal, "AWARDS", menu.ShowAchievement);
         ServiceButton(root, "Leaderboard", new Vector2(340, -340), icons.Trophy, "BEST", menu.ShowLeaderBoard);
 

@@ -7,9 +7,11 @@ using static Switchback.Content.Screens.UiBuilder;
 
 namespace Switchback.Content.Screens;
 
-/// <summary>The pause screen: a dimmed view with Resume, Main menu and Quit.</summary>
+/// <summary>The pause screen: the view dimmed, and a panel like game over's with the title, Resume, Main menu and Quit.</summary>
 internal static class PauseTemplate
 {
+    private static readonly Vector2 PanelSize = new(900, 1000);
+
     public static Template<PauseMenu> Create(GameData gameData, LevelDetails levels, GameChannels run, ScreenChannels screens) => new("PauseMenu", root =>
     {
         root.AddComponent<Canvas>();
@@ -22,9 +24,13 @@ internal static class PauseTemplate
         pause.levelDetails = levels;
 
         Picture(Stretched(root, "Dim"), ScreenColors.Dim, takesPointer: true);
-        Label(Element(root, "Title", Centre, new Vector2(0, 430), new Vector2(900, 180)), "PAUSED", 130, ScreenColors.Text);
-        Button(root, "Resume", new Vector2(0, 130), MenuButtonSize, ScreenColors.Go, "RESUME", 68, pause.ClosePauseMenu);
-        Button(root, "MainMenu", new Vector2(0, -70), MenuButtonSize, ScreenColors.Calm, "MAIN MENU", 68, pause.RestartScreen);
-        Button(root, "Quit", new Vector2(0, -270), MenuButtonSize, ScreenColors.Stop, "QUIT", 68, pause.OnQuitPressed);
+        var panel = Element(root, "Panel", Centre, new Vector2(0, -60), PanelSize);
+        Picture(panel, ScreenColors.Panel, takesPointer: true);
+        var p = panel.SceneObject;
+        Label(Element(p, "Title", Centre, new Vector2(0, 370), new Vector2(860, 170)), "PAUSED", 120, ScreenColors.Text);
+        var rows = StackDown(200, MenuButtonGap, MenuButtonSize.Y, MenuButtonSize.Y, MenuButtonSize.Y);
+        Button(p, "Resume", new Vector2(0, rows[0]), MenuButtonSize, ScreenColors.Go, "RESUME", 68, pause.ClosePauseMenu);
+        Button(p, "MainMenu", new Vector2(0, rows[1]), MenuButtonSize, ScreenColors.Calm, "MAIN MENU", 68, pause.RestartScreen);
+        Button(p, "Quit", new Vector2(0, rows[2]), MenuButtonSize, ScreenColors.Stop, "QUIT", 68, pause.OnQuitPressed);
     });
 }

@@ -6,8 +6,6 @@ namespace Switchback.Content.Screens;
 internal static class ScreenColors
 {
     public static readonly Color Text = Color.White;
-    public static readonly Color Ink = new(0.10f, 0.12f, 0.20f);
-    public static readonly Color InkFaint = new(0.10f, 0.12f, 0.20f, 0.7f);
     public static readonly Color Faint = new(1, 1, 1, 0.75f);
     public static readonly Color Gold = new(1f, 0.82f, 0.25f);
     public static readonly Color Chip = new(0.05f, 0.07f, 0.12f, 0.45f);
@@ -18,4 +16,6 @@ internal static class ScreenColors
     public static readonly Color Calm = new(0.22f, 0.48f, 0.86f);
     public static readonly Color Quiet = new(0.30f, 0.34f, 0.44f);
     public static readonly Color Stop = new(0.82f, 0.30f, 0.30f);
+    public static readonly Color Rim = new(0.06f, 0.08f, 0.15f, 0.9f);
+    public static readonly Color Caption = new(0.72f, 0.76f, 0.86f);
 }

@@ -15,6 +15,15 @@ internal static class UiBuilder
     /// <summary>The size of a menu screen's ordinary buttons, so the screens' buttons match.</summary>
     public static readonly Vector2 MenuButtonSize = new(640, 160);
 
+    /// <summary>The room between a menu screen's stacked buttons.</summary>
+    public const float MenuButtonGap = 44;
+
+    /// <summary>How far corner items keep from the window's edges.</summary>
+    public const float CornerMargin = 40;
+
+    /// <summary>The rim of HUD texts, in reference units: enough to read white letters over the pale road.</summary>
+    public const float HudRim = 5;
+
     /// <summary>An element of a fixed size, placed from one anchor point of its parent.</summary>
     public static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -43,6 +52,30 @@ internal static class UiBuilder
         label.Alignment = alignment;
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>A text in white with a dark rim, which reads over the pale road and the bright sky alike.</summary>
+    public static Text RimmedLabel(RectTransform rect, string text, float fontSize, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var label = Label(rect, text, fontSize, ScreenColors.Text, alignment);
+        label.OutlineColor = ScreenColors.Rim;
+        label.OutlineWidth = HudRim;
+        return label;
+    }
+
+    /// <summary>
+    /// The centres of buttons of some heights stacked downwards from a top edge with one gap
+    /// between each two, so that the space between any two neighbours is the same.
+    /// </summary>
+    public static float[] StackDown(float top, float gap, params float[] heights)
+    {
+        var centres = new float[heights.Length];
+        for (var i = 0; i < heights.Length; i++)
+        {
+            centres[i] = top - heights[i] / 2f;
+            top -= heights[i] + gap;
+        }
+        return centres;
     }
 
     /// <summary>A picture or a filled rectangle on an element.</summary>

@@ -15,7 +15,8 @@ public sealed record GameSceneSettings(
     Vector3 LevelBoundExtents,
     float LaneSwitchInterval,
     LaneSettings[] Lanes,
-    CoinBurstSettings CoinBurst)
+    CoinBurstSettings CoinBurst,
+    CrashDebrisSettings CrashDebris)
 {
     /// <summary>The file's name inside the data folder.</summary>
     public const string FileName = "game.json";
@@ -38,6 +39,7 @@ public sealed record GameSceneSettings(
             root.Vector3("levelBoundExtents"),
             lanes.Float("switchInterval", minimum: 0.1f),
             [.. lanes.Array("items", minimumCount: 2).Select(LaneSettings.Read)],
-            CoinBurstSettings.Read(root["coinBurst"]));
+            CoinBurstSettings.Read(root["coinBurst"]),
+            CrashDebrisSettings.Read(root["crashDebris"]));
     }
 }

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Switchback.Content.Settings;
 using Switchback.Engine;
+using Switchback.Game.Audio;
 using Switchback.Game.Core;
 using Switchback.Game.Gameplay;
 
 namespace Switchback.Content.Templates;
 
 /// <summary>
-/// Builds the cars: a model of boxes facing local -Z (the way the car drives), the car's behaviour
+/// Builds the cars: a model of boxes facing local -Z (the way the car drives) with a blob shadow
+/// under it and its crash knock, the car's behaviour
 /// with its engine hum, a trigger box a little smaller than the model on a kinematic body, and the
 /// listeners that start it and change its speed, since the car is created at run time.
 /// </summary>
@@ -17,6 +19,8 @@ public static class CarTemplate
     private const float WheelWidth = 0.16f;
     private static readonly Color HeadLight = new(1f, 0.96f, 0.76f);
     private static readonly Color TailLight = new(0.77f, 0.19f, 0.19f);
+    private static readonly Color ShadowColor = new(0.05f, 0.05f, 0.12f, 0.2f);
+    private const float ShadowHeight = 0.012f;
 
     /// <summary>The car data of one car, with its template.</summary>
     public static PlayerData PlayerDataOf(CarModelSettings car, int index, GameContent content)
@@ -53,6 +57,11 @@ public static class CarTemplate
         movement.roadLayer = RoadPieceTemplate.SurfaceLayer;
         root.AddComponent<Player>();
 
+        var pitch = root.AddComponent<EngineSoundPitch>();
+        pitch.movement = movement;
+        pitch.engineSound = hum;
+        pitch.referenceSpeed = content.LevelDetails.levelData[0].playerSpeed;
+
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -61,9 +70,29 @@ public static class CarTemplate
 
         SceneWiring.Listen(root, content.Channels.RunGame, movement.OnGameRun);
         SceneWiring.Listen(root, content.Channels.RaiseLevel, movement.OnRaiseLevel);
-        AddModel(root, car);
+        var model = root.Engine.CreateObject("Model", root.Transform);
+        AddModel(model, car);
+        AddShadow(root, car);
+
+        var knock = root.AddComponent<CrashKnock>();
+        knock.model = model.Transform;
+        SceneWiring.Listen(root, content.Channels.GameOver, knock.OnGameOver);
+        SceneWiring.Listen(root, content.Channels.ResumeGame, knock.OnRevival);
     });
 
+    // A soft blob on the road: two see-through dark discs, the smaller one over the larger, a hair
+    // above the road so they never fight it for depth. Drawn after the road, so they darken it.
+    private static void AddShadow(SceneObject root, CarModelSettings car)
+    {
+        var length = car.BodySize.Z;
+        var width = car.BodySize.X;
+        foreach (var (scale, lift, name) in (ReadOnlySpan<(float, float, string)>)[(1.25f, 0f, "ShadowOuter"), (0.95f, 0.004f, "ShadowInner")])
+        {
+            ModelBoxes.Add(root, name, new Vector3(0, ShadowHeight + lift, 0), new Vector3(width * scale, 0.005f, length * scale), ShadowColor, PrimitiveMesh.Cylinder);
+        }
+    }
+
+    // Under its own object, which the crash can knock about while the car itself stays put.
     private static void AddModel(SceneObject root, CarModelSettings car)
     {
         var body = car.BodySize;

@@ -23,6 +23,11 @@ public static class RoadPieceTemplate
     /// <summary>The layer of the road's surface boxes.</summary>
     public const string SurfaceLayer = "Road";
 
+    private const float SkirtDrop = 0.01f;
+    private const float CoinFaceScale = 0.62f;
+    private const float CoinFaceDepth = 1.35f;
+    private static readonly Color CoinFace = new(1f, 0.9f, 0.5f);
+
     /// <summary>The road kind of a piece kind: its pool tag, its steps (x = a, z = -b) and its template.</summary>
     public static RoadType RoadTypeOf(RoadKindSettings kind, RoadSettings road, GameChannels channels) => new()
     {
@@ -62,11 +67,28 @@ public static class RoadPieceTemplate
     private static void AddSlabs(SceneObject root, RoadKindSettings kind, RoadSettings road)
     {
         var h = road.HalfWidth;
+        var e = h + road.BarrierThickness + road.SlabLip;
         AddSlab(root, "AlongX", new Vector3(-h, 0, -h), new Vector3(kind.A + h, 0, h), road);
+        AddSkirt(root, "AlongX", new Vector3(-e, 0, -e), new Vector3(kind.A + e, 0, e), road);
         if (kind.B > road.Width)
         {
             AddSlab(root, "AlongZ", new Vector3(kind.A - h, 0, -kind.B + h), new Vector3(kind.A + h, 0, -h), road);
+            AddSkirt(root, "AlongZ", new Vector3(kind.A - e, 0, -kind.B + h), new Vector3(kind.A + e, 0, -h), road);
         }
+    }
+
+    // Drawn only: the slab reaches out under the barriers and a lip beyond them, a hair below the
+    // road's surface, so its darker sides show below the barriers' feet while the surface the car
+    // needs under it stays the road's own width. Where neighbouring skirts overlap, their tops are
+    // one plane of one colour.
+    private static void AddSkirt(SceneObject root, string name, Vector3 min, Vector3 max, RoadSettings road)
+    {
+        var footprint = max - min;
+        var centre = (min + max) / 2f;
+        var top = road.TopThickness;
+        var side = road.SlabThickness - top;
+        ModelBoxes.Add(root, name + "Lip", centre with { Y = -SkirtDrop - top / 2f }, footprint with { Y = top }, road.SurfaceTop);
+        ModelBoxes.Add(root, name + "Skirt", centre with { Y = -SkirtDrop - top - side / 2f }, footprint with { Y = side }, road.SurfaceSide);
     }
 
     private static void AddSlab(SceneObject root, string name, Vector3 min, Vector3 max, RoadSettings road)
@@ -121,5 +143,7 @@ public static class RoadPieceTemplate
         var disc = ModelBoxes.Add(coin, "Disc", Vector3.Zero, new Vector3(road.CoinDiameter, road.CoinThickness, road.CoinDiameter), road.CoinColor, PrimitiveMesh.Cylinder);
         disc.Transform.LocalRotation = EulerAngles.ToRotation(new Vector3(0, 0, 90));
         disc.AddComponent<Rotate>();
+        // A raised, paler face on both sides: the coin reads as a coin, not a flat chip, as it turns.
+        ModelBoxes.Add(disc, "Face", Vector3.Zero, new Vector3(CoinFaceScale, CoinFaceDepth, CoinFaceScale), CoinFace, PrimitiveMesh.Cylinder);
     }
 }

@@ -32,13 +32,13 @@ internal sealed class RaylibInputReader
     /// <summary>F11 went down in the frame just read: the window's own fullscreen key.</summary>
     public bool FullscreenKeyPressed { get; private set; }
 
-    /// <summary>Queues this frame's events; the view is where the game view sits in the window.</summary>
-    public void Read(InputState input, (int X, int Y, int Width, int Height) view)
+    /// <summary>Queues this frame's events; the game view is the whole window, of this height in pixels.</summary>
+    public void Read(InputState input, int windowHeight)
     {
         ReadFocus(input);
         // The clicks came in during the last event poll, before the pointer got where it is now.
-        ReadLeftButton(input, view);
-        var pointer = ToView(Raylib.GetMousePosition(), view);
+        ReadLeftButton(input, windowHeight);
+        var pointer = ToView(Raylib.GetMousePosition(), windowHeight);
         if (pointer != _pointer)
         {
             _pointer = pointer;
@@ -48,15 +48,14 @@ internal sealed class RaylibInputReader
     }
 
     /// <summary>A window position (pixels, y down) in game-view pixels with y up.</summary>
-    public static Vector2 ToView(Vector2 window, (int X, int Y, int Width, int Height) view) =>
-        new(window.X - view.X, view.Height - (window.Y - view.Y));
+    public static Vector2 ToView(Vector2 window, int windowHeight) => new(window.X, windowHeight - window.Y);
 
-    private void ReadLeftButton(InputState input, (int X, int Y, int Width, int Height) view)
+    private void ReadLeftButton(InputState input, int windowHeight)
     {
         if (_buttons is null)
         {
             // Raylib's state between two frames: a click that went down and up in between is lost.
-            var pointer = ToView(Raylib.GetMousePosition(), view);
+            var pointer = ToView(Raylib.GetMousePosition(), windowHeight);
             if (Raylib.IsMouseButtonPressed(MouseButton.Left))
             {
                 input.QueuePointerDown(pointer);
@@ -69,7 +68,7 @@ internal sealed class RaylibInputReader
         }
         while (_buttons.TryTake(out var down, out var window))
         {
-            _pointer = ToView(window, view);
+            _pointer = ToView(window, windowHeight);
             if (down)
             {
                 input.QueuePointerDown(_pointer);

@@ -1,18 +1,29 @@
 using Switchback.Content.Bots;
 using Switchback.Content.Scenes;
 using Switchback.Engine;
+using Switchback.Game.UI;
 
 namespace Switchback.Desktop.Launching;
 
 /// <summary>
 /// Plays the "Game" scene by itself (the `--autoplay` option): it starts the run and taps at each
-/// corner, so a run can be watched, recorded or screenshotted at any level without a player.
+/// corner, so a run can be watched, recorded or screenshotted at any level without a player. For
+/// pictures of the other screens it can pause the run, or stop turning so the car crashes, a
+/// number of seconds into each run.
 /// </summary>
 internal sealed class Autopilot : Component
 {
     private CornerBot? _bot;
     private int _sceneLoad = -1;
     private bool _started;
+    private float _runStart;
+    private bool _paused;
+
+    /// <summary>Seconds into a run at which the pilot pauses it; null never.</summary>
+    public float? pauseAfter;
+
+    /// <summary>Seconds into a run after which the pilot stops turning; null never.</summary>
+    public float? crashAfter;
 
     /// <inheritdoc />
     protected override void LateUpdate()
@@ -27,13 +38,25 @@ internal sealed class Autopilot : Component
             _sceneLoad = Engine.Scenes.LoadCount;
             _bot = new CornerBot(Engine);
             _started = false;
+            _paused = false;
         }
         if (!_started)
         {
             _started = true;
+            _runStart = Time.Time;
             _bot!.TapToStart();
             return;
         }
-        _bot!.AfterStep();
+        var intoRun = Time.Time - _runStart;
+        if (!_paused && intoRun >= pauseAfter)
+        {
+            _paused = true;
+            GameMenu.Instance?.OnPauseMenuClick();
+        }
+        // A paused run has nothing to drive, and a tap would land on the pause screen's buttons.
+        if (!_paused && intoRun < (crashAfter ?? float.PositiveInfinity))
+        {
+            _bot!.AfterStep();
+        }
     }
 }

@@ -30,7 +30,9 @@ internal static class GameComposition
         if (options.Autoplay)
         {
             var pilot = engine.CreateObject("Autopilot");
-            pilot.AddComponent<Autopilot>();
+            var autopilot = pilot.AddComponent<Autopilot>();
+            autopilot.pauseAfter = options.PauseAfter;
+            autopilot.crashAfter = options.CrashAfter;
             engine.DontDestroyOnLoad(pilot);
         }
         return (content, MainMenuScene.Name);

@@ -18,6 +18,9 @@ internal static class LaunchCommand
         var fps = new Option<bool>("--fps") { Description = "Show the frame-rate display." };
         var mute = new Option<bool>("--mute") { Description = "Play no sound." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game scene, turning at every corner (for watching and screenshots)." };
+        var pauseAfter = new Option<float?>("--pause-after") { Description = "With --autoplay: pause each run this many seconds in (for screenshots of the pause screen).", HelpName = "SECONDS" };
+        var crashAfter = new Option<float?>("--crash-after") { Description = "With --autoplay: stop turning this many seconds into each run, so the car crashes (for screenshots of the crash and game over).", HelpName = "SECONDS" };
+        var vsync = new Option<bool>("--vsync") { Description = "Wait for the display's vertical blank between frames (no tearing; the frame rate follows the display)." };
         var level = new Option<int?>("--level") { Description = "Start runs at this level (0 is the first), to look at the faster ones.", HelpName = "N" };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
@@ -29,13 +32,17 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Switchback: a one-tap driving game.")
         {
-            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, mute, autoplay, level, width, height,
+            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, mute, vsync, autoplay, pauseAfter, crashAfter, level, width, height,
         };
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
             {
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            }
+            if (!result.GetValue(autoplay) && (result.GetValue(pauseAfter) is not null || result.GetValue(crashAfter) is not null))
+            {
+                result.AddError("--pause-after and --crash-after steer the autopilot; they need --autoplay.");
             }
         });
         root.SetAction(result => run(new LaunchOptions
@@ -50,6 +57,9 @@ internal static class LaunchCommand
             ShowFps = result.GetValue(fps),
             Mute = result.GetValue(mute),
             Autoplay = result.GetValue(autoplay),
+            PauseAfter = result.GetValue(pauseAfter),
+            CrashAfter = result.GetValue(crashAfter),
+            Vsync = result.GetValue(vsync),
             Level = result.GetValue(level),
             Width = result.GetValue(width),
             Height = result.GetValue(height),

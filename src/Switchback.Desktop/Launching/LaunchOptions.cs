@@ -39,6 +39,15 @@ internal sealed record LaunchOptions
     /// <summary>Let the corner bot play the game scene.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>With the autopilot: pause each run this many seconds in; null never.</summary>
+    public float? PauseAfter { get; init; }
+
+    /// <summary>With the autopilot: stop turning this many seconds into each run, so the car crashes; null never.</summary>
+    public float? CrashAfter { get; init; }
+
+    /// <summary>Wait for the display's vertical blank between frames.</summary>
+    public bool Vsync { get; init; }
+
     /// <summary>The level runs start at, for looking at the faster levels; null for the first.</summary>
     public int? Level { get; init; }
 

@@ -25,6 +25,12 @@ internal static class Launcher
     public static GameContent? Prepare(GameEngine engine, LaunchOptions options, out string scene)
     {
         var (content, firstScene) = GameComposition.RegisterScenes(engine, options);
+        if (engine.Audio.IsAudible)
+        {
+            // Made on worker threads while the first frames draw; a loop asked to play before its
+            // clip is ready starts as soon as it is. A silent run never makes them at all.
+            _ = content.Sounds.SynthesizeInBackground();
+        }
         scene = options.Scene ?? firstScene;
         if (!engine.Scenes.IsRegistered(scene))
         {

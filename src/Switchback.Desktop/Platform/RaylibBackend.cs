@@ -7,21 +7,26 @@ using Switchback.Engine;
 namespace Switchback.Desktop.Platform;
 
 /// <summary>
-/// The engine's backend in a resizable native window: the portrait game view is the largest 9:16
-/// rectangle that fits the window, letterboxed in black; F11 toggles fullscreen.
+/// The engine's backend in a resizable native window: the game view is the whole window, whatever
+/// its shape; F11 toggles fullscreen.
 /// </summary>
 internal sealed class RaylibBackend : IPlatformBackend, IDisposable
 {
+    // Small enough for any use, large enough that the HUD's corners never meet.
+    private const int MinimumWindowSize = 200;
+
     private readonly FrameRenderer _renderer;
     private readonly GlfwMouseButtons? _mouseButtons;
     private readonly RaylibInputReader _input;
     private readonly IAudioDevice _audio;
-    private (int X, int Y, int Width, int Height) _view;
+    private readonly DisplaySettings? _display;
+    private (int Width, int Height) _view;
     private string? _screenshotPath;
     private bool _stalled;
 
-    private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, (int X, int Y, int Width, int Height) view)
+    private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, DisplaySettings? display, (int Width, int Height) view)
     {
+        _display = display;
         _renderer = renderer;
         _mouseButtons = mouseButtons;
         _input = new RaylibInputReader(mouseButtons);
@@ -33,7 +38,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     public bool WantsFrames => true;
 
     /// <inheritdoc />
-    public (int Width, int Height) ViewSize => (_view.Width, _view.Height);
+    public (int Width, int Height) ViewSize => _view;
 
     /// <inheritdoc />
     public IAudioDevice Audio => _audio;
@@ -49,7 +54,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
             return null;
         }
         RaylibTraceLog.RouteTo(log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(options.Vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, WindowOptions.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -57,12 +62,17 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         }
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(Letterbox.AspectWidth * 10, Letterbox.AspectHeight * 10);
+        Raylib.SetWindowMinSize(MinimumWindowSize, MinimumWindowSize);
+        var display = options.DataDirectory is { } folder ? DisplaySettings.Load(folder, log) : null;
+        if (display is { Fullscreen: true })
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
         var mouseButtons = GlfwMouseButtons.TryInstall(log);
-        var view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var view = WindowSize();
         var renderer = new FrameRenderer(log);
         var audio = RaylibAudioDevice.Open(log, options.Mute);
-        return new RaylibBackend(renderer, audio, mouseButtons, view);
+        return new RaylibBackend(renderer, audio, mouseButtons, display, view);
     }
 
     /// <inheritdoc />
@@ -71,11 +81,12 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <inheritdoc />
     public void PollInput(InputState input)
     {
-        _view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _input.Read(input, _view);
+        _view = WindowSize();
+        _input.Read(input, _view.Height);
         if (_input.FullscreenKeyPressed)
         {
             Raylib.ToggleBorderlessWindowed();
+            _display?.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
             _stalled = true;
         }
     }
@@ -95,11 +106,11 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     public void Present(RenderFrame frame)
     {
         Raylib.BeginDrawing();
-        _renderer.Render(frame, _view);
+        _renderer.Render(frame, _view.Width, _view.Height);
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
-            ScreenshotSaved = _renderer.SavePng(path, _view);
+            ScreenshotSaved = _renderer.SavePng(path);
         }
         Raylib.EndDrawing();
     }
@@ -107,7 +118,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <inheritdoc />
     public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(framesPerSecond, 0));
 
-    /// <summary>Asks for a PNG of the game view of the next drawn frame.</summary>
+    /// <summary>Asks for a PNG of the whole window of the next drawn frame.</summary>
     public void RequestScreenshot(string path)
     {
         _screenshotPath = path;
@@ -125,4 +136,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         _mouseButtons?.Dispose();
         Raylib.CloseWindow();
     }
+
+    // A minimised window reports 0 pixels; the engine's layout divides by the view's size.
+    private static (int Width, int Height) WindowSize() => (Math.Max(Raylib.GetRenderWidth(), 1), Math.Max(Raylib.GetRenderHeight(), 1));
 }

@@ -5,9 +5,8 @@ using Switchback.Engine;
 namespace Switchback.Desktop.Rendering;
 
 /// <summary>
-/// Draws engine frames into the game view's place in the window (3D, then UI, then GUI): the
-/// viewport and a scissor keep everything inside the view, and the view's own 2D projection puts
-/// (0, 0) at its top-left corner. Drawing straight to the window costs no extra full-screen pass.
+/// Draws engine frames over the whole window (3D, then UI, then GUI), straight to the window's
+/// back buffer: raylib's own 2D projection already puts (0, 0) at the window's top-left corner.
 /// </summary>
 internal sealed unsafe class FrameRenderer : IDisposable
 {
@@ -31,47 +30,28 @@ internal sealed unsafe class FrameRenderer : IDisposable
         _overlay = new OverlayRenderer(_text, _textures);
     }
 
-    /// <summary>Draws a frame into the view's rectangle of the window; call between BeginDrawing and EndDrawing.</summary>
-    public void Render(RenderFrame frame, (int X, int Y, int Width, int Height) view)
+    /// <summary>Draws a frame into a window of a size in pixels; call between BeginDrawing and EndDrawing.</summary>
+    public void Render(RenderFrame frame, int width, int height)
     {
         _text.Layouts.BeginFrame();
-        var windowWidth = Raylib.GetRenderWidth();
-        var windowHeight = Raylib.GetRenderHeight();
-        if (view.Width != windowWidth || view.Height != windowHeight)
-        {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-        }
-        Rlgl.DrawRenderBatchActive();
-        var windowProjection = Rlgl.GetMatrixProjection();
-        // OpenGL counts viewport and scissor rows from the bottom of the window.
-        var bottom = windowHeight - view.Y - view.Height;
-        Rlgl.Viewport(view.X, bottom, view.Width, view.Height);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(view.X, bottom, view.Width, view.Height);
-        Rlgl.SetMatrixProjection(ViewTransforms.ToRaylib(ViewTransforms.Overlay(view.Width, view.Height)));
-
         Raylib.ClearBackground(frame.HasCamera ? frame.Camera.Background.ToOpaqueRaylib() : Raylib_cs.Color.Black);
         if (frame.HasCamera)
         {
-            _scene.Draw(frame, view.Width / (float)view.Height);
+            _scene.Draw(frame, width / (float)height);
         }
         _overlay.Draw(frame);
-
+        // Drawn now rather than at EndDrawing, so that a screenshot taken before it holds the UI.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
-        Rlgl.SetMatrixProjection(windowProjection);
     }
 
-    /// <summary>Writes the view's rectangle of the frame just drawn as an opaque PNG; call before EndDrawing. False when raylib could not.</summary>
-    public bool SavePng(string path, (int X, int Y, int Width, int Height) view)
+    /// <summary>Writes the window's frame just drawn as an opaque PNG; call before EndDrawing. False when raylib could not.</summary>
+    public bool SavePng(string path)
     {
         var image = Raylib.LoadImageFromScreen();
         if (!Raylib.IsImageValid(image))
         {
             return false;
         }
-        Raylib.ImageCrop(&image, new Rectangle(view.X, view.Y, view.Width, view.Height));
         // Translucent UI lowered the alpha of what it covered; a screenshot is opaque.
         Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
         var saved = (bool)Raylib.ExportImage(image, path);

@@ -33,7 +33,7 @@ internal sealed class OverlayRenderer
             }
             else if (item.Text is { } text)
             {
-                _text.Draw(text, item.RichText, item.Rect, item.FontSize, item.Alignment, item.Color, item.Rotation, PivotPoint(item));
+                _text.Draw(text, item.RichText, item.Rect, item.FontSize, item.Alignment, item.Color, item.Rotation, PivotPoint(item), item.OutlineColor, item.OutlineWidth);
             }
         }
         var gui = frame.Gui;

@@ -27,34 +27,35 @@ internal static class ViewTransforms
         return Matrix4x4.CreateLookAt(eye, eye + forward, up);
     }
 
-    /// <summary>The projection of a camera onto OpenGL's clip space (depth from -1 to 1).</summary>
+    /// <summary>
+    /// The narrowest view, width to height, that keeps the camera's vertical framing: the game is
+    /// framed for a portrait phone, so a wider view sees more to the sides, and a narrower one keeps
+    /// this one's width and sees more above and below instead of losing the road's edges.
+    /// </summary>
+    public const float NarrowestFramedAspect = 9f / 16f;
+
+    /// <summary>The projection of a camera onto OpenGL's clip space (depth from -1 to 1) for a view of an aspect (width to height).</summary>
     public static Matrix4x4 Projection(in CameraView camera, float aspect)
     {
         var near = camera.NearClipPlane;
         var far = camera.FarClipPlane;
+        var heightScale = MathF.Min(1f, aspect / NarrowestFramedAspect);
         if (camera.Orthographic)
         {
-            var halfHeight = camera.OrthographicSize;
+            var halfHeight = camera.OrthographicSize / heightScale;
             return new Matrix4x4(
                 1f / (halfHeight * aspect), 0f, 0f, 0f,
                 0f, 1f / halfHeight, 0f, 0f,
                 0f, 0f, -2f / (far - near), 0f,
                 0f, 0f, -(far + near) / (far - near), 1f);
         }
-        var focal = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var focal = heightScale / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         return new Matrix4x4(
             focal / aspect, 0f, 0f, 0f,
             0f, focal, 0f, 0f,
             0f, 0f, (far + near) / (near - far), -1f,
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
-
-    /// <summary>The 2D projection of a view of a size: pixels from the top-left, y down, as raylib sets up for its window.</summary>
-    public static Matrix4x4 Overlay(int width, int height) => new(
-        2f / width, 0f, 0f, 0f,
-        0f, -2f / height, 0f, 0f,
-        0f, 0f, -2f, 0f,
-        -1f, 1f, -1f, 1f);
 
     /// <summary>Raylib-cs hands matrices over with translation in the fourth column: the transpose of ours.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);

@@ -10,6 +10,7 @@ internal sealed unsafe class TextPainter : IDisposable
 {
     // Line advance as a multiple of the font size, close to what the UI was designed around.
     private const float LineSpacing = 1.2f;
+    private const int RimStamps = 8;
 
     private readonly FontSet _fonts;
 
@@ -25,16 +26,37 @@ internal sealed unsafe class TextPainter : IDisposable
 
     /// <summary>Draws a text in a rectangle (view pixels, y down) at a font size in view pixels.</summary>
     public void Draw(string text, bool rich, Rect rect, float fontSize, TextAlignment alignment, Engine.Color color) =>
-        Draw(text, rich, rect, fontSize, alignment, color, 0f, Vector2.Zero);
+        Draw(text, rich, rect, fontSize, alignment, color, 0f, Vector2.Zero, default, 0f);
 
-    /// <summary>Draws a text in a rectangle turned counter-clockwise by some degrees about a point (view pixels).</summary>
-    public void Draw(string text, bool rich, Rect rect, float fontSize, TextAlignment alignment, Engine.Color color, float rotation, Vector2 pivot)
+    /// <summary>
+    /// Draws a text in a rectangle turned counter-clockwise by some degrees about a point (view
+    /// pixels), first with a rim of a colour and width when the width is above zero.
+    /// </summary>
+    public void Draw(string text, bool rich, Rect rect, float fontSize, TextAlignment alignment, Engine.Color color, float rotation, Vector2 pivot, Engine.Color outline, float outlineWidth)
     {
         if (text.Length == 0 || fontSize <= 0f)
         {
             return;
         }
         var layout = Layouts.Get(text, rich);
+        if (outlineWidth > 0f && outline.A > 0f)
+        {
+            // The letters stamped around a circle of the rim's width make the rim; eight stamps close it at HUD sizes.
+            for (var i = 0; i < RimStamps; i++)
+            {
+                var angle = MathF.Tau * i / RimStamps;
+                var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlineWidth;
+                DrawBlock(layout, rect, fontSize, alignment, outline, rotation, pivot, offset, solid: true);
+            }
+        }
+        DrawBlock(layout, rect, fontSize, alignment, color, rotation, pivot, Vector2.Zero, solid: false);
+    }
+
+    /// <inheritdoc />
+    public void Dispose() => Layouts.Dispose();
+
+    private void DrawBlock(TextLayout layout, Rect rect, float fontSize, TextAlignment alignment, Engine.Color color, float rotation, Vector2 pivot, Vector2 offset, bool solid)
+    {
         var lines = layout.Lines;
         var lineAdvance = fontSize * LineSpacing;
         var blockHeight = (lines.Count - 1) * lineAdvance + fontSize;
@@ -43,23 +65,21 @@ internal sealed unsafe class TextPainter : IDisposable
         {
             var line = lines[i];
             var x = rect.X + HorizontalOffset(alignment, rect.Width, line.WidthPerSize * fontSize);
-            DrawLine(layout, line, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, color, rotation, pivot);
+            DrawLine(layout, line, new Vector2(MathF.Round(x), MathF.Round(y)) + offset, fontSize, color, rotation, pivot + offset, solid);
             y += lineAdvance;
         }
     }
 
-    /// <inheritdoc />
-    public void Dispose() => Layouts.Dispose();
-
-    // Turned text rotates every run about the one pivot, so the block turns as a whole.
-    private void DrawLine(TextLayout layout, TextLine line, Vector2 position, float fontSize, Engine.Color color, float rotation, Vector2 pivot)
+    // Turned text rotates every run about the one pivot, so the block turns as a whole. A solid
+    // pass (a rim) ignores the colours marked in the text.
+    private void DrawLine(TextLayout layout, TextLine line, Vector2 position, float fontSize, Engine.Color color, float rotation, Vector2 pivot, bool solid)
     {
         var runs = layout.Runs;
         for (var i = line.FirstRun; i < line.FirstRun + line.RunCount; i++)
         {
             var run = runs[i];
             var face = _fonts.Face(run.Bold);
-            var tint = (run.Color is { } marked ? marked.WithAlpha(marked.A * color.A) : color).ToRaylib();
+            var tint = (!solid && run.Color is { } marked ? marked.WithAlpha(marked.A * color.A) : color).ToRaylib();
             var spacing = face.Spacing(fontSize);
             if (rotation == 0f)
             {

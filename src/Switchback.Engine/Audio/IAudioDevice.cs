@@ -1,8 +1,8 @@
 namespace Switchback.Engine;
 
 /// <summary>
-/// Where audio sources play. Each source owns one voice for its main clip; one-shots overlay on
-/// extra voices. The desktop backend plays through the sound card; headless it records what was asked.
+/// Where audio sources play. Each source owns one voice for its main clip, and a looping one
+/// repeats without a gap; every one-shot plays on a voice of its own. The desktop backend plays through the sound card; headless it records what was asked.
 /// </summary>
 public interface IAudioDevice
 {
@@ -12,7 +12,10 @@ public interface IAudioDevice
     /// <summary>Starts a clip on a source's main voice, replacing what it played.</summary>
     void Play(AudioSource source, AudioClip clip);
 
-    /// <summary>Overlays a clip on a source at the source's current volume and pitch.</summary>
+    /// <summary>
+    /// Overlays a clip on a source at the source's current volume and pitch, which that play keeps
+    /// to its end: later changes of the source reach it only through the mute flag.
+    /// </summary>
     void PlayOneShot(AudioSource source, AudioClip clip);
 
     /// <summary>Stops everything the source plays.</summary>

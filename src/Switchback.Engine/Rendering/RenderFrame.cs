@@ -76,6 +76,7 @@ public enum UiDrawKind
 /// <summary>
 /// One UI item. <see cref="Rect"/> is in view pixels (top-left origin, y down) before rotation;
 /// <see cref="Rotation"/> turns it counter-clockwise in degrees about <see cref="Pivot"/> (a fraction of the rect).
+/// A text may have a rim of <see cref="OutlineColor"/>, <see cref="OutlineWidth"/> view pixels wide.
 /// </summary>
 public readonly record struct UiDraw(
     UiDrawKind Kind,
@@ -88,7 +89,9 @@ public readonly record struct UiDraw(
     TextAlignment Alignment,
     bool RichText,
     float Rotation,
-    Vector2 Pivot);
+    Vector2 Pivot,
+    Color OutlineColor = default,
+    float OutlineWidth = 0f);
 
 /// <summary>What an immediate-mode GUI item is.</summary>
 public enum GuiDrawKind

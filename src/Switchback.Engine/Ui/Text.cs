@@ -17,4 +17,10 @@ public sealed class Text : Graphic
 
     /// <summary>Read the markup tags instead of showing them; on by default.</summary>
     public bool RichText { get; set; } = true;
+
+    /// <summary>The colour of a rim drawn around the letters, so they read over any background; none by default.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>How far the rim reaches out from the letters, in reference units.</summary>
+    public float OutlineWidth { get; set; }
 }

@@ -4,7 +4,7 @@ namespace Switchback.Engine;
 
 /// <summary>
 /// The UI layer: the enabled root canvases, their layout against a portrait reference resolution
-/// scaled to fit the view, the hit-test at a screen position, the pointer notifications to elements,
+/// scaled to fit the view (never magnified past one view pixel a unit), the hit-test at a screen position, the pointer notifications to elements,
 /// the selected element, and the UI items of each drawn frame. Layout is cached and redone only when
 /// a rectangle, the tree or the view size changed.
 /// </summary>
@@ -15,6 +15,12 @@ public sealed class UiSystem
 
     /// <summary>The layer UI elements are put on when they have none of their own.</summary>
     public const string UiLayer = "UI";
+
+    /// <summary>
+    /// The largest scale factor: UI is authored at the reference resolution in pixels, so its text
+    /// and pictures hold no more detail than that; a larger view shows more room around them instead.
+    /// </summary>
+    public const float MaximumScaleFactor = 1f;
 
     private readonly GameEngine _engine;
     private readonly List<Canvas> _canvases = [];
@@ -37,7 +43,7 @@ public sealed class UiSystem
     /// <summary>The enabled root canvases, lowest sorting order first.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>View pixels per reference unit: the reference rectangle fitted inside the view.</summary>
+    /// <summary>View pixels per reference unit: the reference rectangle fitted inside the view, at most <see cref="MaximumScaleFactor"/>.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
     /// <summary>The size of every root canvas, in reference units (the view divided by the scale factor).</summary>
@@ -144,7 +150,7 @@ public sealed class UiSystem
             return;
         }
         var view = _engine.ScreenSize;
-        ScaleFactor = MathF.Min(view.Width / ReferenceResolution.X, view.Height / ReferenceResolution.Y);
+        ScaleFactor = MathF.Min(MathF.Min(view.Width / ReferenceResolution.X, view.Height / ReferenceResolution.Y), MaximumScaleFactor);
         if (ScaleFactor <= 0)
         {
             ScaleFactor = 1f;
@@ -221,7 +227,8 @@ public sealed class UiSystem
         var drawPivot = new Vector2(pivot.X, 1f - pivot.Y);
         var item = graphic switch
         {
-            Text text => new UiDraw(UiDrawKind.Text, rect, color, null, false, text.Value, text.FontSize * placement.ScaleY * scale, text.Alignment, text.RichText, placement.Rotation, drawPivot),
+            Text text => new UiDraw(UiDrawKind.Text, rect, color, null, false, text.Value, text.FontSize * placement.ScaleY * scale, text.Alignment, text.RichText, placement.Rotation, drawPivot,
+                text.OutlineColor with { A = text.OutlineColor.A * alpha }, text.OutlineWidth * placement.ScaleY * scale),
             Image image => new UiDraw(UiDrawKind.Image, rect, color, image.Sprite, image.PreserveAspect, null, 0f, TextAlignment.MiddleCenter, false, placement.Rotation, drawPivot),
             _ => new UiDraw(UiDrawKind.Image, rect, color, null, false, null, 0f, TextAlignment.MiddleCenter, false, placement.Rotation, drawPivot),
         };

@@ -50,6 +50,9 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
 
     private int _shownScore = -1;
 
+    /// <summary>The best score when this HUD started: the one this run has to beat, revived or not.</summary>
+    public int BestBeforeRun { get; private set; }
+
     /// <summary>The run starts: the instruction goes and the score starts counting.</summary>
     public void OnGameRun()
     {
@@ -110,7 +113,8 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
     /// <inheritdoc />
     protected override void Start()
     {
-        highScoreText!.Value = NumberTextCache.Decimal.Get(gameData!.highScore);
+        BestBeforeRun = gameData!.highScore;
+        highScoreText!.Value = NumberTextCache.Decimal.Get(gameData.highScore);
         totalCollectedCoin = 0;
         scoreText!.Value = "000000";
         userName = GameServices.Client.UserName;
@@ -167,5 +171,7 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
         Log.Info(image.ToString()!);
         userProfileImage!.Sprite = new Sprite(image, new Rect(0, 0, image.Width, image.Height), Vector2.Zero);
         userProfileImage.PreserveAspect = true;
+        // A signed-out player has no picture, so the slot is authored hidden and shows with the picture.
+        userProfileImage.SceneObject.SetActive(true);
     }
 }

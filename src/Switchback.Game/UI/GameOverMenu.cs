@@ -88,7 +88,8 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
         // Right after the count is raised and the client set up, so the run just ended counts.
         ShowAchievementForNoOfPlay();
         StartCoroutine(SaveToCloud());
-        continueButton!.SetActive(true);
+        // One revive a run: once it was taken, the offer is gone.
+        continueButton!.SetActive(!gameData.isPlayerRevivedOnce);
     }
 
     private void ShowAchievementForNoOfPlay()

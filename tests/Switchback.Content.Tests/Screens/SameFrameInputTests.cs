@@ -8,16 +8,17 @@ namespace Switchback.Content.Tests.Screens;
 
 public sealed class SameFrameInputTests
 {
-    // Controls of the real screens, in view pixels with y up, on the 1080 x 1920 view of a headless run.
+    // Controls of the real screens, in view pixels with y up, on the 1080 x 1920 view of a headless run
+    // (panels are placed from the view's centre, their buttons from the panel's centre).
     private static readonly Dictionary<string, Vector2> Controls = new()
     {
-        ["pause button"] = new(36 + 70, 1920 - 36 - 70),
-        ["Resume"] = new(540, 960 + 130),
-        ["pause's Main menu"] = new(540, 960 - 70),
-        ["Quit"] = new(540, 960 - 270),
-        ["Continue"] = new(540, 960 - 110 + 170),
-        ["Restart"] = new(540, 960 - 110 - 60),
-        ["game over's Main menu"] = new(540, 960 - 110 - 250),
+        ["pause button"] = new(40 + 70, 1920 - 40 - 70),
+        ["Resume"] = new(540, 960 - 60 + 120),
+        ["pause's Main menu"] = new(540, 960 - 60 - 84),
+        ["Quit"] = new(540, 960 - 60 - 288),
+        ["Continue"] = new(540, 960 - 170 + 45),
+        ["Restart"] = new(540, 960 - 170 - 174),
+        ["game over's Main menu"] = new(540, 960 - 170 - 378),
     };
 
     // Where the pointer rests when no control is clicked: over the road, below every panel.
@@ -78,7 +79,8 @@ public sealed class SameFrameInputTests
             {
                 run.Host.Step();
             }
-            run.Host.Step();
+            // The screen takes the pointer once it has faded in, a moment after the crash.
+            run.Host.RunFor(1f);
             Assert.NotNull(GameOverMenu.Instance);
         }
     }

@@ -1,51 +1,99 @@
+using System.Numerics;
 using Switchback.Engine;
 using Switchback.Game.Debug;
+using Switchback.Game.Platform;
 using Switchback.Game.UI;
 
 namespace Switchback.Content.Tests.Screens;
 
 public sealed class ScreenLayoutTests
 {
-    public static TheoryData<int, int> Views => new() { { 540, 960 }, { 608, 1080 }, { 1080, 1080 }, { 1440, 1920 } };
+    // Phone portrait, the desktop's two usual landscapes, a square, and two more portraits.
+    public static TheoryData<int, int> Views => new() { { 540, 960 }, { 1280, 720 }, { 1920, 1080 }, { 1080, 1080 }, { 608, 1080 }, { 1440, 1920 } };
+
+    // The HUD's corner items and the corner each sits in, as fractions of the view.
+    public static TheoryData<string, float, float> Corners => new() { { "PauseButton", 0, 0 }, { "ProfilePicture", 0, 0 }, { "CoinIcon", 1, 0 }, { "Coins", 1, 0 } };
 
     [Theory]
     [MemberData(nameof(Views))]
     public void The_hud_s_elements_are_on_screen_and_apart(int width, int height)
     {
-        using var screens = new RealScreens(width, height);
+        using var screens = new RealScreens(width, height, signedIn: true);
 
         screens.AssertOnScreenAndApart(GameMenu.Instance!.SceneObject, "PauseButton", "ProfilePicture", "Score", "BestCaption", "Best", "CoinIcon", "Coins", "Instruction");
     }
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void The_pause_screen_s_title_and_buttons_are_on_screen_and_apart(int width, int height)
+    public void The_hud_s_corner_items_keep_to_the_window_s_corners_and_the_rest_to_a_central_column(int width, int height)
     {
-        using var screens = new RealScreens(width, height);
-        screens.Run.RunGame.Raise();
-        GameMenu.Instance!.OnPauseMenuClick();
+        using var screens = new RealScreens(width, height, signedIn: true);
+        var hud = GameMenu.Instance!.SceneObject;
+        var scale = screens.Host.Engine.Ui.ScaleFactor;
 
-        screens.AssertOnScreenAndApart(PauseMenu.Instance!.SceneObject, "Title", "Resume", "MainMenu", "Quit");
+        var pause = screens.ScreenRect(hud, "PauseButton");
+        Assert.Equal(40 * scale, pause.X, 1);
+        Assert.Equal(40 * scale, pause.Y, 1);
+        var coin = screens.ScreenRect(hud, "CoinIcon");
+        Assert.Equal(width - 40 * scale, coin.XMax, 1);
+        foreach (var (name, cornerX, cornerY) in Corners.Select(row => ((string)row[0], (float)row[1], (float)row[2])))
+        {
+            // Within a quarter of the reference width of its corner, whatever the window's shape.
+            var rect = screens.ScreenRect(hud, name);
+            var reach = 270 * scale;
+            Assert.True(MathF.Abs((cornerX == 0 ? rect.X : width - rect.XMax)) <= reach && MathF.Abs(cornerY == 0 ? rect.Y : height - rect.YMax) <= reach, $"{name} {rect} is not in its corner");
+        }
+        var column = new Rect(width / 2f - 540 * scale, 0, 1080 * scale, height);
+        foreach (var name in (string[])["Score", "BestCaption", "Best", "Instruction"])
+        {
+            Assert.True(Inside(screens.ScreenRect(hud, name), column), $"{name} leaves the central column {column}");
+        }
+    }
+
+    [Fact]
+    public void A_signed_out_player_sees_no_picture_slot()
+    {
+        using var screens = new RealScreens(540, 960, signedIn: false);
+        screens.Host.Step(3);
+
+        Assert.False(screens.Find(GameMenu.Instance!.SceneObject, "ProfilePicture").ActiveInHierarchy);
     }
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void The_game_over_panel_holds_its_controls_apart_and_leaves_the_score_and_coins_in_view(int width, int height)
+    public void The_pause_panel_holds_its_title_and_evenly_spaced_buttons_which_the_pointer_hits(int width, int height)
+    {
+        using var screens = new RealScreens(width, height);
+        screens.Run.RunGame.Raise();
+        GameMenu.Instance!.OnPauseMenuClick();
+        var pause = PauseMenu.Instance!.SceneObject;
+
+        string[] controls = ["Title", "Resume", "MainMenu", "Quit"];
+        screens.AssertOnScreenAndApart(pause, controls);
+        screens.AssertInside(pause, "Panel", controls);
+        screens.AssertEvenlySpaced(pause, "Resume", "MainMenu", "Quit");
+        screens.AssertPointerHits(pause, "Resume", "MainMenu", "Quit");
+    }
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void The_game_over_panel_holds_the_run_s_story_and_evenly_spaced_buttons_and_leaves_the_score_and_coins_in_view(int width, int height)
     {
         using var screens = new RealScreens(width, height);
         screens.Run.RunGame.Raise();
         screens.Run.GameOver.Raise();
-        screens.Host.Step(2);
+        screens.Host.RunFor(1f);
         var gameOver = GameOverMenu.Instance!.SceneObject;
         GameOverMenu.Instance.loader!.SetActive(true);
+        screens.Find(gameOver, "NewBest").SetActive(true);
 
-        screens.AssertOnScreenAndApart(gameOver, "Title", "Continue", "Restart", "MainMenu", "Loader");
+        string[] controls = ["Title", "ScoreCaption", "Score", "BestCaption", "Best", "CoinsCaption", "Coins", "NewBest", "Continue", "Restart", "MainMenu", "Loader"];
+        screens.AssertOnScreenAndApart(gameOver, controls);
+        screens.AssertInside(gameOver, "Panel", controls);
+        screens.AssertEvenlySpaced(gameOver, "Continue", "Restart", "MainMenu");
+        screens.AssertPointerHits(gameOver, "Continue", "Restart", "MainMenu");
         var panel = screens.ScreenRect(gameOver, "Panel");
-        foreach (var control in (string[])["Title", "Continue", "Restart", "MainMenu", "Loader"])
-        {
-            Assert.True(Inside(screens.ScreenRect(gameOver, control), panel), control + " sticks out of the panel");
-        }
-        foreach (var shown in (string[])["Score", "Best", "Coins", "CoinIcon"])
+        foreach (var shown in (string[])["Score", "Best", "Coins", "CoinIcon", "PauseButton"])
         {
             Assert.False(Overlap(screens.ScreenRect(GameMenu.Instance!.SceneObject, shown), panel), shown + " is under the panel");
         }
@@ -69,7 +117,7 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(Views))]
     public void The_frame_rate_label_stays_clear_of_the_hud(int width, int height)
     {
-        using var screens = new RealScreens(width, height);
+        using var screens = new RealScreens(width, height, signedIn: true);
         screens.Host.Engine.CreateObject("FPSDisplay").AddComponent<FPSDisplay>();
         screens.Host.Backend.CaptureFrames = true;
         screens.Host.Step(2);
@@ -90,14 +138,20 @@ public sealed class ScreenLayoutTests
     /// <summary>The real game scene at a chosen view size.</summary>
     private sealed class RealScreens : IDisposable
     {
-        public RealScreens(int width, int height)
+        public RealScreens(int width, int height, bool signedIn = false)
         {
+            if (signedIn)
+            {
+                GameServices.Client = new SignedInClient(new Texture(64, 64));
+            }
             var content = GameContent.Load(GameContent.DefaultDataFolder);
             content.GameData.highScore = 123;
             Run = content.Channels;
             Host = new HeadlessHost(viewWidth: width, viewHeight: height);
             ContentBootstrap.RegisterScenes(Host.Engine, content);
             Host.LoadScene("Game");
+            // A signed-in player's picture shows the frame after the HUD starts.
+            Host.Step(2);
         }
 
         public HeadlessHost Host { get; }
@@ -121,9 +175,48 @@ public sealed class ScreenLayoutTests
             }
         }
 
-        public void Dispose() => Host.Dispose();
+        public void AssertInside(SceneObject root, string outer, params string[] names)
+        {
+            var holder = ScreenRect(root, outer);
+            foreach (var name in names)
+            {
+                Assert.True(Inside(ScreenRect(root, name), holder), $"{name} sticks out of the {outer}");
+            }
+        }
 
-        private static SceneObject Find(SceneObject root, string name)
+        // The room between each button and the next is the same.
+        public void AssertEvenlySpaced(SceneObject root, params string[] buttons)
+        {
+            var gaps = new List<float>();
+            for (var i = 1; i < buttons.Length; i++)
+            {
+                gaps.Add(ScreenRect(root, buttons[i]).Y - ScreenRect(root, buttons[i - 1]).YMax);
+            }
+            Assert.All(gaps, gap => Assert.Equal(gaps[0], gap, 1));
+            Assert.True(gaps[0] > 0, "the buttons touch");
+        }
+
+        // A pointer at the middle of each drawn button finds that button on top.
+        public void AssertPointerHits(SceneObject root, params string[] buttons)
+        {
+            var height = Host.Engine.ScreenSize.Height;
+            var hits = new List<UiHit>();
+            foreach (var name in buttons)
+            {
+                var rect = ScreenRect(root, name);
+                hits.Clear();
+                Host.Engine.Ui.RaycastAll(new Vector2(rect.X + rect.Width / 2f, height - (rect.Y + rect.Height / 2f)), hits);
+                Assert.True(hits.Count > 0 && hits[0].SceneObject == Find(root, name), $"the pointer at the middle of {name} hits {(hits.Count > 0 ? hits[0].SceneObject.Name : "nothing")}");
+            }
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            GameServices.Reset();
+        }
+
+        public SceneObject Find(SceneObject root, string name)
         {
             if (root.Name == name)
             {

@@ -11,11 +11,12 @@ namespace Switchback.Content.Tests.Screens;
 public sealed class ScreensPlaytests
 {
     // Where the screens' controls are, in view pixels with y up, on the 1080 x 1920 view of a headless run.
-    private static readonly Vector2 PauseButton = new(36 + 70, 1920 - 36 - 70);
-    private static readonly Vector2 ResumeButton = new(540, 960 + 130);
-    private static readonly Vector2 RestartButton = new(540, 960 - 110 - 60);
-    private static readonly Vector2 MainMenuButton = new(540, 960 - 110 - 250);
-    private static readonly Vector2 PauseMainMenuButton = new(540, 960 - 70);
+    // (Panels are placed from the view's centre, their buttons from the panel's centre.)
+    private static readonly Vector2 PauseButton = new(40 + 70, 1920 - 40 - 70);
+    private static readonly Vector2 ResumeButton = new(540, 960 - 60 + 120);
+    private static readonly Vector2 RestartButton = new(540, 960 - 170 - 174);
+    private static readonly Vector2 MainMenuButton = new(540, 960 - 170 - 378);
+    private static readonly Vector2 PauseMainMenuButton = new(540, 960 - 60 - 84);
     private static readonly Vector2 PlayButton = new(540, 960 - 80);
 
     [Fact]
@@ -278,7 +279,8 @@ public sealed class ScreensPlaytests
             run.Host.Step();
         }
         Assert.True(run.Crashed);
-        run.Host.Step();
+        // The screen takes the pointer once it has faded in, a moment after the crash.
+        run.Host.RunFor(1f);
         Assert.NotNull(GameOverMenu.Instance);
     }
 

@@ -12,6 +12,9 @@ public sealed class LayoutTests
     // A wide view keeps the reference height on screen and widens the canvas; the corners follow the view's corners.
     [InlineData(1920, 1080, 0f, 1f, 0f, 1f, 40f, -40f, 200f, 100f, 22.5f, 22.5f, 112.5f, 56.25f)]
     [InlineData(1920, 1080, 1f, 1f, 1f, 1f, 0f, 0f, 200f, 100f, 1807.5f, 0f, 112.5f, 56.25f)]
+    // A view larger than the reference does not magnify the UI: it keeps one pixel a unit and gains room.
+    [InlineData(2160, 3840, 0f, 1f, 0f, 1f, 40f, -40f, 200f, 100f, 40f, 40f, 200f, 100f)]
+    [InlineData(3840, 2160, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 200f, 100f, 1820f, 1030f, 200f, 100f)]
     public void Elements_are_laid_out_against_the_reference_resolution_scaled_to_the_view(
         int viewWidth, int viewHeight, float anchorX, float anchorY, float pivotX, float pivotY,
         float x, float y, float width, float height, float pixelX, float pixelY, float pixelWidth, float pixelHeight)
