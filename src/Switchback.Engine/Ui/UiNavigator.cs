@@ -7,14 +7,13 @@ namespace Switchback.Engine;
 /// buttons, and Enter or the gamepad's A clicks the selected one. Only the buttons a click could reach
 /// take part (visible, interactable, and on top at their own centre), and of those only the ones on
 /// the top-most canvas that has any, so an overlay keeps the selection to itself. Tab walks them in
-/// reading order and wraps round (Shift+Tab backwards); an arrow picks the nearest one in its direction
-/// and stays put at the edge. The back key clicks a back button among them. A key the selection acted
+/// reading order and wraps round (Shift+Tab backwards); an arrow picks the nearest one in its direction,
+/// edge to edge, so a wide button is as near as its edge, and stays put at the screen's edge. The back key clicks a back button among them. A key the selection acted
 /// on is consumed, so it does not also tap, or go back on a screen beneath.
 /// </summary>
 internal sealed class UiNavigator
 {
-    // Sideways distance counts this many times the distance ahead, so a button straight ahead beats a
-    // nearer one off to the side.
+    // A sideways gap counts this many times a gap ahead, so a button in line beats a nearer one off to the side.
     private const float SidewaysWeight = 2f;
 
     private readonly GameEngine _engine;
@@ -159,36 +158,45 @@ internal sealed class UiNavigator
         };
     }
 
+    // Of the buttons in this direction, the one whose near edge lies closest past this one's leading
+    // edge, a sideways gap between the two counting double; of equals, the one more squarely ahead,
+    // then the earlier in reading order.
     private int Nearest(Move move, int current)
     {
-        var from = Centre(_reachable[current].Rect);
+        var from = _reachable[current].Rect;
+        var vertical = move is Move.Up or Move.Down;
+        // View pixels run down from the top, so Down is +y.
+        var forward = move is Move.Down or Move.Right ? 1f : -1f;
+        var (fromLo, fromHi) = Extent(from, vertical);
+        var (fromSideLo, fromSideHi) = Extent(from, !vertical);
         var best = current;
         var bestScore = float.MaxValue;
+        var bestOffCentre = float.MaxValue;
         for (var i = 0; i < _reachable.Count; i++)
         {
-            // View pixels run down from the top, so Down is +y.
-            var offset = Centre(_reachable[i].Rect) - from;
-            var (ahead, sideways) = move switch
-            {
-                Move.Up => (-offset.Y, offset.X),
-                Move.Down => (offset.Y, offset.X),
-                Move.Left => (-offset.X, offset.Y),
-                _ => (offset.X, offset.Y),
-            };
-            if (ahead < 1f)
+            var (toLo, toHi) = Extent(_reachable[i].Rect, vertical);
+            var (toSideLo, toSideHi) = Extent(_reachable[i].Rect, !vertical);
+            var ahead = forward * (toLo + toHi - fromLo - fromHi) * 0.5f;
+            var aside = MathF.Max(MathF.Max(fromSideLo, toSideLo) - MathF.Min(fromSideHi, toSideHi), 0f);
+            // In this direction: its centre lies ahead, by more than it stands off to the side.
+            if (ahead < 1f || aside > ahead)
             {
                 continue;
             }
-            // Strictly better only: of two equally near buttons the earlier in reading order wins.
-            var score = ahead + SidewaysWeight * MathF.Abs(sideways);
-            if (score < bestScore)
+            var gap = MathF.Max(forward > 0 ? toLo - fromHi : fromLo - toHi, 0f);
+            var score = gap + SidewaysWeight * aside;
+            var offCentre = MathF.Abs(toSideLo + toSideHi - fromSideLo - fromSideHi);
+            if (score < bestScore || (score == bestScore && offCentre < bestOffCentre))
             {
                 bestScore = score;
+                bestOffCentre = offCentre;
                 best = i;
             }
         }
         return best;
     }
+
+    private static (float Lo, float Hi) Extent(Rect rect, bool vertical) => vertical ? (rect.Y, rect.YMax) : (rect.X, rect.XMax);
 
     private int IndexOf(SceneObject? selected)
     {

@@ -9,33 +9,40 @@ public sealed class NavigationTests
 
     private static readonly Vector2 ButtonSize = new(200, 100);
 
-    // Two on a row at the top, one in the middle, and one straight below the top right one but farther
-    // than the middle one; built out of reading order, so that order is not simply the hierarchy's.
-    private static readonly (string Name, Vector2 Position)[] Layout =
+    // A main menu: two small switches in the top left corner, a wide button in the middle, and a row of
+    // three below it; built out of reading order, so that order is not simply the hierarchy's.
+    private static readonly (string Name, Vector2 Position, Vector2 Size)[] Menu =
     [
-        ("Middle", new(0, 0)),
-        ("Bottom", new(200, -250)),
-        ("TopRight", new(200, 300)),
-        ("TopLeft", new(-200, 300)),
+        ("Play", new(0, -80), new(640, 180)),
+        ("Best", new(340, -340), new(300, 220)),
+        ("Awards", new(0, -340), new(300, 220)),
+        ("SignIn", new(-340, -340), new(300, 220)),
+        ("Music", new(-274, 854), new(140, 140)),
+        ("Sound", new(-434, 854), new(140, 140)),
     ];
 
     public static TheoryData<string, string> Moves() => new()
     {
-        { "Tab", "TopLeft" },
-        { "Tab Tab Tab Tab", "Bottom" },
-        { "Tab Tab Tab Tab Tab", "TopLeft" },
-        { ShiftTab, "Bottom" },
-        { "Tab " + ShiftTab, "Bottom" },
-        { "Down", "TopLeft" },
-        { "Up", "Bottom" },
-        { "Tab Right", "TopRight" },
-        { "Tab GamepadRight", "TopRight" },
-        { "Tab Up", "TopLeft" },
-        { "Tab Left", "TopLeft" },
-        { "Tab Down", "Middle" },
-        { "Tab Right Down", "Bottom" },
-        { "Tab Right GamepadDown GamepadLeft", "Middle" },
-        { "Tab Right Down Up", "TopRight" },
+        { "Tab", "Sound" },
+        { "Tab Tab Tab", "Play" },
+        { "Tab Tab Tab Tab Tab Tab", "Best" },
+        { "Tab Tab Tab Tab Tab Tab Tab", "Sound" },
+        { ShiftTab, "Best" },
+        { "Tab " + ShiftTab, "Best" },
+        { "Down", "Sound" },
+        { "Up", "Best" },
+        { "Tab Right", "Music" },
+        { "Tab GamepadRight GamepadRight", "Music" },
+        { "Tab Up", "Sound" },
+        // The wide button's edge lies nearer than the one squarely below the switch.
+        { "Tab Down", "Play" },
+        { "Tab Down Up", "Music" },
+        // All three of the row are as near; the one straight below wins.
+        { "Tab Down Down", "Awards" },
+        { "Tab Down GamepadDown GamepadLeft", "SignIn" },
+        { "Tab Down Down Right Right", "Best" },
+        { "Tab Down Down Right Up", "Play" },
+        { "Tab Down Down Down", "Awards" },
     };
 
     [Theory]
@@ -44,9 +51,9 @@ public sealed class NavigationTests
     {
         using var ui = new UiFixture();
         var canvas = ui.Canvas("Canvas");
-        foreach (var (name, position) in Layout)
+        foreach (var (name, position, size) in Menu)
         {
-            ui.Button(canvas, name, position, ButtonSize, () => { });
+            ui.Button(canvas, name, position, size, () => { });
         }
         ui.Host.Step();
 
