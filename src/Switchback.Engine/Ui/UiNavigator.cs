@@ -7,8 +7,8 @@ namespace Switchback.Engine;
 /// buttons, and Enter or the gamepad's A clicks the selected one. Only the buttons a click could reach
 /// take part (visible, interactable, and on top at their own centre), and of those only the ones on
 /// the top-most canvas that has any, so an overlay keeps the selection to itself. Tab walks them in
-/// reading order and wraps round (Shift+Tab backwards); an arrow picks the nearest one in its direction,
-/// edge to edge, so a wide button is as near as its edge, and stays put at the screen's edge. The back key clicks a back button among them. A key the selection acted
+/// reading order and wraps round (Shift+Tab backwards); an arrow picks the nearest one in its direction
+/// and stays put at the edge. The back key clicks a back button among them. A key the selection acted
 /// on is consumed, so it does not also tap, or go back on a screen beneath.
 /// </summary>
 internal sealed class UiNavigator
@@ -158,9 +158,9 @@ internal sealed class UiNavigator
         };
     }
 
-    // Of the buttons in this direction, the one whose near edge lies closest past this one's leading
-    // edge, a sideways gap between the two counting double; of equals, the one more squarely ahead,
-    // then the earlier in reading order.
+    // Of the buttons in this direction, the one whose centre lies nearest ahead, a sideways gap between
+    // the two (edge to edge, so a wide button is in line as far as it reaches) counting double; of
+    // equals, the one more squarely ahead, then the earlier in reading order.
     private int Nearest(Move move, int current)
     {
         var from = _reachable[current].Rect;
@@ -183,8 +183,7 @@ internal sealed class UiNavigator
             {
                 continue;
             }
-            var gap = MathF.Max(forward > 0 ? toLo - fromHi : fromLo - toHi, 0f);
-            var score = gap + SidewaysWeight * aside;
+            var score = ahead + SidewaysWeight * aside;
             var offCentre = MathF.Abs(toSideLo + toSideHi - fromSideLo - fromSideHi);
             if (score < bestScore || (score == bestScore && offCentre < bestOffCentre))
             {
