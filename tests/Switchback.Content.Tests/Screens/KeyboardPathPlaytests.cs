@@ -25,15 +25,17 @@ public sealed class KeyboardPathPlaytests : IDisposable
     }
 
     /// <summary>The keys a player without a mouse has: one set on the keyboard, one on a gamepad.</summary>
-    public sealed record Controls(string Name, Key Next, Key Activate, Key Back, Key Pause, Key Glide)
+    /// <remarks><paramref name="ToPlay"/>: the buttons of the main menu passed on the way to Play.</remarks>
+    public sealed record Controls(string Name, Key Next, Key Activate, Key Back, Key Pause, Key Glide, string[] ToPlay)
     {
         public override string ToString() => Name;
     }
 
     public static TheoryData<Controls> Players() =>
     [
-        new Controls("keyboard", Key.Tab, Key.Enter, Key.Escape, Key.Escape, Key.Right),
-        new Controls("gamepad", Key.GamepadDown, Key.GamepadA, Key.GamepadB, Key.GamepadStart, Key.GamepadRight),
+        // Tab reads the two switches in the top corner first; the d-pad goes down from the first of them.
+        new Controls("keyboard", Key.Tab, Key.Enter, Key.Escape, Key.Escape, Key.Right, ["SoundToggle", "MusicToggle", "Play"]),
+        new Controls("gamepad", Key.GamepadDown, Key.GamepadA, Key.GamepadB, Key.GamepadStart, Key.GamepadRight, ["SoundToggle", "Play"]),
     ];
 
     private string? Selected => _host.Engine.Ui.SelectedObject?.Name;
@@ -53,8 +55,17 @@ public sealed class KeyboardPathPlaytests : IDisposable
     public void From_the_main_menu_through_a_run_its_pause_and_its_game_over_and_back(Controls keys)
     {
         _host.LoadScene("MainMenu");
+        var sound = _content.GameData.isSoundOn;
         Press(keys.Next);
-        Assert.Equal("Play", Selected);
+        Press(keys.Activate);
+        Assert.Equal(!sound, _content.GameData.isSoundOn);
+        var passed = new List<string?> { Selected };
+        while (passed.Count < keys.ToPlay.Length)
+        {
+            Press(keys.Next);
+            passed.Add(Selected);
+        }
+        Assert.Equal(keys.ToPlay, passed);
         Press(keys.Activate, frames: 2);
         Assert.Equal("Game", _host.Engine.Scenes.ActiveSceneName);
 
