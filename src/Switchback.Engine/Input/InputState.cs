@@ -59,6 +59,12 @@ public sealed class InputState
     /// <summary>The key went up this frame.</summary>
     public bool GetKeyUp(Key key) => _up[(int)key];
 
+    /// <summary>
+    /// Marks this frame's press of a key as handled: later readers this frame no longer see it go
+    /// down, so one press of Escape that closes an overlay does not also act on what lies beneath.
+    /// </summary>
+    public void ConsumeKeyDown(Key key) => _down[(int)key] = false;
+
     /// <summary>A key of the named button went down this frame.</summary>
     public bool GetButtonDown(string name) => AnyKey(name, _down);
 

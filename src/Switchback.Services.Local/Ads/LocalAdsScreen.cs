@@ -139,6 +139,7 @@ internal sealed class LocalAdsScreen : Component
         }
         if (Input.BackPressed && ShownFullScreen != ShownAd.None)
         {
+            Input.ConsumeKeyDown(Key.Escape);
             CloseFullScreen();
         }
     }
