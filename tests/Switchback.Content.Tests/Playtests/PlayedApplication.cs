@@ -24,7 +24,8 @@ internal sealed class PlayedApplication : IDisposable
     /// <param name="dataFolder">The data folder, kept between launches.</param>
     /// <param name="noAds">As the program's <c>--no-ads</c>: ads go off, and that is remembered.</param>
     /// <param name="beforeMenu">Changes to the progress after it was read, before the main menu opens.</param>
-    public PlayedApplication(string dataFolder, bool noAds = false, Action<GameContent>? beforeMenu = null)
+    /// <param name="adsSettings">How the house ads behave; short loads and a short video by default.</param>
+    public PlayedApplication(string dataFolder, bool noAds = false, Action<GameContent>? beforeMenu = null, LocalAdsSettings? adsSettings = null)
     {
         Content = GameContent.Load(GameContent.DefaultDataFolder);
         Host.Engine.PersistentDataPath = dataFolder;
@@ -44,7 +45,7 @@ internal sealed class PlayedApplication : IDisposable
             preference.IsOn = false;
         }
         Ads = new LocalAdsClient(Host.Engine, preference, new HouseAds(Content.GameData, Content.PlayerList),
-            new LocalAdsSettings(BannerLoadSeconds: 0.1f, InterstitialLoadSeconds: 0.5f, RewardedLoadSeconds: 0.2f, RewardedVideoSeconds: 2f));
+            adsSettings ?? new LocalAdsSettings(BannerLoadSeconds: 0.1f, InterstitialLoadSeconds: 0.5f, RewardedLoadSeconds: 0.2f, RewardedVideoSeconds: 2f));
         Advertising.Client = Ads;
         GameOvers = new GameRun.ChannelCounter(Content.Channels.GameOver);
         Coins = new GameRun.ChannelCounter(Content.Channels.CollectCoin);
