@@ -65,6 +65,19 @@ public sealed class InputState
     /// <summary>The key went up this frame.</summary>
     public bool GetKeyUp(Key key) => _up[(int)key];
 
+    /// <summary>
+    /// Marks this frame's press of a key as handled: later readers this frame no longer see it go
+    /// down, so one press of Escape that closes an overlay does not also act on what lies beneath.
+    /// </summary>
+    public void ConsumeKeyDown(Key key) => _down[(int)key] = false;
+
+    /// <summary>Marks this frame's back press (Escape or the gamepad's B) as handled.</summary>
+    public void ConsumeBack()
+    {
+        ConsumeKeyDown(Key.Escape);
+        ConsumeKeyDown(Key.GamepadB);
+    }
+
     /// <summary>A key of the named button went down this frame.</summary>
     public bool GetButtonDown(string name) => AnyKey(name, _down);
 
@@ -126,9 +139,6 @@ public sealed class InputState
         Array.Clear(_up);
         Array.Clear(_held);
     }
-
-    /// <summary>Takes a key's press out of this frame: the UI acted on it, so nothing after it should.</summary>
-    internal void Consume(Key key) => _down[(int)key] = false;
 
     internal void Commit()
     {
