@@ -1,3 +1,4 @@
+using System.Numerics;
 using Switchback.Content.Bots;
 using Switchback.Content.Scenes;
 using Switchback.Engine;
@@ -9,13 +10,15 @@ namespace Switchback.Desktop.Launching;
 /// Plays the "Game" scene by itself (the `--autoplay` option): it starts the run and taps at each
 /// corner, so a run can be watched, recorded or screenshotted at any level without a player. For
 /// pictures of the other screens it can pause the run, or stop turning so the car crashes, a
-/// number of seconds into each run.
+/// number of seconds into each run. It acts only through the input a player has (taps and the
+/// back key), so a recording of what it does plays back without it.
 /// </summary>
 internal sealed class Autopilot : Component
 {
     /// <summary>Miss the first corner and take the Continue video at game over, so the revival can be watched.</summary>
     public bool TakeContinue { get; set; }
 
+    private readonly List<UiHit> _hits = [];
     private CornerBot? _bot;
     private bool _continued;
     private int _sceneLoad = -1;
@@ -54,10 +57,10 @@ internal sealed class Autopilot : Component
         }
         if (!_continued)
         {
-            if (GameOverMenu.Instance is { continueButton.ActiveSelf: true } gameOver)
+            // The panel takes no tap until it has faded in, as a player sees it.
+            if (GameOverMenu.Instance is { continueButton: { ActiveSelf: true } button } gameOver && gameOver.GetComponent<FadeIn>() is not { IsShown: false })
             {
-                _continued = true;
-                gameOver.OnContinueButtonClick();
+                TapOn(button);
             }
             return;
         }
@@ -65,12 +68,50 @@ internal sealed class Autopilot : Component
         if (!_paused && intoRun >= pauseAfter)
         {
             _paused = true;
-            GameMenu.Instance?.OnPauseMenuClick();
+            // The back key pauses a running run, as it does for a player.
+            PressBack();
         }
         // A paused run has nothing to drive, and a tap would land on the pause screen's buttons.
         if (!_paused && intoRun < (crashAfter ?? float.PositiveInfinity))
         {
             _bot!.AfterStep();
         }
+    }
+
+    // Taps the middle of a button, unless something is drawn over it (an interstitial ad at game
+    // over): a player closes that with the back key first, and so does the pilot.
+    private void TapOn(SceneObject button)
+    {
+        var rect = Engine.Ui.GetScreenRect(button.GetComponent<RectTransform>()!);
+        // Screen rectangles run down from the top; pointer positions run up from the bottom.
+        var centre = new Vector2(rect.X + rect.Width / 2f, Engine.ScreenSize.Height - (rect.Y + rect.Height / 2f));
+        _hits.Clear();
+        Engine.Ui.RaycastAll(centre, _hits);
+        if (_hits.Count > 0 && !IsWithin(_hits[0].SceneObject, button))
+        {
+            PressBack();
+            return;
+        }
+        _continued = true;
+        Input.QueuePointerDown(centre);
+        Input.QueuePointerUp(centre);
+    }
+
+    private void PressBack()
+    {
+        Input.QueueKeyDown(Key.Escape);
+        Input.QueueKeyUp(Key.Escape);
+    }
+
+    private static bool IsWithin(SceneObject hit, SceneObject button)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject == button)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -8,9 +8,9 @@ namespace Switchback.Desktop.Launching;
 internal static class HeadlessRun
 {
     /// <summary>Runs and returns the exit code.</summary>
-    public static int Run(LaunchOptions options, LogSinks sinks)
+    public static int Run(LaunchOptions options, LogSinks sinks, ReplaySession session)
     {
-        var backend = new HeadlessBackend(options.Width, options.Height);
+        var backend = session.Wrap(new HeadlessBackend(options.Width, options.Height));
         using var engine = new GameEngine(backend, options.Seed);
         sinks.AttachTo(engine.Log);
         var counts = new CapturingLogSink();
@@ -20,18 +20,21 @@ internal static class HeadlessRun
         {
             return ExitCode.Failure;
         }
+        session.Begin(engine, content);
         var clock = Stopwatch.StartNew();
-        for (var i = 0; i < options.Frames && !engine.QuitRequested; i++)
+        // A replay plays all its frames: the session it holds ran until it quit.
+        for (var i = 0; (session.IsReplaying ? !session.Finished : i < options.Frames) && !engine.QuitRequested; i++)
         {
             engine.Step();
         }
         clock.Stop();
+        var exitCode = session.End(engine, ExitCode.Success);
         System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Ran {engine.FrameCount} frames of '{scene}' headless ({engine.Time.Time:0.00} s of game time) in {clock.Elapsed.TotalMilliseconds:0} ms: " +
             $"{engine.Roots.Count} root objects, {engine.Rendering.RendererCount} renderers, " +
             $"{counts.Count(LogLevel.Warning)} warnings, {counts.Count(LogLevel.Error)} errors."));
         engine.Dispose();
         content.Unload();
-        return counts.Count(LogLevel.Error) == 0 ? ExitCode.Success : ExitCode.Failure;
+        return counts.Count(LogLevel.Error) == 0 ? exitCode : ExitCode.Failure;
     }
 }
