@@ -1,4 +1,3 @@
-using System.Numerics;
 using Switchback.Content.Bots;
 using Switchback.Content.Scenes;
 using Switchback.Engine;
@@ -18,7 +17,7 @@ internal sealed class Autopilot : Component
     /// <summary>Miss the first corner and take the Continue video at game over, so the revival can be watched.</summary>
     public bool TakeContinue { get; set; }
 
-    private readonly List<UiHit> _hits = [];
+    private ButtonTapper? _tapper;
     private CornerBot? _bot;
     private bool _continued;
     private int _sceneLoad = -1;
@@ -44,6 +43,7 @@ internal sealed class Autopilot : Component
             // A new game scene has a new car and road: drive it with a fresh bot.
             _sceneLoad = Engine.Scenes.LoadCount;
             _bot = new CornerBot(Engine);
+            _tapper ??= new ButtonTapper(Engine);
             _started = false;
             _paused = false;
             _continued = !TakeContinue;
@@ -60,7 +60,7 @@ internal sealed class Autopilot : Component
             // The panel takes no tap until it has faded in, as a player sees it.
             if (GameOverMenu.Instance is { continueButton: { ActiveSelf: true } button } gameOver && gameOver.GetComponent<FadeIn>() is not { IsShown: false })
             {
-                TapOn(button);
+                _continued = _tapper!.TryTap(button);
             }
             return;
         }
@@ -69,49 +69,12 @@ internal sealed class Autopilot : Component
         {
             _paused = true;
             // The back key pauses a running run, as it does for a player.
-            PressBack();
+            _tapper!.PressBack();
         }
         // A paused run has nothing to drive, and a tap would land on the pause screen's buttons.
         if (!_paused && intoRun < (crashAfter ?? float.PositiveInfinity))
         {
             _bot!.AfterStep();
         }
-    }
-
-    // Taps the middle of a button, unless something is drawn over it (an interstitial ad at game
-    // over): a player closes that with the back key first, and so does the pilot.
-    private void TapOn(SceneObject button)
-    {
-        var rect = Engine.Ui.GetScreenRect(button.GetComponent<RectTransform>()!);
-        // Screen rectangles run down from the top; pointer positions run up from the bottom.
-        var centre = new Vector2(rect.X + rect.Width / 2f, Engine.ScreenSize.Height - (rect.Y + rect.Height / 2f));
-        _hits.Clear();
-        Engine.Ui.RaycastAll(centre, _hits);
-        if (_hits.Count > 0 && !IsWithin(_hits[0].SceneObject, button))
-        {
-            PressBack();
-            return;
-        }
-        _continued = true;
-        Input.QueuePointerDown(centre);
-        Input.QueuePointerUp(centre);
-    }
-
-    private void PressBack()
-    {
-        Input.QueueKeyDown(Key.Escape);
-        Input.QueueKeyUp(Key.Escape);
-    }
-
-    private static bool IsWithin(SceneObject hit, SceneObject button)
-    {
-        for (var t = hit.Transform; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject == button)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 }
