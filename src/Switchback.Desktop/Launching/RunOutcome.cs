@@ -43,7 +43,7 @@ internal sealed class RunOutcome : Game.Core.IGameEventListener<Game.Core.Void>
         _content.Channels.GameOver.UnregisterListener(this);
         var data = _content.GameData;
         _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Outcome after {_engine.FrameCount} frames: {_crashCount} crashes:{_crashes} coins {data.totalCoin}, best {data.highScore}, plays {data.playCount}, car {data.selectedPlayerIndex}."));
+            $"Outcome after {_engine.FrameCount} frames: {_crashCount} {(_crashCount == 1 ? "crash" : "crashes")}:{_crashes} coins {data.totalCoin}, best {data.highScore}, plays {data.playCount}, car {data.selectedPlayerIndex}."));
         _engine.Log.Info("Saved data:" + DescribeFiles(dataDirectory));
     }
 
