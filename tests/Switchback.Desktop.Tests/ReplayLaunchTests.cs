@@ -23,6 +23,7 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
     public void The_bot_s_tour_replays_in_place_to_the_same_crashes_progress_and_save_file_bytes()
     {
         Assert.Contains(" 2 crashes:", _tour.Outcome, StringComparison.Ordinal);
+        Assert.Contains(" GameServices.sqlite ", _tour.SavedData, StringComparison.Ordinal);
         var played = Path.Combine(_folder, "played");
 
         var result = ProgramRunner.RunWithoutDisplay("--headless", "--replay", _tour.File, "--replay-in-place", "--data-dir", played);
@@ -140,19 +141,23 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
             using (var engine = new GameEngine(session.Wrap(new HeadlessBackend(options.Width, options.Height)), options.Seed))
             {
                 engine.Log.AddSink(log);
+                session.Attach(engine);
                 var content = Launcher.Prepare(engine, options, out _)!;
-                session.Begin(engine, content);
+                session.Watch(engine, content);
                 var bot = engine.CreateObject("TourBot");
                 bot.AddComponent<TourBot>();
                 engine.DontDestroyOnLoad(bot);
                 for (var frame = 0; frame < 60 * 120 && !engine.QuitRequested; frame++)
                 {
                     engine.Step();
+                    // Frames that take real time, as the stand-in services answer after real delays.
+                    Thread.Sleep(1);
                 }
                 Assert.True(engine.QuitRequested, "The bot did not finish its tour.");
+                engine.Dispose();
+                GameComposition.ReleaseServices();
                 Assert.Equal(ExitCode.Success, session.End(engine, ExitCode.Success));
                 Assert.Equal(0, log.Count(LogLevel.Error));
-                engine.Dispose();
                 content.Unload();
             }
             Outcome = Line(log, "Outcome after ");

@@ -1,11 +1,14 @@
 using Switchback.Content.Bots;
 using Switchback.Engine;
+using Switchback.Game.Platform;
 using Switchback.Game.UI;
+using Switchback.Services.Local.GameServices;
 
 namespace Switchback.Desktop.Tests;
 
 /// <summary>
-/// A player for a whole session, acting only through input: Play on the main menu, a run that turns
+/// A player for a whole session, acting only through input: Sign in when the first launch asks
+/// (so the cloud save and the achievements play along), Play on the main menu, a run that turns
 /// for a few seconds and then crashes, Restart, a second run that crashes, Main menu, and quit.
 /// </summary>
 internal sealed class TourBot : Component
@@ -19,6 +22,7 @@ internal sealed class TourBot : Component
     private float _runStart;
     private int _gameOvers;
     private int _menuVisits;
+    private bool _promptAnswered;
 
     /// <summary>Seconds each run turns at the corners before the bot lets the car crash.</summary>
     public float DriveSeconds { get; set; } = 8f;
@@ -47,17 +51,35 @@ internal sealed class TourBot : Component
                 _acted = true;
                 Engine.Quit();
             }
-            else if (FindButton("Play") is { } play)
+            else if (FindButton("NotNow") is { } notNow)
             {
-                _acted = _tapper.TryTap(play);
+                if (!_promptAnswered)
+                {
+                    _promptAnswered = true;
+                    _tapper.Tap(notNow.Transform.Parent!.Find("SignIn")!.SceneObject);
+                }
+            }
+            // The first launch asks to sign in once the services answer: wait for them. The back
+            // key would quit from the main menu, so the bot waits for whatever covers Play to go.
+            else if (GameServices.Client is LocalGameServicesClient { PendingRequests: 0 } && FindButton("Play") is { } play)
+            {
+                if (_tapper.IsUncovered(play))
+                {
+                    _acted = true;
+                    _tapper.Tap(play);
+                }
+                else if (FindButton("Close") is { } close && _tapper.IsUncovered(close))
+                {
+                    // An ad over the menu: a player closes it with its own button.
+                    _tapper.Tap(close);
+                }
             }
             return;
         }
         if (GameOverMenu.Instance is { } gameOver)
         {
-            if (gameOver.GetComponent<FadeIn>() is not { IsShown: false })
+            if (gameOver.GetComponent<FadeIn>() is not { IsShown: false } && FindButton(_gameOvers == 0 ? "Restart" : "MainMenu") is { } next)
             {
-                var next = gameOver.SceneObject.Transform.Find("Panel")!.Find(_gameOvers == 0 ? "Restart" : "MainMenu")!.SceneObject;
                 if (_tapper.TryTap(next))
                 {
                     _acted = true;

@@ -22,19 +22,29 @@ public sealed class ButtonTapper
     /// </summary>
     public bool TryTap(SceneObject button)
     {
-        var rect = _engine.Ui.GetScreenRect(button.GetComponent<RectTransform>()!);
-        // Screen rectangles run down from the top; pointer positions run up from the bottom.
-        var centre = new Vector2(rect.X + rect.Width / 2f, _engine.ScreenSize.Height - (rect.Y + rect.Height / 2f));
-        _hits.Clear();
-        _engine.Ui.RaycastAll(centre, _hits);
-        if (_hits.Count > 0 && !IsWithin(_hits[0].SceneObject, button))
+        if (!IsUncovered(button))
         {
             PressBack();
             return false;
         }
+        Tap(button);
+        return true;
+    }
+
+    /// <summary>True when the middle of the button is the topmost thing under the pointer there.</summary>
+    public bool IsUncovered(SceneObject button)
+    {
+        _hits.Clear();
+        _engine.Ui.RaycastAll(CentreOf(button), _hits);
+        return _hits.Count == 0 || IsWithin(_hits[0].SceneObject, button);
+    }
+
+    /// <summary>Queues a tap on the middle of a button for the next frame, whatever covers it.</summary>
+    public void Tap(SceneObject button)
+    {
+        var centre = CentreOf(button);
         _engine.Input.QueuePointerDown(centre);
         _engine.Input.QueuePointerUp(centre);
-        return true;
     }
 
     /// <summary>Queues a press and release of the back key for the next frame.</summary>
@@ -42,6 +52,13 @@ public sealed class ButtonTapper
     {
         _engine.Input.QueueKeyDown(Key.Escape);
         _engine.Input.QueueKeyUp(Key.Escape);
+    }
+
+    private Vector2 CentreOf(SceneObject button)
+    {
+        var rect = _engine.Ui.GetScreenRect(button.GetComponent<RectTransform>()!);
+        // Screen rectangles run down from the top; pointer positions run up from the bottom.
+        return new Vector2(rect.X + rect.Width / 2f, _engine.ScreenSize.Height - (rect.Y + rect.Height / 2f));
     }
 
     private static bool IsWithin(SceneObject hit, SceneObject button)

@@ -13,6 +13,7 @@ internal static class HeadlessRun
         var backend = session.Wrap(new HeadlessBackend(options.Width, options.Height));
         using var engine = new GameEngine(backend, options.Seed);
         sinks.AttachTo(engine.Log);
+        session.Attach(engine);
         var counts = new CapturingLogSink();
         engine.Log.AddSink(counts);
         var content = Launcher.Prepare(engine, options, out var scene);
@@ -20,7 +21,7 @@ internal static class HeadlessRun
         {
             return ExitCode.Failure;
         }
-        session.Begin(engine, content);
+        session.Watch(engine, content);
         var clock = Stopwatch.StartNew();
         // A replay plays all its frames: the session it holds ran until it quit.
         for (var i = 0; (session.IsReplaying ? !session.Finished : i < options.Frames) && !engine.QuitRequested; i++)
@@ -28,12 +29,13 @@ internal static class HeadlessRun
             engine.Step();
         }
         clock.Stop();
-        var exitCode = session.End(engine, ExitCode.Success);
         System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Ran {engine.FrameCount} frames of '{scene}' headless ({engine.Time.Time:0.00} s of game time) in {clock.Elapsed.TotalMilliseconds:0} ms: " +
             $"{engine.Roots.Count} root objects, {engine.Rendering.RendererCount} renderers, " +
             $"{counts.Count(LogLevel.Warning)} warnings, {counts.Count(LogLevel.Error)} errors."));
         engine.Dispose();
+        GameComposition.ReleaseServices();
+        var exitCode = session.End(engine, ExitCode.Success);
         content.Unload();
         return counts.Count(LogLevel.Error) == 0 ? exitCode : ExitCode.Failure;
     }

@@ -15,6 +15,7 @@ internal sealed class ReplaySession
     private const string CarSetting = "car";
     private const string LevelSetting = "level";
     private const string NoAdsSetting = "no-ads";
+    private const string ClockSetting = "clock";
 
     private readonly LaunchOptions _options;
     private readonly ReplayFile? _replay;
@@ -22,6 +23,7 @@ internal sealed class ReplaySession
     private RecordingBackend? _recording;
     private ReplayBackend? _playback;
     private RunOutcome? _outcome;
+    private DateTimeOffset _recordedAt;
 
     private ReplaySession(LaunchOptions options, ReplayFile? replay)
     {
@@ -85,30 +87,46 @@ internal sealed class ReplaySession
         }
         var seed = _options.Seed ?? throw new InvalidOperationException("A recorded run needs a seed; the launcher picks one.");
         var snapshot = DataFolderSnapshot.Take(_options.DataDirectory, path, _leftOut);
-        return _recording = new RecordingBackend(machine, seed, Settings(_options), snapshot);
+        _recordedAt = DateTimeOffset.UtcNow;
+        return _recording = new RecordingBackend(machine, seed, Settings(_options, _recordedAt), snapshot);
     }
 
-    /// <summary>Attaches the recording or playback to the engine and starts noting the outcome; before the first frame.</summary>
-    public void Begin(GameEngine engine, GameContent content)
+    /// <summary>
+    /// Attaches the recording or playback to a new engine and stops its wall clock at the moment of
+    /// recording; before the content is prepared, since the services read that clock.
+    /// </summary>
+    public void Attach(GameEngine engine)
     {
-        _recording?.Attach(engine);
-        _playback?.Attach(engine);
-        if (_recording is null && _playback is null)
+        if (_recording is { } recording)
         {
-            return;
+            recording.Attach(engine);
+            engine.Clock = new FixedClock(_recordedAt);
+            foreach (var file in _leftOut)
+            {
+                engine.Log.Warning($"The recording leaves out the data file {file}: its replay starts without it.");
+            }
         }
-        foreach (var file in _leftOut)
+        if (_playback is { } playback)
         {
-            engine.Log.Warning($"The recording leaves out the data file {file}: its replay starts without it.");
-        }
-        _outcome = new RunOutcome(engine, content);
-        if (_playback is not null)
-        {
-            engine.Log.Info($"Replaying {_replay!.Frames.Count} frames (seed {_replay.Seed}) in '{_options.DataDirectory}'.");
+            playback.Attach(engine);
+            engine.Clock = new FixedClock(ParseMoment(_replay!.Setting(ClockSetting)));
+            engine.Log.Info($"Replaying {_replay.Frames.Count} frames (seed {_replay.Seed}) in '{_options.DataDirectory}'.");
         }
     }
 
-    /// <summary>Reports the outcome and writes the recording; returns the run's exit code given the one it had so far.</summary>
+    /// <summary>Starts noting the outcome of the runs played on the prepared content.</summary>
+    public void Watch(GameEngine engine, GameContent content)
+    {
+        if (_recording is not null || _playback is not null)
+        {
+            _outcome = new RunOutcome(engine, content);
+        }
+    }
+
+    /// <summary>
+    /// Reports the outcome and writes the recording, once the engine has stopped and the services
+    /// have closed their files; returns the run's exit code given the one it had so far.
+    /// </summary>
     public int End(GameEngine engine, int exitCode)
     {
         _outcome?.Report(_options.DataDirectory);
@@ -146,9 +164,9 @@ internal sealed class ReplaySession
         }
     }
 
-    private static List<KeyValuePair<string, string>> Settings(LaunchOptions options)
+    private static List<KeyValuePair<string, string>> Settings(LaunchOptions options, DateTimeOffset recordedAt)
     {
-        var settings = new List<KeyValuePair<string, string>>();
+        var settings = new List<KeyValuePair<string, string>> { new(ClockSetting, recordedAt.ToString("O", CultureInfo.InvariantCulture)) };
         if (options.Scene is { } scene)
         {
             settings.Add(new(SceneSetting, scene));
@@ -167,6 +185,9 @@ internal sealed class ReplaySession
         }
         return settings;
     }
+
+    private static DateTimeOffset ParseMoment(string? text) =>
+        DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var moment) ? moment : DateTimeOffset.UnixEpoch;
 
     private static int? ParseInt(string? text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;

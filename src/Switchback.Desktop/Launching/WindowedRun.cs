@@ -26,15 +26,18 @@ internal static class WindowedRun
         }
         using var engine = new GameEngine(session.Wrap(backend), options.Seed);
         sinks.AttachTo(engine.Log);
+        session.Attach(engine);
         RaylibTraceLog.RouteTo(engine.Log);
         var content = Launcher.Prepare(engine, options, out _);
         if (content is null)
         {
             return ExitCode.Failure;
         }
-        session.Begin(engine, content);
-        var exitCode = session.End(engine, Loop(engine, backend, options, session));
+        session.Watch(engine, content);
+        var exitCode = Loop(engine, backend, options, session);
         engine.Dispose();
+        GameComposition.ReleaseServices();
+        exitCode = session.End(engine, exitCode);
         content.Unload();
         return exitCode;
     }
