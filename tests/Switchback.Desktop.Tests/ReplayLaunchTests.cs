@@ -154,11 +154,8 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
                     Thread.Sleep(1);
                 }
                 Assert.True(engine.QuitRequested, "The bot did not finish its tour.");
-                engine.Dispose();
-                GameComposition.ReleaseServices();
-                Assert.Equal(ExitCode.Success, session.End(engine, ExitCode.Success));
+                Assert.Equal(ExitCode.Success, Launcher.Finish(engine, content, session, ExitCode.Success));
                 Assert.Equal(0, log.Count(LogLevel.Error));
-                content.Unload();
             }
             Outcome = Line(log, "Outcome after ");
             SavedData = Line(log, "Saved data:");

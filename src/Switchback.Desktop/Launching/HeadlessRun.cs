@@ -33,10 +33,7 @@ internal static class HeadlessRun
             $"Ran {engine.FrameCount} frames of '{scene}' headless ({engine.Time.Time:0.00} s of game time) in {clock.Elapsed.TotalMilliseconds:0} ms: " +
             $"{engine.Roots.Count} root objects, {engine.Rendering.RendererCount} renderers, " +
             $"{counts.Count(LogLevel.Warning)} warnings, {counts.Count(LogLevel.Error)} errors."));
-        engine.Dispose();
-        GameComposition.ReleaseServices();
-        var exitCode = session.End(engine, ExitCode.Success);
-        content.Unload();
+        var exitCode = Launcher.Finish(engine, content, session, ExitCode.Success);
         return counts.Count(LogLevel.Error) == 0 ? exitCode : ExitCode.Failure;
     }
 }

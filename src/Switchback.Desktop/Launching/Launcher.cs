@@ -62,6 +62,20 @@ internal static class Launcher
     }
 
     /// <summary>
+    /// Ends a run: saves the progress, stops the engine, lets the services close their files, then
+    /// reports or writes the session's replay; returns the exit code given the run's own.
+    /// </summary>
+    public static int Finish(GameEngine engine, GameContent content, ReplaySession session, int exitCode)
+    {
+        GameComposition.SaveAtQuit(engine, content);
+        engine.Dispose();
+        GameComposition.ReleaseServices();
+        exitCode = session.End(engine, exitCode);
+        content.Unload();
+        return exitCode;
+    }
+
+    /// <summary>
     /// Registers the scenes, adds the aids the options ask for, and asks for the first scene. Returns
     /// the loaded content, to unload when the run ends, or null (logged) when the scene is unknown.
     /// </summary>

@@ -34,12 +34,7 @@ internal static class WindowedRun
             return ExitCode.Failure;
         }
         session.Watch(engine, content);
-        var exitCode = Loop(engine, backend, options, session);
-        engine.Dispose();
-        GameComposition.ReleaseServices();
-        exitCode = session.End(engine, exitCode);
-        content.Unload();
-        return exitCode;
+        return Launcher.Finish(engine, content, session, Loop(engine, backend, options, session));
     }
 
     private static int Loop(GameEngine engine, RaylibBackend backend, LaunchOptions options, ReplaySession session)
