@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Switchback.Engine;
@@ -97,6 +98,9 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
+    /// <summary>What each phase of the frame cost, last frame and summed.</summary>
+    public FrameProfile Profile { get; } = new();
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -171,6 +175,7 @@ public sealed class GameEngine : IDisposable
     public void Step()
     {
         FrameCount++;
+        var mark = Stopwatch.GetTimestamp();
         Time.BeginFrame(Backend.ReadFrameDelta());
 
         Input.BeginFrame();
@@ -181,6 +186,7 @@ public sealed class GameEngine : IDisposable
 
         Scenes.RunPendingLoad();
         Lifecycle.RunPendingStarts();
+        mark = Profile.Charge(FramePhase.Update, mark);
 
         var steps = Time.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
@@ -190,11 +196,13 @@ public sealed class GameEngine : IDisposable
             Physics.Step();
             Time.LeaveFixedStep();
         }
+        mark = Profile.Charge(FramePhase.Physics, mark);
 
         Ui.DispatchPointerEvents();
         Ui.DispatchNavigation();
-        Lifecycle.RunPendingStarts();
+        mark = Profile.Charge(FramePhase.Ui, mark);
 
+        Lifecycle.RunPendingStarts();
         Lifecycle.RunFrameHook(Hook.Update);
         Routines.ResumeAll();
         Invokes.RunDue();
@@ -202,13 +210,16 @@ public sealed class GameEngine : IDisposable
         Lifecycle.RunFrameHook(Hook.LateUpdate);
 
         Lifecycle.EndFrame();
+        mark = Profile.Charge(FramePhase.Update, mark);
 
         if (Backend.WantsFrames)
         {
-            Draw();
+            mark = Draw(mark);
         }
         Rendering.EndFrame();
         Audio.Update(Time.UnscaledTime);
+        Profile.Charge(FramePhase.Update, mark);
+        Profile.EndFrame();
     }
 
     /// <summary>Destroys every object (running OnDisable and OnDestroy) and marks the engine shut down.</summary>
@@ -236,15 +247,18 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    private void Draw()
+    private long Draw(long mark)
     {
         var (width, height) = Backend.ViewSize;
         _frame.Begin(width, height);
         Rendering.Collect(_frame);
+        mark = Profile.Charge(FramePhase.Draw, mark);
         Ui.Collect(_frame);
         Gui.Begin(_frame);
         Lifecycle.RunFrameHook(Hook.OnGUI);
         Gui.End();
+        mark = Profile.Charge(FramePhase.Ui, mark);
         Backend.Present(_frame);
+        return Profile.Charge(FramePhase.Draw, mark);
     }
 }

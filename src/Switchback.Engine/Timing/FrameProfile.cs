@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace Switchback.Engine;
+
+/// <summary>
+/// What each phase of the frame cost, in <see cref="Stopwatch"/> ticks: the last frame's, and the
+/// sum since the last <see cref="Reset"/>. The engine fills it every frame; a handful of timestamp
+/// reads a frame and no allocation, so it stays on in the shipped game and a benchmark just reads it.
+/// </summary>
+public sealed class FrameProfile
+{
+    private const int PhaseCount = (int)FramePhase.Draw + 1;
+
+    private readonly long[] _last = new long[PhaseCount];
+    private readonly long[] _total = new long[PhaseCount];
+    private readonly long[] _current = new long[PhaseCount];
+
+    /// <summary>Frames summed since the last reset.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Ticks a phase took in the last finished frame.</summary>
+    public long LastTicks(FramePhase phase) => _last[(int)phase];
+
+    /// <summary>Ticks a phase took over the frames since the last reset.</summary>
+    public long TotalTicks(FramePhase phase) => _total[(int)phase];
+
+    /// <summary>Mean microseconds a phase took per frame since the last reset; 0 before a frame is summed.</summary>
+    public double MeanMicroseconds(FramePhase phase) =>
+        Frames == 0 ? 0 : _total[(int)phase] * 1_000_000.0 / Stopwatch.Frequency / Frames;
+
+    /// <summary>Starts the sums again, as after a warm-up.</summary>
+    public void Reset()
+    {
+        Array.Clear(_total);
+        Frames = 0;
+    }
+
+    /// <summary>Charges the ticks from a timestamp to now to a phase, and returns now so the next span starts there.</summary>
+    internal long Charge(FramePhase phase, long since)
+    {
+        var now = Stopwatch.GetTimestamp();
+        _current[(int)phase] += now - since;
+        return now;
+    }
+
+    /// <summary>Closes the frame: its spans become the last frame's and join the sums.</summary>
+    internal void EndFrame()
+    {
+        for (var i = 0; i < PhaseCount; i++)
+        {
+            _last[i] = _current[i];
+            _total[i] += _current[i];
+            _current[i] = 0;
+        }
+        Frames++;
+    }
+}
