@@ -1,3 +1,4 @@
+using Switchback.Bench.Report;
 using Switchback.Bench.Window;
 
 namespace Switchback.Bench;
@@ -20,6 +21,9 @@ internal static class BenchVerbs
                 var width = args.Length > 2 && int.TryParse(args[1], out var w) ? w : 540;
                 var height = args.Length > 2 && int.TryParse(args[2], out var h) ? h : 960;
                 exitCode = FrameTimeComparison.Run(width, height);
+                return true;
+            case "report":
+                exitCode = PerformanceReport.Run();
                 return true;
             default:
                 return false;

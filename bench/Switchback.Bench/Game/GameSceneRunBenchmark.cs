@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Switchback.Content;
-using Switchback.Content.Bots;
 using Switchback.Engine;
 
 namespace Switchback.Bench.Game;
@@ -19,8 +17,7 @@ public class GameSceneRunBenchmark
     private const int WarmUpFrames = 60 * 60;
     private const int CountedFrames = 10_000;
 
-    private Switchback.Engine.GameEngine _engine = null!;
-    private CornerBot _bot = null!;
+    private BotGameScene _run = null!;
 
     /// <summary>The level whose speed and road kinds the run uses.</summary>
     [Params(0, 5)]
@@ -30,33 +27,21 @@ public class GameSceneRunBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var content = GameContent.Load(GameContent.DefaultDataFolder);
-        content.LevelDetails.currentLevel = Level;
-        // The HUD counts the score and the score raises the level; the run stays at the level measured.
-        foreach (var row in content.LevelDetails.levelData)
-        {
-            row.PointToScore = float.MaxValue;
-        }
-        _engine = new Switchback.Engine.GameEngine(new HeadlessBackend(), seed: 1);
-        ContentBootstrap.RegisterScenes(_engine, content);
-        _engine.Scenes.LoadScene("Game");
-        _engine.Step();
-        _bot = new CornerBot(_engine);
-        _bot.TapToStart();
-        Drive(WarmUpFrames);
+        _run = BotGameScene.Start(new HeadlessBackend(), Level);
+        _run.Drive(WarmUpFrames);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Drive(CountedFrames);
+        _run.Drive(CountedFrames);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"// Game scene, level {Level}: {allocated} bytes allocated over {CountedFrames} frames ({allocated / (double)CountedFrames:0.###} per frame), {_bot.Turns} turns, {_bot.MissedTurns} missed");
+        Console.WriteLine($"// Game scene, level {Level}: {allocated} bytes allocated over {CountedFrames} frames ({allocated / (double)CountedFrames:0.###} per frame), {_run.Bot.Turns} turns, {_run.Bot.MissedTurns} missed");
     }
 
     /// <summary>Shuts the engine down; a crash during the measurements would have made the numbers meaningless.</summary>
     [GlobalCleanup]
     public void Cleanup()
     {
-        var crashed = _bot.Car is { isGameOver: true };
-        _engine.Dispose();
+        var crashed = _run.Crashed;
+        _run.Dispose();
         if (crashed)
         {
             throw new InvalidOperationException("The bot crashed during the benchmark.");
@@ -65,14 +50,5 @@ public class GameSceneRunBenchmark
 
     /// <summary>A thousand frames of the run.</summary>
     [Benchmark(OperationsPerInvoke = FramesPerOperation)]
-    public void Frames() => Drive(FramesPerOperation);
-
-    private void Drive(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            _engine.Step();
-            _bot.AfterStep();
-        }
-    }
+    public void Frames() => _run.Drive(FramesPerOperation);
 }

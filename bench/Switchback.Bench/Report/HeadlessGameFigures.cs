@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Switchback.Bench.Game;
+using Switchback.Engine;
+
+namespace Switchback.Bench.Report;
+
+/// <summary>
+/// The "Game" scene headless with the bot, on one core: frames a second (the median of a few
+/// rounds), the managed bytes and collections of every measured frame after the warm-up, and
+/// the cost of each phase.
+/// </summary>
+internal static class HeadlessGameFigures
+{
+    // Long enough for the runtime to finish compiling the hot paths at its top tier.
+    private const int WarmUpFrames = 30_000;
+    private const int Rounds = 5;
+    private const int FramesPerRound = 20_000;
+
+    /// <summary>What the run measured.</summary>
+    public readonly record struct Result(double FramesPerSecond, double SlowestRound, double FastestRound, long Bytes, int Collections, int Frames, int Turns, PhaseCosts Phases, PhaseCosts DrawnPhases);
+
+    /// <summary>Runs the scene headless, pinned to one core for the measured rounds.</summary>
+    public static Result Run()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows())
+        {
+            return Measure();
+        }
+        using var process = Process.GetCurrentProcess();
+        var affinity = process.ProcessorAffinity;
+        try
+        {
+            // One core, as the budget is stated; on Linux this pins the calling thread, which runs the frames.
+            process.ProcessorAffinity = 1;
+            return Measure();
+        }
+        finally
+        {
+            process.ProcessorAffinity = affinity;
+        }
+    }
+
+    private static Result Measure()
+    {
+        using var run = BotGameScene.Start(new HeadlessBackend());
+        run.Drive(WarmUpFrames);
+        var rates = new double[Rounds];
+        var collectionsBefore = GC.CollectionCount(0);
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        run.Engine.Profile.Reset();
+        for (var round = 0; round < Rounds; round++)
+        {
+            var started = Stopwatch.GetTimestamp();
+            run.Drive(FramesPerRound);
+            rates[round] = FramesPerRound / Stopwatch.GetElapsedTime(started).TotalSeconds;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var collections = GC.CollectionCount(0) - collectionsBefore;
+        var phases = PhaseCosts.From(run.Engine.Profile);
+        if (run.Crashed)
+        {
+            throw new InvalidOperationException("The bot crashed during the headless rounds; the figures would be of the game-over screen.");
+        }
+        Array.Sort(rates);
+        return new Result(rates[Rounds / 2], rates[0], rates[^1], bytes, collections, Rounds * FramesPerRound, run.Bot.Turns, phases, DrawnPhases());
+    }
+
+    // The same scene with the draw lists built each frame as for a window, handed to no screen:
+    // what collecting the meshes and UI costs, apart from the graphics work.
+    private static PhaseCosts DrawnPhases()
+    {
+        using var run = BotGameScene.Start(new HeadlessBackend { CaptureFrames = true });
+        run.Drive(WarmUpFrames);
+        run.Engine.Profile.Reset();
+        run.Drive(FramesPerRound);
+        return PhaseCosts.From(run.Engine.Profile);
+    }
+}
