@@ -43,6 +43,9 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <inheritdoc />
     public IAudioDevice Audio => _audio;
 
+    /// <summary>How the last drawn frame's meshes were drawn.</summary>
+    public SceneDrawCounts LastSceneCounts => _renderer.LastSceneCounts;
+
     /// <summary>True once the window's close button was pressed.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 

@@ -30,6 +30,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
         _overlay = new OverlayRenderer(_text, _textures);
     }
 
+    /// <summary>How the last frame's meshes were drawn (all zero when it had no camera).</summary>
+    public SceneDrawCounts LastSceneCounts { get; private set; }
+
     /// <summary>Draws a frame into a window of a size in pixels; call between BeginDrawing and EndDrawing.</summary>
     public void Render(RenderFrame frame, int width, int height)
     {
@@ -39,6 +42,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
         {
             _scene.Draw(frame, width / (float)height);
         }
+        LastSceneCounts = frame.HasCamera ? _scene.LastCounts : default;
         _overlay.Draw(frame);
         // Drawn now rather than at EndDrawing, so that a screenshot taken before it holds the UI.
         Rlgl.DrawRenderBatchActive();
