@@ -66,7 +66,7 @@ public sealed unsafe class SceneRendererTests(HiddenWindow window) : IClassFixtu
     }
 
     // Every mesh kind; a box turned and stretched (its normals); two boxes on the same spot whose later
-    // one must win; one cut by the view's edge (kept); two wholly out of view, behind and to the side.
+    // one must win; a long one whose middle is out of view but whose end is in (kept); two wholly out of view, behind and to the side.
     private static RenderFrame Fixture()
     {
         var frame = new RenderFrame
@@ -80,7 +80,7 @@ public sealed unsafe class SceneRendererTests(HiddenWindow window) : IClassFixtu
         Add(frame, PrimitiveMesh.Cube, Matrix4x4.CreateScale(3f, 0.5f, 1f) * Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateTranslation(1.5f, 0.5f, 1f), new Engine.Color(1f, 0.8f, 0.2f));
         Add(frame, PrimitiveMesh.Sphere, Matrix4x4.CreateScale(1.5f) * Matrix4x4.CreateTranslation(0f, 1f, 3f), new Engine.Color(0.3f, 0.8f, 0.4f));
         Add(frame, PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(3f, 1f, 4f), new Engine.Color(0.8f, 0.3f, 0.8f));
-        Add(frame, PrimitiveMesh.Cube, Matrix4x4.CreateTranslation(-7.5f, 0.5f, 2f), new Engine.Color(0.95f, 0.9f, 0.85f));
+        Add(frame, PrimitiveMesh.Cube, Matrix4x4.CreateScale(12f, 1f, 1f) * Matrix4x4.CreateTranslation(-15f, 0.5f, 2f), new Engine.Color(0.95f, 0.9f, 0.85f));
         Add(frame, PrimitiveMesh.Cube, Matrix4x4.CreateTranslation(0f, 0.5f, -20f), new Engine.Color(0.1f, 0.1f, 0.1f));
         Add(frame, PrimitiveMesh.Cube, Matrix4x4.CreateTranslation(40f, 0.5f, 2f), new Engine.Color(0.1f, 0.1f, 0.1f));
         return frame;
