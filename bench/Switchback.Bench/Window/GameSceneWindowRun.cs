@@ -30,7 +30,7 @@ internal static class GameSceneWindowRun
             row.PointToScore = float.MaxValue;
         }
         var log = new Log();
-        using var backend = RaylibBackend.TryOpen(new WindowOptions(width, height, Mute: true), log);
+        using var backend = RaylibBackend.TryOpen(new WindowOptions(width, height, Mute: true, FrameRateCap: 0), log);
         if (backend is null)
         {
             return null;
@@ -38,7 +38,6 @@ internal static class GameSceneWindowRun
         using var engine = new Switchback.Engine.GameEngine(backend, seed: 1);
         ContentBootstrap.RegisterScenes(engine, content);
         engine.Scenes.LoadScene("Game");
-        engine.Time.TargetFrameRate = 0;
         engine.Step();
         if (spawnWindow is { } ahead)
         {

@@ -9,9 +9,6 @@ internal sealed record LaunchOptions
     /// <summary>The frame at which a screenshot is taken when no frame is given.</summary>
     public const int DefaultScreenshotFrame = 30;
 
-    /// <summary>The frame rate the program is held to when none is asked for.</summary>
-    public const int DefaultFrameRate = 60;
-
     /// <summary>The data folder: save files and the log.</summary>
     public required string DataDirectory { get; init; }
 
@@ -51,8 +48,8 @@ internal sealed record LaunchOptions
     /// <summary>With the autopilot: stop turning this many seconds into each run, so the car crashes; null never.</summary>
     public float? CrashAfter { get; init; }
 
-    /// <summary>Frames a second at most; 0 for uncapped.</summary>
-    public int FrameRateCap { get; init; } = DefaultFrameRate;
+    /// <summary>Frames a second every scene is held to, whatever it asks for (0 uncapped); null lets the scenes choose.</summary>
+    public int? FrameRateCap { get; init; }
 
     /// <summary>Wait for the display's vertical blank between frames.</summary>
     public bool Vsync { get; init; }

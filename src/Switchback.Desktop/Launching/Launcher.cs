@@ -7,6 +7,9 @@ namespace Switchback.Desktop.Launching;
 /// <summary>Runs the program as the options ask: in a window, or headless.</summary>
 internal static class Launcher
 {
+    /// <summary>The frame rate the program runs at unless the game asks for another.</summary>
+    public const int DefaultFrameRate = 60;
+
     /// <summary>Runs and returns the exit code.</summary>
     public static int Run(LaunchOptions options)
     {
@@ -40,7 +43,7 @@ internal static class Launcher
             display.AddComponent<FPSDisplay>();
             engine.DontDestroyOnLoad(display);
         }
-        engine.Time.TargetFrameRate = options.FrameRateCap;
+        engine.Time.TargetFrameRate = DefaultFrameRate;
         engine.Scenes.LoadScene(scene);
         return content;
     }

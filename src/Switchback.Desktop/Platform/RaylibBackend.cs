@@ -20,12 +20,14 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     private readonly RaylibInputReader _input;
     private readonly IAudioDevice _audio;
     private readonly DisplaySettings? _display;
+    private readonly int? _frameRateCap;
     private (int Width, int Height) _view;
     private string? _screenshotPath;
     private bool _stalled;
 
-    private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, DisplaySettings? display, (int Width, int Height) view)
+    private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, DisplaySettings? display, (int Width, int Height) view, int? frameRateCap)
     {
+        _frameRateCap = frameRateCap;
         _display = display;
         _renderer = renderer;
         _mouseButtons = mouseButtons;
@@ -75,7 +77,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         var view = WindowSize();
         var renderer = new FrameRenderer(log);
         var audio = RaylibAudioDevice.Open(log, options.Mute);
-        return new RaylibBackend(renderer, audio, mouseButtons, display, view);
+        return new RaylibBackend(renderer, audio, mouseButtons, display, view, options.FrameRateCap);
     }
 
     /// <inheritdoc />
@@ -119,7 +121,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     }
 
     /// <inheritdoc />
-    public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(framesPerSecond, 0));
+    public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(_frameRateCap ?? framesPerSecond, 0));
 
     /// <summary>Asks for a PNG of the whole window of the next drawn frame.</summary>
     public void RequestScreenshot(string path)
