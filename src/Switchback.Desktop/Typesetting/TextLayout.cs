@@ -15,6 +15,7 @@ internal sealed unsafe class TextLayout : IDisposable
     private readonly List<TextRun> _runs = [];
     private readonly List<TextLine> _lines = [];
     private readonly List<RichTextRun> _styled = [];
+    private readonly Stack<Engine.Color> _colors = new();
     private byte* _utf8;
     private int _utf8Capacity;
     private int _utf8Used;
@@ -45,7 +46,7 @@ internal sealed unsafe class TextLayout : IDisposable
         _styled.Clear();
         if (rich)
         {
-            RichTextParser.Parse(text, _styled);
+            RichTextParser.Parse(text, _styled, _colors);
         }
         else if (text.Length > 0)
         {
