@@ -2,6 +2,7 @@ using Raylib_cs;
 using Switchback.Desktop.Audio;
 using Switchback.Desktop.Input;
 using Switchback.Desktop.Rendering;
+using Switchback.Desktop.Typesetting;
 using Switchback.Engine;
 
 namespace Switchback.Desktop.Platform;
@@ -58,11 +59,14 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         {
             return null;
         }
+        // The fonts are rasterised while the window opens, and are ready about when it is.
+        var fonts = FontSet.RasterizeInBackground();
         RaylibTraceLog.RouteTo(log);
         Raylib.SetConfigFlags(options.Vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, WindowOptions.Title);
         if (!Raylib.IsWindowReady())
         {
+            fonts.Result.Dispose();
             return null;
         }
         // Escape is the game's back key, not a way out of the program.
@@ -75,7 +79,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         }
         var mouseButtons = GlfwMouseButtons.TryInstall(log);
         var view = WindowSize();
-        var renderer = new FrameRenderer(log);
+        var renderer = new FrameRenderer(log, fonts.Result);
         var audio = RaylibAudioDevice.Open(log, options.Mute);
         return new RaylibBackend(renderer, audio, mouseButtons, display, view, options.FrameRateCap);
     }

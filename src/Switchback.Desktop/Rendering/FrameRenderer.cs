@@ -18,13 +18,13 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly OverlayRenderer _overlay;
 
-    /// <summary>Loads the shader, meshes and fonts; needs an open window.</summary>
-    public FrameRenderer(Log log)
+    /// <summary>Loads the shader and meshes and uploads the rasterised fonts; needs an open window.</summary>
+    public FrameRenderer(Log log, FontRasters fonts)
     {
         _shader = LitShader.Load(log);
         _meshes = new MeshLibrary();
         _scene = new SceneRenderer(_meshes, _shader);
-        _fonts = FontSet.Load(log);
+        _fonts = FontSet.Upload(fonts, log);
         _text = new TextPainter(_fonts);
         _textures = new TextureCache(log);
         _overlay = new OverlayRenderer(_text, _textures);
