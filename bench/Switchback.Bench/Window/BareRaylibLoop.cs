@@ -200,7 +200,8 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         }
     }
 
-    private static Font LoadFont(string fileName)
+    /// <summary>Loads a system font at the game's atlas size, mipmapped, as raylib's examples do.</summary>
+    public static Font LoadFont(string fileName)
     {
         var path = FontLocator.Find(fileName, FontLocator.SystemFontFolders());
         var font = path is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(path, 96, null, 0);

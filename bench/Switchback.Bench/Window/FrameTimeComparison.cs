@@ -19,7 +19,7 @@ internal static class FrameTimeComparison
     private const int SweepFrames = 3000;
     private const int LaunchRuns = 5;
     private const double FrameRatioBudget = 1.1;
-    private const double LaunchBudgetMilliseconds = 1500;
+    private const double LaunchRatioBudget = 1.5;
     private static readonly int[] SpawnWindows = [60, 120, 240, 480];
 
     /// <summary>Runs the comparison in windows of a size and prints the figures; 0 within budget, 1 over it, 2 without a screen.</summary>
@@ -78,10 +78,20 @@ internal static class FrameTimeComparison
             }
         }
 
-        var launches = LaunchTimer.Measure(LaunchRuns);
-        var launch = Median(launches);
-        Print($"launch to first drawn frame: median {launch:0} ms of {LaunchRuns} runs ({string.Join(", ", launches.ConvertAll(t => t.ToString("0", CultureInfo.InvariantCulture)))}) (budget {LaunchBudgetMilliseconds:0} ms)");
-        return ratio <= FrameRatioBudget && launch <= LaunchBudgetMilliseconds && game.Bytes == 0 ? 0 : 1;
+        // Alternated like the frame rounds, so a busy stretch of the machine weighs on both.
+        var launches = new List<double>();
+        var bareLaunches = new List<double>();
+        for (var run = 0; run < LaunchRuns; run++)
+        {
+            launches.AddRange(LaunchTimer.Measure(1));
+            bareLaunches.AddRange(LaunchTimer.MeasureBareWindow(1));
+        }
+        var launchRatio = Median(launches) / Median(bareLaunches);
+        Print($"launch to first drawn frame, median of {LaunchRuns} runs each:");
+        Print($"  program      {Median(launches):0} ms ({Join(launches)})");
+        Print($"  bare window  {Median(bareLaunches):0} ms ({Join(bareLaunches)})");
+        Print($"  ratio        {launchRatio:0.00} (budget {LaunchRatioBudget:0.0})");
+        return ratio <= FrameRatioBudget && launchRatio <= LaunchRatioBudget && game.Bytes == 0 ? 0 : 1;
     }
 
     private static double Median(List<double> values)
@@ -90,6 +100,8 @@ internal static class FrameTimeComparison
         sorted.Sort();
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
+
+    private static string Join(List<double> values) => string.Join(", ", values.ConvertAll(t => t.ToString("0", CultureInfo.InvariantCulture)));
 
     private static double Spread(List<double> values)
     {
