@@ -38,8 +38,14 @@ public sealed class InputState
     /// <summary>The primary pointer's position in game-view pixels, y upward.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>The back key (Escape) went down this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape);
+    /// <summary>The back key (Escape) or the gamepad's B went down this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetKeyDown(Key.GamepadB);
+
+    /// <summary>
+    /// A key that stands in for a tap went down this frame: Space, Enter or the gamepad's A. It has no
+    /// position, so no UI element lies under it; Enter and A that clicked the selected button are not counted.
+    /// </summary>
+    public bool TapKeyPressed => GetKeyDown(Key.Space) || GetKeyDown(Key.Enter) || GetKeyDown(Key.GamepadA);
 
     /// <summary>The application focus changed this frame: true gained, false lost, null unchanged.</summary>
     public bool? FocusChange { get; private set; }
@@ -120,6 +126,9 @@ public sealed class InputState
         Array.Clear(_up);
         Array.Clear(_held);
     }
+
+    /// <summary>Takes a key's press out of this frame: the UI acted on it, so nothing after it should.</summary>
+    internal void Consume(Key key) => _down[(int)key] = false;
 
     internal void Commit()
     {

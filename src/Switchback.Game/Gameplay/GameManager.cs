@@ -65,7 +65,8 @@ public sealed class GameManager : Component
     {
         if (!isGameStarted)
         {
-            if (!Input.PointerPressed || IsPointerOverUIElement())
+            // A key's tap has no position, so only the pointer's can land on the UI.
+            if (!Input.TapKeyPressed && (!Input.PointerPressed || IsPointerOverUIElement()))
             {
                 return;
             }

@@ -5,7 +5,7 @@ namespace Switchback.Game.UI;
 /// <summary>
 /// Owns the templates of every menu type and the stack of open menus. Opening a menu draws it
 /// above the previous top and hides the menus beneath it; closing the top menu shows them again;
-/// the back key goes to the menu on top. When it is created it opens the HUD, so the HUD is the
+/// the back key and the gamepad's Start go to the menu on top. When it is created it opens the HUD, so the HUD is the
 /// bottom of the stack in every run.
 /// </summary>
 public sealed class MenuManager : Component
@@ -125,6 +125,10 @@ public sealed class MenuManager : Component
         if (Input.BackPressed && menuStack.Count > 0)
         {
             menuStack.Peek().OnBackPressed();
+        }
+        else if (Input.GetKeyDown(Key.GamepadStart) && menuStack.Count > 0)
+        {
+            menuStack.Peek().OnPausePressed();
         }
     }
 

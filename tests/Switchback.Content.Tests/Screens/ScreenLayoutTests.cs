@@ -77,6 +77,28 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Views))]
+    public void Once_the_revive_is_taken_the_remaining_buttons_close_up_in_the_middle_of_the_button_column(int width, int height)
+    {
+        using var screens = new RealScreens(width, height);
+        screens.Run.RunGame.Raise();
+        screens.Run.GameOver.Raise();
+        screens.Host.RunFor(1f);
+        var gameOver = GameOverMenu.Instance!.SceneObject;
+        var column = screens.ScreenRect(gameOver, "Buttons");
+        var gap = screens.ScreenRect(gameOver, "MainMenu").Y - screens.ScreenRect(gameOver, "Restart").YMax;
+
+        GameOverMenu.Instance.continueButton!.SetActive(false);
+        screens.Host.Step();
+
+        var restart = screens.ScreenRect(gameOver, "Restart");
+        var mainMenu = screens.ScreenRect(gameOver, "MainMenu");
+        Assert.Equal(gap, mainMenu.Y - restart.YMax, 1);
+        Assert.Equal(restart.Y - column.Y, column.YMax - mainMenu.YMax, 1);
+        screens.AssertPointerHits(gameOver, "Restart", "MainMenu");
+    }
+
+    [Theory]
+    [MemberData(nameof(Views))]
     public void The_game_over_panel_holds_the_run_s_story_and_evenly_spaced_buttons_and_leaves_the_score_and_coins_in_view(int width, int height)
     {
         using var screens = new RealScreens(width, height);
