@@ -19,6 +19,9 @@ public sealed class InputState
     private readonly Dictionary<string, Key[]> _buttons = new(StringComparer.Ordinal);
     private bool? _queuedFocus;
 
+    /// <summary>Hears every event as the frame commits it, whoever queued it (a replay recording).</summary>
+    internal IInputRecorder? Recorder { get; set; }
+
     /// <summary>The primary pointer went down this frame.</summary>
     public bool PointerPressed { get; private set; }
 
@@ -64,6 +67,19 @@ public sealed class InputState
 
     /// <summary>The key went up this frame.</summary>
     public bool GetKeyUp(Key key) => _up[(int)key];
+
+    /// <summary>
+    /// Marks this frame's press of a key as handled: later readers this frame no longer see it go
+    /// down, so one press of Escape that closes an overlay does not also act on what lies beneath.
+    /// </summary>
+    public void ConsumeKeyDown(Key key) => _down[(int)key] = false;
+
+    /// <summary>Marks this frame's back press (Escape or the gamepad's B) as handled.</summary>
+    public void ConsumeBack()
+    {
+        ConsumeKeyDown(Key.Escape);
+        ConsumeKeyDown(Key.GamepadB);
+    }
 
     /// <summary>A key of the named button went down this frame.</summary>
     public bool GetButtonDown(string name) => AnyKey(name, _down);
@@ -127,11 +143,9 @@ public sealed class InputState
         Array.Clear(_held);
     }
 
-    /// <summary>Takes a key's press out of this frame: the UI acted on it, so nothing after it should.</summary>
-    internal void Consume(Key key) => _down[(int)key] = false;
-
     internal void Commit()
     {
+        Recorder?.Record(_queue, _queuedFocus);
         for (var i = 0; i < _queue.Count; i++)
         {
             Apply(_queue[i]);
@@ -201,7 +215,7 @@ public sealed class InputState
         return false;
     }
 
-    private enum InputEventKind
+    internal enum InputEventKind
     {
         PointerDown,
         PointerUp,
@@ -210,5 +224,5 @@ public sealed class InputState
         KeyUp,
     }
 
-    private readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2 Position, float PressFraction = 0f);
+    internal readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2 Position, float PressFraction = 0f);
 }

@@ -65,14 +65,13 @@ internal sealed class UiNavigator
         }
         if (submit && IndexOf(_ui.SelectedObject) is var selected and >= 0)
         {
-            input.Consume(Key.Enter);
-            input.Consume(Key.GamepadA);
+            input.ConsumeKeyDown(Key.Enter);
+            input.ConsumeKeyDown(Key.GamepadA);
             Click(_reachable[selected].Button);
         }
         if (back && FindBackButton() is { } backButton)
         {
-            input.Consume(Key.Escape);
-            input.Consume(Key.GamepadB);
+            input.ConsumeBack();
             Click(backButton);
         }
         _reachable.Clear();
@@ -120,23 +119,23 @@ internal sealed class UiNavigator
         switch (move)
         {
             case Move.Next or Move.Previous:
-                input.Consume(Key.Tab);
+                input.ConsumeKeyDown(Key.Tab);
                 break;
             case Move.Up:
-                input.Consume(Key.Up);
-                input.Consume(Key.GamepadUp);
+                input.ConsumeKeyDown(Key.Up);
+                input.ConsumeKeyDown(Key.GamepadUp);
                 break;
             case Move.Down:
-                input.Consume(Key.Down);
-                input.Consume(Key.GamepadDown);
+                input.ConsumeKeyDown(Key.Down);
+                input.ConsumeKeyDown(Key.GamepadDown);
                 break;
             case Move.Left:
-                input.Consume(Key.Left);
-                input.Consume(Key.GamepadLeft);
+                input.ConsumeKeyDown(Key.Left);
+                input.ConsumeKeyDown(Key.GamepadLeft);
                 break;
             case Move.Right:
-                input.Consume(Key.Right);
-                input.Consume(Key.GamepadRight);
+                input.ConsumeKeyDown(Key.Right);
+                input.ConsumeKeyDown(Key.GamepadRight);
                 break;
         }
     }
