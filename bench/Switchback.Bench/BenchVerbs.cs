@@ -25,6 +25,15 @@ internal static class BenchVerbs
             case "report":
                 exitCode = PerformanceReport.Run();
                 return true;
+            case "idle":
+                IdleCpu.Print();
+                return true;
+            case IdleCpu.BareVerb:
+                exitCode = IdleCpu.RunBareWindow();
+                return true;
+            case BareWindowLaunch.Verb:
+                exitCode = BareWindowLaunch.Run();
+                return true;
             default:
                 return false;
         }
