@@ -23,13 +23,17 @@ internal static class BenchVerbs
                 exitCode = FrameTimeComparison.Run(width, height);
                 return true;
             case "report":
-                exitCode = PerformanceReport.Run();
+                // An optional folder for the plots follows.
+                exitCode = PerformanceReport.Run(args.Length > 1 ? args[1] : Path.Combine("artifacts", "perf"));
                 return true;
             case "idle":
                 IdleCpu.Print();
                 return true;
             case IdleCpu.BareVerb:
                 exitCode = IdleCpu.RunBareWindow();
+                return true;
+            case IdleCpu.BareMenuVerb:
+                exitCode = IdleCpu.RunBareMenu();
                 return true;
             case BareWindowLaunch.Verb:
                 exitCode = BareWindowLaunch.Run();

@@ -1,18 +1,29 @@
 using System.Globalization;
+using Switchback.Bench.Window;
 
 namespace Switchback.Bench.Report;
 
 /// <summary>
 /// The performance report: every figure the budgets name, measured in one run and printed side
-/// by side with its yardstick and budget. Exits 1 when a frame after the warm-up allocated managed
-/// memory, headless or in the window, since that budget is the one a change can break silently.
+/// by side with its yardstick and budget, and a frame-time plot of each rendered size. Exits 1
+/// when a frame after the warm-up allocated managed memory, headless or in the window, since that
+/// budget is the one a change breaks silently; 2 when no window could be opened.
 /// </summary>
 internal static class PerformanceReport
 {
     private const double HeadlessFramesBudget = 20_000;
+    private const double FrameRatioBudget = 1.1;
+    private const double PeakMegabytesBudget = 200;
+    private const float WindowWarmupSeconds = 15f;
+    private const int BareWarmupFrames = 600;
+    private const int TapeFrames = 1000;
+    private const int LaunchRuns = 5;
 
-    /// <summary>Measures, prints, and returns the exit code.</summary>
-    public static int Run()
+    // The allocation budget is stated over 10,000 frames; the large window's frames are slower, so fewer keep the run short.
+    private static readonly (int Width, int Height, int Frames)[] Sizes = [(540, 960, 10_000), (1920, 1080, 5_000)];
+
+    /// <summary>Measures, prints, writes the plots into a folder, and returns the exit code.</summary>
+    public static int Run(string plotFolder)
     {
         var allocationFree = true;
 
@@ -25,10 +36,42 @@ internal static class PerformanceReport
         PrintPhases("Phase cost headless, nothing drawn", headless.Phases);
         PrintPhases("Phase cost headless, draw lists built", headless.DrawnPhases);
 
-        if (!allocationFree)
+        Directory.CreateDirectory(plotFolder);
+        foreach (var (width, height, frames) in Sizes)
         {
-            Print($"FAILED: frames after the warm-up allocated managed memory.");
+            var tape = SceneTape.RecordGame(width, height, (int)(WindowWarmupSeconds * 60), TapeFrames);
+            var bare = BareTapeLoop.Run(tape, width, height, BareWarmupFrames, frames);
+            var game = GameSceneWindowRun.Run(width, height, null, WindowWarmupSeconds, frames);
+            if (bare is null || game is not { } program)
+            {
+                Console.Error.WriteLine("No screen: run this under xvfb-run -a or in a desktop session.");
+                return 2;
+            }
+            var bareMean = FrameTimeStatistics.Mean(bare);
+            var ratio = program.MeanMilliseconds / bareMean;
+            Print($"Game scene in the window at {width} x {height}, uncapped, {frames} frames after {WindowWarmupSeconds:0} s of play:");
+            Print($"  program    mean {program.MeanMilliseconds,7:0.000} ms, 1% low {program.OnePercentLowMilliseconds,7:0.000} ms; {program.InView:0} of {program.Meshes:0} meshes in view, {program.DrawCalls:0.0} draw calls, {program.Turns} turns");
+            Print($"  bare loop  mean {bareMean,7:0.000} ms, 1% low {FrameTimeStatistics.OnePercentLow(bare),7:0.000} ms; the same boxes and text from a {TapeFrames}-frame tape");
+            Print($"  ratio      {ratio:0.000} (budget <= {FrameRatioBudget:0.0}) {Verdict(ratio <= FrameRatioBudget)}");
+            Print($"  managed bytes {program.Bytes} over {program.Frames} frames, {program.Bytes / (double)program.Frames:0.###} a frame (budget 0) {Verdict(program.Bytes == 0)}");
+            allocationFree &= program.Bytes == 0;
+            PrintPhases($"Phase cost in the window at {width} x {height}", program.Phases);
+            var plot = Path.GetFullPath(Path.Combine(plotFolder, $"frame-times-{width}x{height}.png"));
+            FrameTimePlot.Write(plot, $"Game scene at {width} x {height}, uncapped", ("the program", program.Times), ("a bare raylib loop drawing the same boxes and text", bare));
+            Print($"  plot       {plot}");
         }
+
+        IdleCpu.Print();
+        LaunchTimer.PrintComparison(LaunchRuns);
+
+        var programPeak = PeakMemory.Program();
+        var barePeak = PeakMemory.BareWindow();
+        Print($"peak memory (resident high-water mark), 540 x 960:");
+        Print($"  program, Game scene with the bot  {programPeak,6:0} MB (budget <= {PeakMegabytesBudget:0}) {Verdict(programPeak <= PeakMegabytesBudget)}");
+        Print($"  bare window with the fonts        {barePeak,6:0} MB");
+        Print($"  ratio                             {programPeak / barePeak,6:0.00}");
+
+        Print($"{(allocationFree ? "Every frame after the warm-up ran without allocating." : "FAILED: frames after the warm-up allocated managed memory.")}");
         return allocationFree ? 0 : 1;
     }
 

@@ -14,12 +14,11 @@ internal static class FrameTimeComparison
     private const int WarmupFrames = 200;
     private const int MeasuredFrames = 2000;
     private const int Rounds = 5;
-    private const int GameWarmupFrames = 600;
+    private const float GameWarmupSeconds = 15f;
     private const int GameCountedFrames = 10_000;
     private const int SweepFrames = 3000;
     private const int LaunchRuns = 5;
     private const double FrameRatioBudget = 1.1;
-    private const double LaunchRatioBudget = 1.5;
     private static readonly int[] SpawnWindows = [60, 120, 240, 480];
 
     /// <summary>Runs the comparison in windows of a size and prints the figures; 0 within budget, 1 over it, 2 without a screen.</summary>
@@ -55,53 +54,32 @@ internal static class FrameTimeComparison
             program.Add(programTimes.MillisecondsPerFrame);
             Print($"round {round + 1}: naive {naiveTimes.MillisecondsPerFrame:0.000} ms, competent {competentTimes.MillisecondsPerFrame:0.000} ms, program {programTimes.MillisecondsPerFrame:0.000} ms a frame ({programTimes.BytesPerFrame:0.##} B a frame)");
         }
-        var ratio = Median(program) / Median(competent);
+        var ratio = FrameTimeStatistics.Median(program) / FrameTimeStatistics.Median(competent);
         Print($"{BoxField.BoxCount} lit boxes and {BoxField.Labels.Length} labels at {width} x {height}, uncapped, median of {Rounds} rounds of {MeasuredFrames} frames:");
-        Print($"  naive bare loop      {Median(naive):0.000} ms a frame (spread {Spread(naive):0.000})");
-        Print($"  competent bare loop  {Median(competent):0.000} ms a frame (spread {Spread(competent):0.000})");
-        Print($"  program              {Median(program):0.000} ms a frame (spread {Spread(program):0.000})");
-        Print($"  ratio to competent   {ratio:0.000} (budget {FrameRatioBudget:0.0}); to naive {Median(program) / Median(naive):0.000}");
+        Print($"  naive bare loop      {FrameTimeStatistics.Median(naive):0.000} ms a frame (spread {Spread(naive):0.000})");
+        Print($"  competent bare loop  {FrameTimeStatistics.Median(competent):0.000} ms a frame (spread {Spread(competent):0.000})");
+        Print($"  program              {FrameTimeStatistics.Median(program):0.000} ms a frame (spread {Spread(program):0.000})");
+        Print($"  ratio to competent   {ratio:0.000} (budget {FrameRatioBudget:0.0}); to naive {FrameTimeStatistics.Median(program) / FrameTimeStatistics.Median(naive):0.000}");
 
-        if (GameSceneWindowRun.Run(width, height, null, GameWarmupFrames, GameCountedFrames) is not { } game)
+        if (GameSceneWindowRun.Run(width, height, null, GameWarmupSeconds, GameCountedFrames) is not { } game)
         {
             return 2;
         }
-        Print($"Game scene at {width} x {height}, {game.Frames} frames after {GameWarmupFrames} of warm-up, {game.Turns} turns:");
+        Print($"Game scene at {width} x {height}, {game.Frames} frames after {GameWarmupSeconds:0} s of warm-up, {game.Turns} turns:");
         Print($"  mean {game.MeanMilliseconds:0.000} ms, 1% low {game.OnePercentLowMilliseconds:0.000} ms (mean of the slowest 1%)");
         Print($"  meshes {game.Meshes:0.0} a frame, one draw each before; {game.InView:0.0} in view, {game.DrawCalls:0.0} draw calls now");
         Print($"  {game.Bytes} B allocated ({game.Bytes / (double)game.Frames:0.###} B a frame)");
         foreach (var spawnWindow in SpawnWindows)
         {
-            if (GameSceneWindowRun.Run(width, height, spawnWindow, GameWarmupFrames, SweepFrames) is { } sweep)
+            if (GameSceneWindowRun.Run(width, height, spawnWindow, GameWarmupSeconds, SweepFrames) is { } sweep)
             {
                 Print($"  spawn window {spawnWindow,3}: mean {sweep.MeanMilliseconds:0.000} ms, 1% low {sweep.OnePercentLowMilliseconds:0.000} ms, {sweep.Meshes:0} meshes, {sweep.InView:0} in view, {sweep.DrawCalls:0.0} draw calls");
             }
         }
 
-        // Alternated like the frame rounds, so a busy stretch of the machine weighs on both.
-        var launches = new List<double>();
-        var bareLaunches = new List<double>();
-        for (var run = 0; run < LaunchRuns; run++)
-        {
-            launches.AddRange(LaunchTimer.Measure(1));
-            bareLaunches.AddRange(LaunchTimer.MeasureBareWindow(1));
-        }
-        var launchRatio = Median(launches) / Median(bareLaunches);
-        Print($"launch to first drawn frame, median of {LaunchRuns} runs each:");
-        Print($"  program      {Median(launches):0} ms ({Join(launches)})");
-        Print($"  bare window  {Median(bareLaunches):0} ms ({Join(bareLaunches)})");
-        Print($"  ratio        {launchRatio:0.00} (budget {LaunchRatioBudget:0.0})");
-        return ratio <= FrameRatioBudget && launchRatio <= LaunchRatioBudget && game.Bytes == 0 ? 0 : 1;
+        var launchRatio = LaunchTimer.PrintComparison(LaunchRuns);
+        return ratio <= FrameRatioBudget && launchRatio <= LaunchTimer.RatioBudget && game.Bytes == 0 ? 0 : 1;
     }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = new List<double>(values);
-        sorted.Sort();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
-    }
-
-    private static string Join(List<double> values) => string.Join(", ", values.ConvertAll(t => t.ToString("0", CultureInfo.InvariantCulture)));
 
     private static double Spread(List<double> values)
     {

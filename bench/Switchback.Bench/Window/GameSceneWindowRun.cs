@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Switchback.Content;
-using Switchback.Content.Bots;
+using Switchback.Bench.Game;
+using Switchback.Bench.Report;
 using Switchback.Desktop.Platform;
 using Switchback.Engine;
 using Switchback.Game.Gameplay;
@@ -15,48 +15,41 @@ namespace Switchback.Bench.Window;
 internal static class GameSceneWindowRun
 {
     /// <summary>What a run measured.</summary>
-    public readonly record struct Result(double MeanMilliseconds, double OnePercentLowMilliseconds, double Meshes, double InView, double DrawCalls, long Bytes, int Frames, int Turns);
+    public readonly record struct Result(double MeanMilliseconds, double OnePercentLowMilliseconds, double Meshes, double InView, double DrawCalls, long Bytes, int Frames, int Turns, double[] Times, PhaseCosts Phases);
 
     /// <summary>
-    /// Warms the run up, then measures frames in a window of a size with the road spawned up to a
-    /// distance ahead (null for the game's own); null when no window could be opened.
+    /// Warms the run up for some seconds of play, then measures frames in a window of a size with the
+    /// road spawned up to a distance ahead (null for the game's own); null when no window could be opened.
+    /// The warm-up is play time, not frames, since an uncapped window runs the first seconds' frames
+    /// in a blink: the road, the HUD's counters and the renderer's buffers settle over the first ten seconds.
     /// </summary>
-    public static Result? Run(int width, int height, int? spawnWindow, int warmupFrames, int measuredFrames)
+    public static Result? Run(int width, int height, int? spawnWindow, float warmupSeconds, int measuredFrames)
     {
-        var content = GameContent.Load(GameContent.DefaultDataFolder);
-        // The score raises the level; the run stays at the first level's speed so runs compare.
-        foreach (var row in content.LevelDetails.levelData)
-        {
-            row.PointToScore = float.MaxValue;
-        }
         var log = new Log();
         using var backend = RaylibBackend.TryOpen(new WindowOptions(width, height, Mute: true, FrameRateCap: 0), log);
         if (backend is null)
         {
             return null;
         }
-        using var engine = new Switchback.Engine.GameEngine(backend, seed: 1);
-        ContentBootstrap.RegisterScenes(engine, content);
-        engine.Scenes.LoadScene("Game");
-        engine.Step();
+        using var run = BotGameScene.Start(backend);
+        var engine = run.Engine;
         if (spawnWindow is { } ahead)
         {
             engine.FindObjectOfType<LevelGeneration>()!.maximumDistanceRequiredToSpawn = ahead;
         }
-        var bot = new CornerBot(engine);
-        bot.TapToStart();
-        for (var i = 0; i < warmupFrames; i++)
+        while (engine.Time.Time < warmupSeconds)
         {
-            Step(engine, bot);
+            run.Drive(1);
         }
 
         var times = new double[measuredFrames];
         long meshes = 0, inView = 0, drawCalls = 0;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        engine.Profile.Reset();
         var previous = Stopwatch.GetTimestamp();
         for (var i = 0; i < measuredFrames; i++)
         {
-            Step(engine, bot);
+            run.Drive(1);
             var now = Stopwatch.GetTimestamp();
             times[i] = Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds;
             previous = now;
@@ -66,28 +59,11 @@ internal static class GameSceneWindowRun
             drawCalls += counts.DrawCalls;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        if (bot.Car is { isGameOver: true })
+        var phases = PhaseCosts.From(engine.Profile);
+        if (run.Crashed)
         {
             throw new InvalidOperationException("The bot crashed during the measured frames; the figures would be of the game-over screen.");
         }
-        double total = 0;
-        foreach (var time in times)
-        {
-            total += time;
-        }
-        Array.Sort(times);
-        var slowest = Math.Max(1, measuredFrames / 100);
-        double slowTotal = 0;
-        for (var i = measuredFrames - slowest; i < measuredFrames; i++)
-        {
-            slowTotal += times[i];
-        }
-        return new Result(total / measuredFrames, slowTotal / slowest, meshes / (double)measuredFrames, inView / (double)measuredFrames, drawCalls / (double)measuredFrames, allocated, measuredFrames, bot.Turns);
-    }
-
-    private static void Step(Switchback.Engine.GameEngine engine, CornerBot bot)
-    {
-        engine.Step();
-        bot.AfterStep();
+        return new Result(FrameTimeStatistics.Mean(times), FrameTimeStatistics.OnePercentLow(times), meshes / (double)measuredFrames, inView / (double)measuredFrames, drawCalls / (double)measuredFrames, allocated, measuredFrames, run.Bot.Turns, times, phases);
     }
 }

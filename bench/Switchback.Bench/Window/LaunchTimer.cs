@@ -7,6 +7,28 @@ namespace Switchback.Bench.Window;
 /// <summary>Starts the real program and reads how long it took from launch to its first drawn frame.</summary>
 internal static partial class LaunchTimer
 {
+    /// <summary>The program may take this many times as long as the bare window to its first frame.</summary>
+    public const double RatioBudget = 1.5;
+
+    /// <summary>Times the program and the bare window some runs each, alternating, prints both and returns the ratio of their medians.</summary>
+    public static double PrintComparison(int runs)
+    {
+        // Alternated, so a busy stretch of the machine weighs on both.
+        var launches = new List<double>();
+        var bareLaunches = new List<double>();
+        for (var run = 0; run < runs; run++)
+        {
+            launches.AddRange(Measure(1));
+            bareLaunches.AddRange(MeasureBareWindow(1));
+        }
+        var ratio = FrameTimeStatistics.Median(launches) / FrameTimeStatistics.Median(bareLaunches);
+        Print($"launch to first drawn frame, median of {runs} runs each:");
+        Print($"  program      {FrameTimeStatistics.Median(launches):0} ms ({Join(launches)})");
+        Print($"  bare window  {FrameTimeStatistics.Median(bareLaunches):0} ms ({Join(bareLaunches)})");
+        Print($"  ratio        {ratio:0.00} (budget {RatioBudget:0.0})");
+        return ratio;
+    }
+
     /// <summary>Milliseconds from launch to the first frame of the program, for each run (its own count, from its process start).</summary>
     public static List<double> Measure(int runs) => Measure(runs, "Switchback", ["--mute", "--screenshot", "{folder}/first.png", "--screenshot-frame", "1", "--data-dir", "{folder}"]);
 
@@ -44,6 +66,10 @@ internal static partial class LaunchTimer
         }
         return times;
     }
+
+    private static string Join(List<double> values) => string.Join(", ", values.ConvertAll(t => t.ToString("0", CultureInfo.InvariantCulture)));
+
+    private static void Print(FormattableString line) => System.Console.WriteLine(line.ToString(CultureInfo.InvariantCulture));
 
     [GeneratedRegex(@"First frame drawn (\d+) ms after launch\.")]
     private static partial Regex FirstFrameLine();

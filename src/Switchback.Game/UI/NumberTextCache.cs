@@ -25,8 +25,11 @@ public sealed class NumberTextCache
     /// <summary>Six digits, zero-padded on the left (a score of 42 reads 000042).</summary>
     public static NumberTextCache SixDigits { get; } = new("D6", 3600);
 
-    /// <summary>Plain decimal.</summary>
-    public static NumberTextCache Decimal { get; } = new("D", 1000);
+    /// <summary>
+    /// Plain decimal, made up to 9,999: a run's coin counter shows through it, and a long run
+    /// collects well over a thousand coins (about one every 1.4 seconds at the first level).
+    /// </summary>
+    public static NumberTextCache Decimal { get; } = new("D", 10_000);
 
     /// <summary>The text of a number.</summary>
     public string Get(int value) => value >= 0 && value < _texts.Length ? _texts[value] : value.ToString(_format, CultureInfo.InvariantCulture);
