@@ -15,10 +15,12 @@ internal static class FrameTimePlot
     public static void Write(string path, string title, params (string Label, double[] Milliseconds)[] runs)
     {
         var top = MaxOf(runs) * 1.05;
+        // A multiplot starts with one plot of its own: the first run takes it.
         var multiplot = new Multiplot();
-        foreach (var (label, milliseconds) in runs)
+        for (var i = 0; i < runs.Length; i++)
         {
-            var plot = multiplot.AddPlot();
+            var (label, milliseconds) = runs[i];
+            var plot = i == 0 ? multiplot.GetPlot(0) : multiplot.AddPlot();
             var line = plot.Add.Signal(milliseconds);
             line.LineWidth = 1;
             plot.Title($"{title}: {label}");

@@ -53,7 +53,7 @@ internal sealed class SceneTape
         var backend = new HeadlessBackend(width, height) { CaptureFrames = true };
         using var run = BotGameScene.Start(backend);
         run.Drive(warmupFrames);
-        var tape = Record(backend, run.Engine, frames);
+        var tape = Record(backend, () => run.Drive(1), frames);
         return run.Crashed ? throw new InvalidOperationException("The bot crashed while the tape was recorded.") : tape;
     }
 
@@ -68,10 +68,10 @@ internal sealed class SceneTape
         {
             engine.Step();
         }
-        return Record(backend, engine, frames);
+        return Record(backend, engine.Step, frames);
     }
 
-    private static SceneTape Record(HeadlessBackend backend, Switchback.Engine.GameEngine engine, int frames)
+    private static SceneTape Record(HeadlessBackend backend, Action step, int frames)
     {
         var tapeFrames = new Frame[frames];
         var meshes = new List<MeshDraw>();
@@ -82,7 +82,7 @@ internal sealed class SceneTape
         var runs = new List<RichTextRun>();
         for (var f = 0; f < frames; f++)
         {
-            engine.Step();
+            step();
             var frame = backend.LastFrame!;
             var firstMesh = meshes.Count;
             var firstPanel = panels.Count;
