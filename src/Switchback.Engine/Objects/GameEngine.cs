@@ -91,6 +91,12 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public string? PersistentDataPath { get; set; }
 
+    /// <summary>
+    /// Opens a file in the data folder for writing, replacing what it held. Tests swap it to play a
+    /// disk that fills up or fails, which a real machine will not do on demand.
+    /// </summary>
+    public Func<string, Stream> OpenFileForWriting { get; set; } = DataFiles.OpenForWriting;
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
