@@ -43,7 +43,7 @@ internal sealed class SoakPlayer : IDisposable
         _random = new Random(seed);
         Host = new HeadlessHost(seed);
         Content = GameContent.Load(GameContent.DefaultDataFolder);
-        Host.Engine.PersistentDataPath = _folder + "/";
+        Host.Engine.PersistentDataPath = _folder;
         ContentBootstrap.RegisterScenes(Host.Engine, Content);
         // The video is short so that revives do not take most of the session.
         _ads = new LocalAdsClient(Host.Engine, new AdsPreference(_folder, Host.Engine.Log), new HouseAds(Content.GameData, Content.PlayerList),
