@@ -4,6 +4,7 @@ using Switchback.Content.Tests.Playtests;
 using Switchback.Engine;
 using Switchback.Game.Core;
 using Switchback.Game.Persistence;
+using Switchback.Game.Services;
 using Switchback.Game.UI;
 using Switchback.Services.Local.Ads;
 using Switchback.Services.Local.GameServices;
@@ -21,15 +22,15 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
 
     public static TheoryData<FaultCase> Cases() =>
     [
-        new("nothing wrong"),
-        new("every service request fails", Services: ServiceFault.Fail),
-        new("every service request times out", Services: ServiceFault.TimeOut),
-        new("every service request throws as it is issued", Services: ServiceFault.ThrowOnIssue),
-        new("no ad ever loads", Ads: AdFault.NeverLoads),
-        new("no ad ever shows", Ads: AdFault.FailsToShow),
-        new("another window holds the database locked", LockedDatabase: true),
-        new("the database file is damaged", DamagedDatabase: true),
-        new("the disk is full when the progress is saved", FullDisk: true),
+        new("nothing wrong", Named: null),
+        new("every service request fails", "(InternalError, )", Services: ServiceFault.Fail),
+        new("every service request times out", "(TimeoutError, )", Services: ServiceFault.TimeOut),
+        new("every service request throws as it is issued", "could not issue the Authenticate request", Services: ServiceFault.ThrowOnIssue),
+        new("no ad ever loads", GoogleAdMob.NotLoadedMessage, Ads: AdFault.NeverLoads),
+        new("no ad ever shows", "The rewarded video failed to show.", Ads: AdFault.FailsToShow),
+        new("another window holds the database locked", "the database is held by another window", LockedDatabase: true),
+        new("the database file is damaged", "could not be used (SQLite Error 26", DamagedDatabase: true),
+        new("the disk is full when the progress is saved", FullDiskStream.Message, FullDisk: true),
     ];
 
     public void Dispose() => _folder.Dispose();
@@ -49,6 +50,10 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
             expected = PlaySession(session, expected);
             Assert.Equal(expected, Progress.Of(session.Content.GameData));
             Collect(session, "first launch");
+            if (fault.Named is { } named)
+            {
+                Assert.Contains(session.Host.LogCapture.Entries, entry => entry.Message.Contains(named, StringComparison.Ordinal));
+            }
         }
 
         using (var relaunch = new FaultSession(_folder.Path, fault))
