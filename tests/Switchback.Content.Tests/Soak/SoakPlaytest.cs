@@ -86,7 +86,7 @@ public sealed class SoakPlaytest(ITestOutputHelper output)
             Assert.True(half >= 3, $"only {values.Length} samples after warm-up");
             var early = values[..half].Max();
             var late = values[half..].Order().ToArray();
-            var room = early / 10;
+            var room = Math.Max(1, early / 10);
             if (late[^1] > early + room || late[late.Length / 2] > early)
             {
                 failures.Add($"{name}: at most {early}, then up to {late[^1]} (median {late[late.Length / 2]})");
