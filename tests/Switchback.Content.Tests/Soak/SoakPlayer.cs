@@ -238,7 +238,7 @@ internal sealed class SoakPlayer : IDisposable
             GameOvers++;
             if (!_missedOnPurpose)
             {
-                UnforeseenCrashes.Add($"game over at frame {Frames}, level {Content.GameData.currentLevel}, car at {_car?.Transform.Position}");
+                UnforeseenCrashes.Add($"game over at frame {Frames}, level {Content.LevelDetails.currentLevel}, car at {_car?.Transform.Position}");
             }
             _framesInState = 0;
         }
