@@ -5,6 +5,7 @@ using Switchback.Game.Persistence;
 
 namespace Switchback.Desktop.Tests;
 
+[Collection(GameSingletonsCollection.Name)]
 public sealed class SavedProgressLaunchTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("switchback-launch-").FullName;
@@ -34,5 +35,19 @@ public sealed class SavedProgressLaunchTests : IDisposable
         {
             content.Unload();
         }
+    }
+
+    [Fact]
+    public void The_program_writes_the_save_file_when_it_ends_though_nothing_on_the_way_did()
+    {
+        // The main menu reaches no save point of its own: only the end of the program writes the file.
+        var result = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", _folder);
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+
+        using var reader = new HeadlessHost();
+        reader.Engine.PersistentDataPath = _folder;
+        var saved = new GameData { totalCoin = -1 };
+        Assert.True(GameDataFile.ReadBack(reader.Engine, saved));
+        Assert.Equal(0, saved.totalCoin);
     }
 }

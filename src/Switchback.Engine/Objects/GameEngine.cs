@@ -97,6 +97,12 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public Func<string, Stream> OpenFileForWriting { get; set; } = DataFiles.OpenForWriting;
 
+    /// <summary>
+    /// The wall clock, for what the game only shows or stores (the description of a saved game); a
+    /// recorded or replayed session stops it at the moment of recording, so its saved data repeats.
+    /// </summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -192,6 +198,7 @@ public sealed class GameEngine : IDisposable
         }
 
         Ui.DispatchPointerEvents();
+        Ui.DispatchNavigation();
         Lifecycle.RunPendingStarts();
 
         Lifecycle.RunFrameHook(Hook.Update);
