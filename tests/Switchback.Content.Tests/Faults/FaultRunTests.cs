@@ -83,8 +83,8 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
         session.Settle();
         session.AssertAtRest("main menu at launch");
 
-        session.Host.Engine.FindObjectOfType<MainMenuUI>()!.PlayGame();
-        session.Host.Step(2);
+        session.TapUncovered(MainMenuButton(session, "Play"));
+        session.Host.Step(3);
         expected = DriveToGameOver(session, coins, expected, startRun: true);
         session.AssertAtRest("game over");
 
@@ -111,7 +111,7 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
         session.Settle();
         session.AssertAtRest("main menu after the runs");
 
-        session.Host.Engine.FindObjectOfType<MainMenuUI>()!.OpenCharacterSelectionScreen();
+        session.TapUncovered(MainMenuButton(session, "Cars"));
         session.Host.Step(3);
         session.Settle();
         DragOneCarLeft(session.Host);
@@ -128,6 +128,9 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
         Assert.Equal("Game", session.Host.Engine.Scenes.ActiveSceneName);
         return expected with { Selected = 1 };
     }
+
+    private static SceneObject MainMenuButton(FaultSession session, string name) =>
+        session.Host.Engine.FindObjectOfType<MainMenuUI>()!.SceneObject.Transform.Find(name)!.SceneObject;
 
     // The bot turns for a while, then stops turning and the car runs into the next bend's wall.
     private static Progress DriveToGameOver(FaultSession session, GameRun.ChannelCounter coins, Progress expected, bool startRun)

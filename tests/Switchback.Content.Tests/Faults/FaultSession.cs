@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Numerics;
+using Switchback.Content.Bots;
 using Switchback.Content.Scenes;
 using Switchback.Content.Screens;
 using Switchback.Engine;
@@ -23,13 +23,14 @@ internal sealed class FaultSession : IDisposable
 {
     private static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(20);
 
-    private readonly List<UiHit> _hits = [];
     private readonly List<Button> _buttons = [];
+    private readonly ButtonTapper _tapper;
 
     public FaultSession(string folder, FaultCase fault)
     {
         Host = new HeadlessHost();
         Host.Engine.Log.AddSink(Errors = new FrameErrorLog(Host.Engine));
+        _tapper = new ButtonTapper(Host.Engine);
         Host.Engine.PersistentDataPath = folder;
         if (fault.FullDisk)
         {
@@ -91,45 +92,36 @@ internal sealed class FaultSession : IDisposable
     }
 
     /// <summary>Taps the middle of an element.</summary>
-    public void Tap(SceneObject element)
+    public void Tap(SceneObject element) => _tapper.Tap(element);
+
+    /// <summary>Taps a button as a player does: whatever is drawn over it (the interstitial) is closed with the back key first.</summary>
+    public void TapUncovered(SceneObject button)
     {
-        var drawn = Host.Engine.Ui.GetScreenRect(element.GetComponent<RectTransform>()!);
-        Host.Tap(new Vector2(drawn.X + drawn.Width / 2f, Host.Engine.ScreenSize.Height - (drawn.Y + drawn.Height / 2f)));
+        for (var tries = 0; tries < 5; tries++)
+        {
+            if (_tapper.TryTap(button))
+            {
+                return;
+            }
+            Host.Step(2);
+        }
+        Assert.Fail($"{button.Name} stayed covered with the back key pressed five times");
     }
 
-    // A live, interactable button whose middle, tapped, lands on the button itself or on its caption:
-    // one on a screen covered by another would be hidden under that screen's hits.
+    // A live, interactable button that a tap on its middle reaches: one on a screen covered by
+    // another lies under that screen's hits.
     private Button? ReachableButton()
     {
         _buttons.Clear();
         Host.Engine.FindObjectsOfType(_buttons);
         foreach (var button in _buttons)
         {
-            if (!button.Interactable || button.GetComponent<RectTransform>() is not { } rect)
-            {
-                continue;
-            }
-            var drawn = Host.Engine.Ui.GetScreenRect(rect);
-            _hits.Clear();
-            Host.Engine.Ui.RaycastAll(new Vector2(drawn.X + drawn.Width / 2f, Host.Engine.ScreenSize.Height - (drawn.Y + drawn.Height / 2f)), _hits);
-            if (_hits.Count > 0 && IsWithin(_hits[0].SceneObject.Transform, button.Transform))
+            if (button.Interactable && _tapper.Reaches(button.SceneObject))
             {
                 return button;
             }
         }
         return null;
-    }
-
-    private static bool IsWithin(Transform? hit, Transform button)
-    {
-        for (; hit is not null; hit = hit.Parent)
-        {
-            if (hit == button)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     public void Dispose()

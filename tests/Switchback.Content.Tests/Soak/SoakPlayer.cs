@@ -1,4 +1,3 @@
-using System.Numerics;
 using Switchback.Content.Bots;
 using Switchback.Content.Scenes;
 using Switchback.Content.Screens;
@@ -28,6 +27,7 @@ internal sealed class SoakPlayer : IDisposable
     private readonly Random _random;
     private readonly string _folder = Directory.CreateTempSubdirectory("switchback-soak-").FullName;
     private readonly LocalAdsClient _ads;
+    private readonly ButtonTapper _tapper;
     private CornerBot? _bot;
     private PlayerMovement? _car;
     private int _framesInState;
@@ -36,12 +36,14 @@ internal sealed class SoakPlayer : IDisposable
     private bool _started;
     private bool _missedOnPurpose;
     private bool _answeredGameOver;
+    private bool _toCarousel;
     private int _loads;
 
     public SoakPlayer(int seed)
     {
         _random = new Random(seed);
         Host = new HeadlessHost(seed);
+        _tapper = new ButtonTapper(Host.Engine);
         Content = GameContent.Load(GameContent.DefaultDataFolder);
         Host.Engine.PersistentDataPath = _folder;
         ContentBootstrap.RegisterScenes(Host.Engine, Content);
@@ -125,19 +127,20 @@ internal sealed class SoakPlayer : IDisposable
 
     private void OnMainMenu()
     {
-        if (_framesInState != SettleFrames)
+        if (_framesInState == SettleFrames)
         {
-            return;
+            _toCarousel = _random.NextDouble() < 0.2;
+            if (_toCarousel)
+            {
+                CarouselTrips++;
+            }
         }
-        var menu = Host.Engine.FindObjectOfType<MainMenuUI>()!;
-        if (_random.NextDouble() < 0.2)
+        // Tapped as a player would, every few frames until the scene goes; anything drawn over the
+        // button is closed with the back key first.
+        if (_framesInState >= SettleFrames && (_framesInState - SettleFrames) % 10 == 0)
         {
-            CarouselTrips++;
-            menu.OpenCharacterSelectionScreen();
-        }
-        else
-        {
-            menu.PlayGame();
+            var menu = Host.Engine.FindObjectOfType<MainMenuUI>()!;
+            _tapper.TryTap(menu.SceneObject.Transform.Find(_toCarousel ? "Cars" : "Play")!.SceneObject);
         }
     }
 
@@ -252,22 +255,15 @@ internal sealed class SoakPlayer : IDisposable
         if (gameOver.continueButton!.ActiveSelf && choice < 0.4)
         {
             Revives++;
-            Host.Tap(Centre(gameOver.continueButton));
+            _tapper.Tap(gameOver.continueButton);
             // The car drives again by itself once revived: a new stretch for the bot.
             NewBot();
             _framesInState = -10 * FramesPerSecond;
         }
         else
         {
-            Host.Tap(Centre(panel.Find(choice < 0.8 ? "Restart" : "MainMenu")!.SceneObject));
+            _tapper.Tap(panel.Find(choice < 0.8 ? "Restart" : "MainMenu")!.SceneObject);
         }
-    }
-
-    // The centre of a drawn element, in view pixels with y up.
-    private Vector2 Centre(SceneObject element)
-    {
-        var drawn = Host.Engine.Ui.GetScreenRect(element.GetComponent<RectTransform>()!);
-        return new Vector2(drawn.X + drawn.Width / 2f, Host.Engine.ScreenSize.Height - (drawn.Y + drawn.Height / 2f));
     }
 
     public void Dispose()
