@@ -5,6 +5,7 @@ using Switchback.Content.Settings;
 using Switchback.Content.Templates;
 using Switchback.Engine;
 using Switchback.Game.Core;
+using Switchback.Game.Services;
 
 namespace Switchback.Content;
 
@@ -26,6 +27,7 @@ public sealed class GameContent
         Ads = ContentFile.Read(dataFolder, AdSettings.FileName, AdSettings.Read);
         Carousel = ContentFile.Read(dataFolder, CarouselSettings.FileName, CarouselSettings.Read);
         GameData = ContentFile.Read(dataFolder, AuthoredGameData.FileName, AuthoredGameData.Read);
+        Achievements = ContentFile.Read(dataFolder, AchievementSettings.FileName, AchievementSettings.Read);
         SoundSettings = ContentFile.Read(dataFolder, SoundSettings.FileName, SoundSettings.Read);
         var levels = ContentFile.Read(dataFolder, LevelSettings.FileName, LevelSettings.Read);
 
@@ -43,6 +45,9 @@ public sealed class GameContent
 
     /// <summary>The player's progress and switches.</summary>
     public GameData GameData { get; }
+
+    /// <summary>The achievements: identifiers, titles and what earns them.</summary>
+    public AchievementCatalogue Achievements { get; }
 
     /// <summary>The level table and the running level.</summary>
     public LevelDetails LevelDetails { get; }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Game.Core;
 using Switchback.Game.Gameplay;
+using Switchback.Game.Services;
 using Switchback.Game.UI;
 using Switchback.Content.Templates;
 using static Switchback.Content.Screens.UiBuilder;
@@ -19,13 +20,14 @@ internal static class GameOverTemplate
     private const float ContinueHeight = 190;
     private const float StatColumn = 280;
 
-    public static Template<GameOverMenu> Create(GameData gameData, LevelDetails levels, ScreenChannels screens, IconTextures icons) => new("GameOverMenu", root =>
+    public static Template<GameOverMenu> Create(GameData gameData, LevelDetails levels, AchievementCatalogue achievements, ScreenChannels screens, IconTextures icons) => new("GameOverMenu", root =>
     {
         root.AddComponent<Canvas>();
         var gameOver = root.AddComponent<GameOverMenu>();
         gameOver.DisableMenusUnderneath = false;
         gameOver.gameData = gameData;
         gameOver.levelDetails = levels;
+        gameOver.achievements = achievements;
         gameOver.buttonClickEvent = screens.ButtonClick;
         gameOver.showRewardVideo = screens.ShowRewardVideo;
         gameOver.revivePlayerEvent = screens.RevivePlayer;

@@ -24,14 +24,14 @@ public sealed class GameScreens
     {
         _content = content;
         Channels = new ScreenChannels();
-        var icons = Icons = new IconTextures();
-        _hud = HudTemplate.Create(content.GameData, content.LevelDetails, content.Channels, Channels, icons);
+        Icons = new IconTextures();
+        _hud = HudTemplate.Create(content.GameData, content.LevelDetails, content.Achievements, content.Channels, Channels, Icons);
         _pause = PauseTemplate.Create(content.GameData, content.LevelDetails, content.Channels, Channels);
-        _gameOver = GameOverTemplate.Create(content.GameData, content.LevelDetails, Channels, icons);
+        _gameOver = GameOverTemplate.Create(content.GameData, content.LevelDetails, content.Achievements, Channels, Icons);
         _countDown = CountDownTemplate.Create(content.GameData, content.Channels, Channels);
     }
 
-    /// <summary>The icons every screen draws with.</summary>
+    /// <summary>The screens' icons, drawn once.</summary>
     public IconTextures Icons { get; }
 
     /// <summary>The channels the screens raise (the reward channel among them).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Game.Core;
+using Switchback.Game.Services;
 using Switchback.Game.UI;
 using Switchback.Content.Templates;
 using static Switchback.Content.Screens.UiBuilder;
@@ -18,11 +19,12 @@ internal static class HudTemplate
     /// <summary>Where the banner waits between level raises (the place its return tween leaves it).</summary>
     private static readonly Vector2 BannerWaitingPlace = new(-491, 2);
 
-    public static Template<GameMenu> Create(GameData gameData, LevelDetails levels, GameChannels run, ScreenChannels screens, IconTextures icons) => new("GameMenu", root =>
+    public static Template<GameMenu> Create(GameData gameData, LevelDetails levels, AchievementCatalogue achievements, GameChannels run, ScreenChannels screens, IconTextures icons) => new("GameMenu", root =>
     {
         root.AddComponent<Canvas>().SortingOrder = 0;
         var hud = root.AddComponent<GameMenu>();
         hud.gameData = gameData;
+        hud.achievements = achievements;
         hud.loadRewardAdEvent = screens.LoadRewardAd;
         hud.totalCoinGameEvent = screens.TotalCoin;
 

@@ -17,7 +17,35 @@ public sealed class IconTextures
         Pause = Draw(PauseShape, new Color(1, 1, 1));
         Coin = DrawCoin();
         Spinner = DrawSpinner();
+        Player = Draw(ProfileShape, Color.White);
+        MusicOn = Draw(NoteShape, Color.White);
+        MusicOff = Draw(static p => (NoteShape(p) && !NearSlash(p, 0.09f)) || OnSlash(p), Color.White);
+        SoundOn = Draw(static p => SpeakerShape(p) || SoundWaves(p), Color.White);
+        SoundOff = Draw(static p => SpeakerShape(p) || MuteCross(p), Color.White);
+        Trophy = Draw(TrophyShape, Color.White);
+        Medal = Draw(MedalShape, Color.White);
     }
+
+    /// <summary>A head and shoulders: the sign-in button.</summary>
+    public Sprite Player { get; }
+
+    /// <summary>A note: music on.</summary>
+    public Sprite MusicOn { get; }
+
+    /// <summary>A struck-through note: music off.</summary>
+    public Sprite MusicOff { get; }
+
+    /// <summary>A speaker with its sound waves: sound on.</summary>
+    public Sprite SoundOn { get; }
+
+    /// <summary>A speaker with a cross: sound off.</summary>
+    public Sprite SoundOff { get; }
+
+    /// <summary>A cup on a stand: the leaderboard.</summary>
+    public Sprite Trophy { get; }
+
+    /// <summary>A medal on its ribbon: the achievements.</summary>
+    public Sprite Medal { get; }
 
     /// <summary>Two upright bars.</summary>
     public Sprite Pause { get; }
@@ -30,6 +58,66 @@ public sealed class IconTextures
 
     private static bool PauseShape(Vector2 p) =>
         p.Y is > 0.22f and < 0.78f && (p.X is > 0.26f and < 0.42f || p.X is > 0.58f and < 0.74f);
+
+    private static bool ProfileShape(Vector2 p)
+    {
+        var head = Vector2.Distance(p, new Vector2(0.5f, 0.36f)) < 0.17f;
+        var shoulders = p.Y > 0.58f && p.Y < 0.86f && Vector2.Distance(p, new Vector2(0.5f, 0.92f)) < 0.36f;
+        return head || shoulders;
+    }
+
+    private static bool NoteShape(Vector2 p)
+    {
+        var head = Vector2.Distance(p, new Vector2(0.40f, 0.72f)) < 0.13f;
+        var stem = p.X is > 0.47f and < 0.55f && p.Y is > 0.18f and < 0.72f;
+        var flag = p.X is > 0.55f and < 0.76f && p.Y > 0.18f + (p.X - 0.55f) * 0.6f && p.Y < 0.30f + (p.X - 0.55f) * 0.9f;
+        return head || stem || flag;
+    }
+
+    // The slash runs from the top left to the bottom right; a gap around it keeps it readable over the shape.
+    private static bool OnSlash(Vector2 p) => NearSlash(p, 0.045f) && p.X is > 0.16f and < 0.84f;
+
+    private static bool NearSlash(Vector2 p, float halfWidth) => MathF.Abs(p.X - p.Y) < halfWidth * 1.41f;
+
+    private static bool SpeakerShape(Vector2 p)
+    {
+        var box = p.X is > 0.14f and < 0.30f && p.Y is > 0.38f and < 0.62f;
+        var cone = p.X is >= 0.30f and < 0.50f && MathF.Abs(p.Y - 0.5f) < 0.12f + (p.X - 0.30f) * 1.3f;
+        return box || cone;
+    }
+
+    private static bool SoundWaves(Vector2 p)
+    {
+        var d = p - new Vector2(0.46f, 0.5f);
+        var distance = d.Length();
+        var facing = d.X > 0 && MathF.Abs(d.Y) < d.X * 1.1f;
+        return facing && (distance is > 0.14f and < 0.20f || distance is > 0.27f and < 0.33f);
+    }
+
+    private static bool MuteCross(Vector2 p)
+    {
+        var d = p - new Vector2(0.72f, 0.5f);
+        var inBox = MathF.Abs(d.X) < 0.14f && MathF.Abs(d.Y) < 0.14f;
+        return inBox && (MathF.Abs(d.X - d.Y) < 0.05f || MathF.Abs(d.X + d.Y) < 0.05f);
+    }
+
+    private static bool TrophyShape(Vector2 p)
+    {
+        var cup = p.Y is > 0.16f and < 0.50f && MathF.Abs(p.X - 0.5f) < 0.24f - (p.Y - 0.16f) * 0.25f;
+        var bowl = Vector2.Distance(p, new Vector2(0.5f, 0.46f)) < 0.16f;
+        var handles = p.Y is > 0.20f and < 0.40f && MathF.Abs(MathF.Abs(p.X - 0.5f) - 0.28f) < 0.04f;
+        var stem = MathF.Abs(p.X - 0.5f) < 0.05f && p.Y is >= 0.50f and < 0.72f;
+        var stand = MathF.Abs(p.X - 0.5f) < 0.20f && p.Y is >= 0.72f and < 0.84f;
+        return cup || bowl || handles || stem || stand;
+    }
+
+    private static bool MedalShape(Vector2 p)
+    {
+        var disc = Vector2.Distance(p, new Vector2(0.5f, 0.64f)) < 0.22f;
+        var hole = Vector2.Distance(p, new Vector2(0.5f, 0.64f)) < 0.10f;
+        var ribbon = p.Y is > 0.10f and < 0.46f && (MathF.Abs(p.X - (0.36f + (p.Y - 0.10f) * 0.3f)) < 0.07f || MathF.Abs(p.X - (0.64f - (p.Y - 0.10f) * 0.3f)) < 0.07f);
+        return (disc && !hole) || ribbon;
+    }
 
     private static Sprite Draw(Func<Vector2, bool> inside, Color color)
     {

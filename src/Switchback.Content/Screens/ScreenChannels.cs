@@ -37,4 +37,10 @@ public sealed class ScreenChannels
 
     /// <summary>Referred to by the game-over screen; nothing raises it.</summary>
     public VoidGameEvent RestartGame { get; } = new() { name = "RestartGameEvent" };
+
+    /// <summary>The main menu applied the music switch.</summary>
+    public VoidGameEvent ToggleMusic { get; } = new() { name = "ToggleMusicEvent" };
+
+    /// <summary>Referred to by the main menu; nothing raises it.</summary>
+    public VoidGameEvent LoadRewardedVideo { get; } = new() { name = "LoadRewardedVideoEvent" };
 }

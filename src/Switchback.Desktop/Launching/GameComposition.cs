@@ -5,6 +5,7 @@ using Switchback.Content.Screens;
 using Switchback.Game.Persistence;
 using Switchback.Game.Platform;
 using Switchback.Services.Local.Ads;
+using Switchback.Services.Local.GameServices;
 
 namespace Switchback.Desktop.Launching;
 
@@ -21,6 +22,8 @@ internal static class GameComposition
         var content = GameContent.Load(GameContent.DefaultDataFolder);
         // Once, before any scene runs: the first scenes write the save file, and must write what it held.
         GameDataFile.ReadAtLaunch(engine, content.GameData);
+        // Before the first scene loads, so the main menu's start-up already talks to it.
+        GameServices.Client = new LocalGameServicesClient(engine, options.DataDirectory, content.Achievements);
         ContentBootstrap.RegisterScenes(engine, content);
         if (options.Level is { } level)
         {
@@ -40,7 +43,14 @@ internal static class GameComposition
             autopilot.TakeContinue = options.AutoplayContinue;
             engine.DontDestroyOnLoad(pilot);
         }
-        return (content, MinimalMainMenuScene.Name);
+        return (content, MainMenuScene.Name);
+    }
+
+    /// <summary>Lets the game services finish their database work and close, once the engine has stopped.</summary>
+    public static void ReleaseServices()
+    {
+        (GameServices.Client as IDisposable)?.Dispose();
+        GameServices.Reset();
     }
 
     // The house ads stand in for the advertising platform; the ads component is made at launch, so

@@ -32,6 +32,7 @@ internal static class HeadlessRun
             $"{counts.Count(LogLevel.Warning)} warnings, {counts.Count(LogLevel.Error)} errors."));
         engine.Dispose();
         content.Unload();
+        GameComposition.ReleaseServices();
         return counts.Count(LogLevel.Error) == 0 ? ExitCode.Success : ExitCode.Failure;
     }
 }

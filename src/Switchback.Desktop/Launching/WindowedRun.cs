@@ -35,6 +35,7 @@ internal static class WindowedRun
         var exitCode = Loop(engine, backend, options);
         engine.Dispose();
         content.Unload();
+        GameComposition.ReleaseServices();
         return exitCode;
     }
 

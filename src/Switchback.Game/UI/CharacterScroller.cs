@@ -203,60 +203,8 @@ public sealed class CharacterScroller : Component
     /// <summary>Back to the main menu; nothing is saved here.</summary>
     public void Exit() => Engine.Scenes.LoadScene("MainMenu");
 
-    /// <summary>Saves to the cloud for a signed-in player, otherwise only follows the redirection.</summary>
-    public void SaveGameData()
-    {
-        if (IsUserSignedIn())
-        {
-            CloudSave();
-        }
-        else
-        {
-            LocalSave();
-        }
-    }
-
-    /// <summary>Whether a player is signed in to the game services.</summary>
-    public static bool IsUserSignedIn() => PlayerServices.IsUserSignedIn();
-
-    /// <summary>Without a signed-in player nothing is written; a selection goes straight to the game.</summary>
-    public void LocalSave()
-    {
-        if (isRedirectionRequired)
-        {
-            Engine.Scenes.LoadScene("Game");
-        }
-    }
-
-    /// <summary>Writes the progress to the cloud saved game; the completion mirrors it locally and follows the redirection.</summary>
-    public void CloudSave()
-    {
-        GameServices.Client.OpenWithAutomaticConflictResolution(GameOverMenu.SavedGameName, DataSource.ReadCacheOrNetwork, ConflictResolutionStrategy.UseLongestPlaytime, (status, game) =>
-        {
-            if (status != SavedGameRequestStatus.Success || game is null)
-            {
-                return;
-            }
-            var record = SerializedGameData.From(gameData!);
-            var update = new SavedGameMetadataUpdate("Saved at " + DateTime.Now);
-            GameServices.Client.CommitUpdate(game, update, SerializedGameDataStream.Write(record), SaveInGoogleCloudCallback());
-        });
-    }
-
-    /// <summary>The commit's completion: only a saved commit writes the local file and leads on to the game.</summary>
-    public Action<SavedGameRequestStatus, SavedGameMetadata?> SaveInGoogleCloudCallback() => (status, _) =>
-    {
-        if (status != SavedGameRequestStatus.Success)
-        {
-            return;
-        }
-        GameDataFile.Write(Engine, gameData!);
-        GameDataFile.ReadBack(Engine, gameData!);
-        if (isRedirectionRequired)
-        {
-            Engine.Scenes.LoadScene("Game");
-        }
-    };
+    /// <summary>Keeps the choice: in the cloud for a signed-in player, then on to the game when a car was selected.</summary>
+    public void SaveGameData() => new CharacterSelectionSave(gameData!, Engine).SaveGameData(isRedirectionRequired);
 
     /// <inheritdoc />
     protected override void Awake() => playerDatas = playerList!.playerDatas;

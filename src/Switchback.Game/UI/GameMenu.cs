@@ -15,21 +15,6 @@ namespace Switchback.Game.UI;
 /// </summary>
 public sealed class GameMenu : SimpleMenu<GameMenu>
 {
-    private static readonly (int Score, string Achievement)[] ScoreAchievements =
-    [
-        (25, QMGPS.achievement_score_40_points),
-        (50, QMGPS.achievement_score_80_point),
-        (150, QMGPS.achievement_score_150_points),
-        (200, QMGPS.achievement_score_200_points),
-        (500, QMGPS.achievement_score_500_points),
-        (1000, QMGPS.achievement_score_1000_points),
-        (1500, QMGPS.achievement_score_1500_points),
-        (2000, QMGPS.achievement_score_2000_points),
-        (3000, QMGPS.achievement_score_3000_points),
-        (4000, QMGPS.achievement_score_4000_points),
-        (5000, QMGPS.achievement_score_5000_points),
-    ];
-
     /// <summary>The run's score (content).</summary>
     public Text? scoreText;
 
@@ -59,6 +44,9 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
 
     /// <summary>The local player's name, copied at start-up; nothing shows it.</summary>
     public string userName = string.Empty;
+
+    /// <summary>The achievements, whose score thresholds the run is checked against (content).</summary>
+    public AchievementCatalogue? achievements;
 
     private int _shownScore = -1;
 
@@ -113,13 +101,9 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
     /// <summary>Unlocks the score achievement whose value the score equals, if any.</summary>
     public void TrackAchievement(int score)
     {
-        foreach (var (value, achievement) in ScoreAchievements)
+        if (achievements!.ScoreAchievementAt(score) is { } achievement)
         {
-            if (score == value)
-            {
-                PlayerServices.UnlockAchievement(achievement);
-                return;
-            }
+            PlayerServices.UnlockAchievement(achievement);
         }
     }
 

@@ -36,6 +36,9 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
     /// <summary>The coins collected in the run that ended, as the HUD announced them.</summary>
     public int totalGameCoin;
 
+    /// <summary>The achievements, whose play-count thresholds each counted play is checked against (content).</summary>
+    public AchievementCatalogue? achievements;
+
     /// <summary>Hears the HUD's announcement of the run's coins.</summary>
     public void GetTotalGameCoin(int coins) => totalGameCoin = coins;
 
@@ -82,9 +85,19 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
         // The file keeps the run's progress for a player who is not signed in to the cloud.
         GameDataFile.Write(Engine, gameData);
         PlayerServices.ActivateClient();
+        // Right after the count is raised and the client set up, so the run just ended counts.
+        ShowAchievementForNoOfPlay();
         StartCoroutine(SaveToCloud());
         // One revive a run: once it was taken, the offer is gone.
         continueButton!.SetActive(!gameData.isPlayerRevivedOnce);
+    }
+
+    private void ShowAchievementForNoOfPlay()
+    {
+        if (achievements!.PlayCountAchievementAt(gameData!.playCount) is { } achievement)
+        {
+            PlayerServices.UnlockAchievement(achievement);
+        }
     }
 
     private void ResetRun()

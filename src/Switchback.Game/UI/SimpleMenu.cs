@@ -12,9 +12,6 @@ namespace Switchback.Game.UI;
 /// </summary>
 public abstract class SimpleMenu<T> : Menu<T> where T : SimpleMenu<T>
 {
-    /// <summary>The name of the one cloud saved game.</summary>
-    public const string SavedGameName = "Quillmoor";
-
     private static readonly Action<bool> IgnoreAnswer = static _ => { };
 
     /// <summary>The one shared game data asset (content).</summary>
@@ -36,7 +33,7 @@ public abstract class SimpleMenu<T> : Menu<T> where T : SimpleMenu<T>
         loader.SetActive(true);
         try
         {
-            GameServices.Client.OpenWithAutomaticConflictResolution(SavedGameName, DataSource.ReadCacheOrNetwork, ConflictResolutionStrategy.UseLongestPlaytime, (status, game) =>
+            CloudSavedGame.Open((status, game) =>
             {
                 loader.SetActive(false);
                 if (status != SavedGameRequestStatus.Success || game is null)
@@ -45,8 +42,7 @@ public abstract class SimpleMenu<T> : Menu<T> where T : SimpleMenu<T>
                 }
                 var record = SerializedGameData.From(gameData!);
                 Log.Info(JsonUtility.ToJson(record));
-                var update = new SavedGameMetadataUpdate("Saved at " + DateTime.Now);
-                GameServices.Client.CommitUpdate(game, update, ObjectToByteArray(record)!, SaveInGoogleCloudCallback());
+                CloudSavedGame.Commit(game, ObjectToByteArray(record)!, SaveInGoogleCloudCallback());
             });
         }
         catch (Exception exception)

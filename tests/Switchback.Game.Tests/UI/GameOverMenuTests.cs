@@ -71,6 +71,25 @@ public sealed class GameOverMenuTests
         Assert.Equal([0, 2], ((SZArrayRecord<int>)list.GetArrayRecord("_items")!).GetArray());
     }
 
+    [Theory]
+    [InlineData(9, true, QMGPS.achievement_play_10_times)]
+    [InlineData(14, true, QMGPS.achievement_play_15_times)]
+    [InlineData(10, true, null)]
+    [InlineData(15, true, null)]
+    [InlineData(9, false, null)]
+    public void The_play_count_achievements_count_the_run_that_just_ended_and_only_for_a_signed_in_player(int playsBefore, bool signedIn, string? expected)
+    {
+        var client = new RecordingGameServicesClient { SignedIn = signedIn, OpenStatus = SavedGameRequestStatus.AuthenticationError };
+        GameServices.Client = client;
+        using var scene = new MenuScene().Load();
+        scene.GameData.playCount = playsBefore;
+
+        GameMenu.Instance!.OnGameOver();
+        scene.Host.Step(2);
+
+        Assert.Equal(expected is null ? [] : [expected], client.Achievements);
+    }
+
     [Fact]
     public void A_failed_commit_reports_no_score()
     {

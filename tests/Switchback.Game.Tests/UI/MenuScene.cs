@@ -1,6 +1,7 @@
 using Switchback.Engine;
 using Switchback.Game.Core;
 using Switchback.Game.Platform;
+using Switchback.Game.Services;
 using Switchback.Game.UI;
 
 namespace Switchback.Game.Tests.UI;
@@ -27,6 +28,8 @@ internal sealed class MenuScene : IDisposable
     public GameData GameData { get; } = new() { highScore = 12, totalCoin = 100 };
 
     public LevelDetails Levels { get; } = new() { levelData = [new LevelData(), new LevelData(), new LevelData(), new LevelData()] };
+
+    public AchievementCatalogue Achievements { get; } = ShippedAchievements.Create();
 
     public VoidGameEvent ButtonClick { get; } = new() { name = "ButtonClick" };
 
@@ -135,6 +138,7 @@ internal sealed class MenuScene : IDisposable
     private void BuildGameMenu(SceneObject root, GameMenu hud)
     {
         hud.gameData = GameData;
+        hud.achievements = Achievements;
         hud.scoreText = Label(root, "Score", "");
         hud.highScoreText = Label(root, "Best", "");
         hud.totalCollectedCoinText = Label(root, "Coins", "0");
@@ -147,6 +151,7 @@ internal sealed class MenuScene : IDisposable
     private void BuildGameOverMenu(SceneObject root, GameOverMenu gameOver)
     {
         gameOver.gameData = GameData;
+        gameOver.achievements = Achievements;
         gameOver.DisableMenusUnderneath = false;
         gameOver.buttonClickEvent = ButtonClick;
         gameOver.showRewardVideo = ShowRewardVideo;

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Switchback.Content.Templates;
+using Switchback.Engine;
+using Switchback.Game.Audio;
+using Switchback.Game.UI;
+using static Switchback.Content.Screens.UiBuilder;
+
+namespace Switchback.Content.Screens;
+
+/// <summary>
+/// The "MainMenu" scene: the title, Play, the purse, the music and sound switches, and the
+/// game-services row (sign in, achievements, leaderboard) of <see cref="MainMenuUI"/>, whose busy
+/// indicator spins from the moment the scene opens until its sign-in or cloud read ends. The bottom
+/// of the screen is left free for the banner ad.
+/// </summary>
+public static class MainMenuScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "MainMenu";
+
+    private static readonly Vector2 ServiceButtonSize = new(300, 220);
+
+    /// <summary>Builds the scene's objects.</summary>
+    public static void Build(GameEngine engine, GameContent content)
+    {
+        var screens = content.Screens;
+        var channels = screens.Channels;
+        var icons = screens.Icons;
+        var root = engine.CreateObject("MainMenu");
+        root.AddComponent<Canvas>();
+        var menu = root.AddComponent<MainMenuUI>();
+        menu.gameData = content.GameData;
+        menu.buttonClickEvent = channels.ButtonClick;
+        menu.toggleMusicEvent = channels.ToggleMusic;
+        menu.showBannerAdEvent = channels.ShowBannerAd;
+        menu.removeAdEvent = channels.RemoveAd;
+        menu.loadRewardedVideoEvent = channels.LoadRewardedVideo;
+        menu.MusicOnIcon = icons.MusicOn;
+        menu.MusicOffIcon = icons.MusicOff;
+        menu.SoundOnIcon = icons.SoundOn;
+        menu.SoundOffIcon = icons.SoundOff;
+
+        Picture(Stretched(root, "Background"), new Color(0.16f, 0.20f, 0.32f));
+        Label(Element(root, "Title", Centre, new Vector2(0, 420), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124, ScreenColors.Text);
+        menu.successMessage = Label(Element(root, "SuccessMessage", Centre, new Vector2(0, 260), new Vector2(900, 60)), string.Empty, 40, ScreenColors.Faint);
+
+        menu.soundIcon = Toggle(root, "SoundToggle", new Vector2(36, -36), icons.SoundOn, menu.ToggleSound);
+        menu.musicIcon = Toggle(root, "MusicToggle", new Vector2(196, -36), icons.MusicOn, menu.ToggleMusic);
+        Picture(Element(root, "CoinIcon", TopRight, new Vector2(-36, -56), new Vector2(100, 100)), Color.White, icons.Coin);
+        menu.totalCoin = Label(Element(root, "Purse", TopRight, new Vector2(-150, -51), new Vector2(400, 110)),
+            NumberTextCache.Decimal.Get(content.GameData.totalCoin), 84, ScreenColors.Text, TextAlignment.MiddleRight);
+
+        Button(root, "Play", new Vector2(0, -80), new Vector2(640, 180), ScreenColors.Go, "PLAY", 84, menu.PlayGame);
+
+        ServiceButton(root, "SignIn", new Vector2(-340, -340), icons.Player, "SIGN IN", menu.OnGooglePlaySignInClick);
+        ServiceButton(root, "Achievements", new Vector2(0, -340), icons.Medal, "AWARDS", menu.ShowAchievement);
+        ServiceButton(root, "Leaderboard", new Vector2(340, -340), icons.Trophy, "BEST", menu.ShowLeaderBoard);
+
+        // Visible from the first frame: the start-up's sign-in or cloud read hides it when it ends.
+        var loader = Element(root, "Loader", Centre, new Vector2(0, -600), new Vector2(120, 120));
+        Picture(loader, ScreenColors.Text, icons.Spinner);
+        loader.SceneObject.AddComponent<Game.Gameplay.Loader>();
+        menu.loader = loader.SceneObject;
+
+        var sounds = engine.CreateObject("MenuSounds");
+        sounds.AddComponent<AudioSource>();
+        var player = sounds.AddComponent<SoundManager>();
+        var click = content.SoundEvents.ButtonClick;
+        SceneWiring.Listen(sounds, channels.ButtonClick, () => player.PlaySound(click));
+        SceneWiring.Listen(sounds, channels.ToggleMusic, static () => BackgroundMusic.Live?.OnMusicToggle());
+    }
+
+    private static SceneObject Toggle(SceneObject root, string name, Vector2 position, Sprite icon, Action onClick)
+    {
+        var toggle = Element(root, name, TopLeft, position, new Vector2(140, 140));
+        Picture(toggle, ScreenColors.Chip, takesPointer: true);
+        toggle.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
+        var image = Element(toggle.SceneObject, "Icon", Centre, Vector2.Zero, new Vector2(110, 110));
+        Picture(image, ScreenColors.Text, icon);
+        return image.SceneObject;
+    }
+
+    private static void ServiceButton(SceneObject root, string name, Vector2 position, Sprite icon, string caption, Action onClick)
+    {
+        var button = Element(root, name, Centre, position, ServiceButtonSize);
+        Picture(button, ScreenColors.Calm, takesPointer: true);
+        button.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
+        Picture(Element(button.SceneObject, "Icon", Centre, new Vector2(0, 28), new Vector2(120, 120)), ScreenColors.Text, icon);
+        Label(Element(button.SceneObject, "Caption", Centre, new Vector2(0, -72), new Vector2(290, 60)), caption, 44, ScreenColors.Text);
+    }
+}

@@ -1,0 +1,249 @@
+using Switchback.Engine;
+using Switchback.Game.Audio;
+using Switchback.Game.Core;
+using Switchback.Game.Persistence;
+using Switchback.Game.Platform;
+using Switchback.Game.Services;
+
+namespace Switchback.Game.UI;
+
+/// <summary>
+/// The main menu of the "MainMenu" scene: at start-up it sets the game-services client up and either
+/// reads the cloud saved game (already signed in) or signs the player in, with the busy indicator up
+/// until that flow ends; its buttons start a run, sign in, open the platform's achievements and
+/// leaderboard views and switch music and sound.
+/// </summary>
+public sealed class MainMenuUI : Component
+{
+    private static readonly Action<bool> IgnoreAnswer = static _ => { };
+
+    /// <summary>A message label the menu never writes (content).</summary>
+    public Text? successMessage;
+
+    /// <summary>The one shared game data asset (content).</summary>
+    public GameData? gameData;
+
+    /// <summary>The music icon for music off (content).</summary>
+    public Sprite? MusicOffIcon;
+
+    /// <summary>The music icon for music on (content).</summary>
+    public Sprite? MusicOnIcon;
+
+    /// <summary>The sound icon for sound on (content).</summary>
+    public Sprite? SoundOnIcon;
+
+    /// <summary>The sound icon for sound off (content).</summary>
+    public Sprite? SoundOffIcon;
+
+    /// <summary>The object whose image shows the sound icon (content).</summary>
+    public SceneObject? soundIcon;
+
+    /// <summary>The object whose image shows the music icon (content).</summary>
+    public SceneObject? musicIcon;
+
+    /// <summary>The button-click channel, raised by the sound toggle (content).</summary>
+    public VoidGameEvent? buttonClickEvent;
+
+    /// <summary>Raised each time the music state is applied (content).</summary>
+    public VoidGameEvent? toggleMusicEvent;
+
+    /// <summary>The purse, written after a cloud read that brought data (content).</summary>
+    public Text? totalCoin;
+
+    /// <summary>The busy indicator, visible when the scene opens and hidden when sign-in or the cloud read ends (content).</summary>
+    public SceneObject? loader;
+
+    /// <summary>Raised just before the menu loads another scene (content).</summary>
+    public VoidGameEvent? removeAdEvent;
+
+    /// <summary>A rewarded-video channel the menu refers to but never raises (content).</summary>
+    public VoidGameEvent? loadRewardedVideoEvent;
+
+    /// <summary>Raised when the menu is created (content).</summary>
+    public VoidGameEvent? showBannerAdEvent;
+
+    /// <summary>Whether the local player is signed in.</summary>
+    public static bool IsUserSignedIn() => PlayerServices.IsUserSignedIn();
+
+    /// <summary>Unlocks an achievement for a signed-in player.</summary>
+    public static void UnlockAchievement(string achievementId) => PlayerServices.UnlockAchievement(achievementId);
+
+    /// <summary>Play: the banner goes, the game scene loads.</summary>
+    public void PlayGame()
+    {
+        removeAdEvent!.Raise();
+        Engine.Scenes.LoadScene("Game");
+    }
+
+    /// <summary>Cars: the banner goes, the car-selection scene loads.</summary>
+    public void OpenCharacterSelectionScreen()
+    {
+        removeAdEvent!.Raise();
+        Engine.Scenes.LoadScene("CharacterSelection");
+    }
+
+    /// <summary>The sign-in button.</summary>
+    public void OnGooglePlaySignInClick() => DoGooglePlayLogin();
+
+    /// <summary>Signs the player in unless signed in already; the loader goes at every end but a sign-in that worked, whose cloud read hides it.</summary>
+    public void DoGooglePlayLogin()
+    {
+        if (IsUserSignedIn())
+        {
+            loader!.SetActive(false);
+            return;
+        }
+        try
+        {
+            GameServices.Client.Authenticate(OnConnectionResponse);
+        }
+        catch (Exception exception)
+        {
+            Log.Error(exception.Message);
+            loader!.SetActive(false);
+        }
+    }
+
+    /// <summary>The sign-in's answer: a sign-in that worked earns its achievement and reads the cloud.</summary>
+    public void OnConnectionResponse(bool success)
+    {
+        if (success)
+        {
+            UnlockAchievement(QMGPS.achievement_first_login);
+            ReadFromCloud();
+        }
+        else
+        {
+            loader!.SetActive(false);
+        }
+    }
+
+    /// <summary>Opens the platform's leaderboards, or, signed out, only asks the player to sign in.</summary>
+    public void ShowLeaderBoard()
+    {
+        if (IsUserSignedIn())
+        {
+            GameServices.Client.ShowLeaderboardUI();
+        }
+        else
+        {
+            GameServices.Client.Authenticate(IgnoreAnswer);
+        }
+    }
+
+    /// <summary>Opens the platform's achievements, or, signed out, only asks the player to sign in.</summary>
+    public void ShowAchievement()
+    {
+        if (IsUserSignedIn())
+        {
+            GameServices.Client.ShowAchievementsUI();
+        }
+        else
+        {
+            GameServices.Client.Authenticate(IgnoreAnswer);
+        }
+    }
+
+    /// <summary>Reads the cloud saved game into the game data; the loader goes at every end.</summary>
+    public void ReadFromCloud()
+    {
+        try
+        {
+            CloudSavedGame.Open((status, game) =>
+            {
+                if (status != SavedGameRequestStatus.Success || game is null)
+                {
+                    loader!.SetActive(false);
+                    return;
+                }
+                CloudSavedGame.Read(game, ReadFromCloudCallback);
+            });
+        }
+        catch (Exception exception)
+        {
+            Log.Error(exception.Message);
+            loader!.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// The read's answer: saved data replaces the seven progress fields and the purse label, and the
+    /// music state is applied either way. A payload that is not ours is logged and changes nothing.
+    /// </summary>
+    public void ReadFromCloudCallback(SavedGameRequestStatus status, byte[]? data)
+    {
+        loader!.SetActive(false);
+        if (status != SavedGameRequestStatus.Success)
+        {
+            return;
+        }
+        try
+        {
+            if (data is { Length: > 0 })
+            {
+                ByteArrayToObject(data).ApplyTo(gameData!);
+                totalCoin!.Value = NumberTextCache.Decimal.Get(gameData!.totalCoin);
+            }
+            ToggleMusicImage();
+        }
+        catch (Exception exception)
+        {
+            Log.Error(exception.StackTrace ?? string.Empty);
+            Log.Error(exception.Message);
+        }
+    }
+
+    /// <summary>The record a cloud payload holds; anything else throws.</summary>
+    public static SerializedGameData ByteArrayToObject(byte[] arrBytes) => SerializedGameDataStream.Read(arrBytes);
+
+    /// <summary>The sound toggle: clicks, flips the switch and shows it; nothing is written.</summary>
+    public void ToggleSound()
+    {
+        buttonClickEvent!.Raise();
+        gameData!.isSoundOn = !gameData.isSoundOn;
+        ToggleSoundImage();
+    }
+
+    /// <summary>The music toggle: flips the switch and applies it; nothing is written.</summary>
+    public void ToggleMusic()
+    {
+        gameData!.isMusicOn = !gameData.isMusicOn;
+        ToggleMusicImage();
+    }
+
+    /// <summary>Shows the sound switch on its icon.</summary>
+    public void ToggleSoundImage() => soundIcon!.RequireComponent<Image>().Sprite = gameData!.isSoundOn ? SoundOnIcon : SoundOffIcon;
+
+    /// <summary>Applies the music switch: announces it, mutes or unmutes the music player, shows it on its icon.</summary>
+    public void ToggleMusicImage()
+    {
+        toggleMusicEvent!.Raise();
+        if (gameData!.isMusicOn)
+        {
+            BackgroundMusic.UnMuteIfPresent();
+            musicIcon!.RequireComponent<Image>().Sprite = MusicOnIcon;
+        }
+        else
+        {
+            BackgroundMusic.MuteIfPresent();
+            musicIcon!.RequireComponent<Image>().Sprite = MusicOffIcon;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => showBannerAdEvent!.Raise();
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        PlayerServices.ActivateClient();
+        if (IsUserSignedIn())
+        {
+            ReadFromCloud();
+        }
+        else
+        {
+            DoGooglePlayLogin();
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Switchback.Services.Local.GameServices;
+
+/// <summary>
+/// The one thread the database work runs on, in the order it was asked for. Each piece of work waits
+/// until its delay since it was asked for has passed, as a request over a network would.
+/// </summary>
+internal sealed class RequestWorker : IDisposable
+{
+    private readonly BlockingCollection<(long Due, Action Work)> _queue = [];
+    private readonly Thread _thread;
+
+    /// <summary>Starts the thread.</summary>
+    public RequestWorker(string name)
+    {
+        _thread = new Thread(Run) { IsBackground = true, Name = name };
+        _thread.Start();
+    }
+
+    /// <summary>Queues work to run once a delay has passed; safe from any thread.</summary>
+    public void Enqueue(TimeSpan delay, Action work) =>
+        _queue.Add((Stopwatch.GetTimestamp() + (long)(delay.TotalSeconds * Stopwatch.Frequency), work));
+
+    /// <summary>Runs what is queued, then stops the thread.</summary>
+    public void Dispose()
+    {
+        _queue.CompleteAdding();
+        _thread.Join();
+        _queue.Dispose();
+    }
+
+    private void Run()
+    {
+        foreach (var (due, work) in _queue.GetConsumingEnumerable())
+        {
+            var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), due);
+            if (wait > TimeSpan.Zero)
+            {
+                Thread.Sleep(wait);
+            }
+            work();
+        }
+    }
+}
