@@ -31,10 +31,11 @@ app=$work/app
 # Runs of other targets may publish at the same moment; they share the project's obj folder.
 flock /tmp/switchback-fuzz.publish.lock dotnet publish bench/Switchback.Fuzz -c Release -o "$app" -nologo -v quiet
 
-# Instrument the game's own assemblies and the binary-stream decoder the save and cloud readers use.
+# Instrument the game's own assemblies, the binary-stream decoder the save and cloud readers use and
+# the SQLite binding the game-services rows are read through.
 # System.Text.Json comes from the shared framework, which cannot be instrumented in place; its
 # branches are reached through the dictionary below instead.
-for assembly in Switchback.Engine Switchback.Game Switchback.Content Switchback.Services.Local Switchback System.Formats.Nrbf; do
+for assembly in Switchback.Engine Switchback.Game Switchback.Content Switchback.Services.Local Switchback System.Formats.Nrbf Microsoft.Data.Sqlite; do
   (cd bench/fuzz && dotnet tool run sharpfuzz "$app/$assembly.dll")
 done
 
