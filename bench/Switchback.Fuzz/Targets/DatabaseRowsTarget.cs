@@ -113,7 +113,9 @@ public sealed class DatabaseRowsTarget : IFuzzTarget
             case 1:
                 return BinaryPrimitives.ReadInt64LittleEndian(Take(input, ref at, 8));
             case 2:
-                return BinaryPrimitives.ReadDoubleLittleEndian(Take(input, ref at, 8));
+                // SQLite keeps no NaN (it stores a null), and the binding refuses to pass one.
+                var real = BinaryPrimitives.ReadDoubleLittleEndian(Take(input, ref at, 8));
+                return double.IsNaN(real) ? DBNull.Value : real;
             case 3:
             case 4:
                 var length = at < input.Length ? input[at++] : 0;
