@@ -58,7 +58,7 @@ grep -E '^(run_time|execs_done|execs_per_sec|corpus_count|edges_found|total_edge
 
 # The queue, minimised to the inputs that each reach something no other does: candidates for the corpus.
 AFL_SKIP_BIN_CHECK=1 afl-cmin -i "$work/findings/default/queue" -o "$work/minimised" -t 5000 -m none \
-  -- dotnet "$app/Switchback.Fuzz.dll" "$target" > "$work/cmin.log" 2>&1 || tail -20 "$work/cmin.log"
+  -- "$(readlink -f "$(command -v dotnet)")" "$app/Switchback.Fuzz.dll" "$target" > "$work/cmin.log" 2>&1 || tail -20 "$work/cmin.log"
 echo "minimised queue: $(find "$work/minimised" -type f 2>/dev/null | wc -l) inputs in $work/minimised"
 for kind in crashes hangs; do
   found=$(find "$work/findings/default/$kind" -type f -name 'id:*' 2>/dev/null | wc -l)
