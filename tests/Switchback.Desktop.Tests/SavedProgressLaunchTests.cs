@@ -35,4 +35,18 @@ public sealed class SavedProgressLaunchTests : IDisposable
             content.Unload();
         }
     }
+
+    [Fact]
+    public void The_program_writes_the_save_file_when_it_ends_though_nothing_on_the_way_did()
+    {
+        // The main menu reaches no save point of its own: only the end of the program writes the file.
+        var result = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", _folder);
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+
+        using var reader = new HeadlessHost();
+        reader.Engine.PersistentDataPath = _folder;
+        var saved = new GameData { totalCoin = -1 };
+        Assert.True(GameDataFile.ReadBack(reader.Engine, saved));
+        Assert.Equal(0, saved.totalCoin);
+    }
 }

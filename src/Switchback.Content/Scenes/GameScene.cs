@@ -36,7 +36,7 @@ public static class GameScene
         var scenario = AddScenarioManager(engine, content, lanes);
         AddLight(engine, content.Scene.Light);
         var sounds = AddSoundManager(engine);
-        AddBackgroundMusic(engine, content);
+        MusicObject.Add(engine, content);
         var bursts = AddCoinBursts(engine, content);
         var debris = AddCrashDebris(engine, content);
         content.Screens.Build(engine, generation);
@@ -185,21 +185,6 @@ public static class GameScene
         var go = engine.CreateObject("SoundManager");
         go.AddComponent<AudioSource>();
         return go.AddComponent<SoundManager>();
-    }
-
-    // Kept across loads by the player itself; a copy from loading this scene again removes itself.
-    private static void AddBackgroundMusic(GameEngine engine, GameContent content)
-    {
-        var go = engine.CreateObject("BackgroundMusic");
-        var source = go.AddComponent<AudioSource>();
-        source.Clip = content.Sounds.BackgroundTune;
-        source.Loop = true;
-        source.Volume = content.SoundSettings.musicVolume;
-        source.Mute = !content.GameData.isMusicOn;
-        source.PlayOnAwake = true;
-        var music = go.AddComponent<BackgroundMusic>();
-        music.backgroundAudioEvent = content.SoundEvents.BackgroundMusic;
-        music.gameData = content.GameData;
     }
 
     private static SimpleObjectPooler AddCrashDebris(GameEngine engine, GameContent content)

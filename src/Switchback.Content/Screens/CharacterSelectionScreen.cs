@@ -18,7 +18,8 @@ internal static class CharacterSelectionScreen
     public static void Build(GameEngine engine, CharacterScroller scroller, IconTextures icons)
     {
         var root = engine.CreateObject("CharacterSelectionScreen");
-        root.AddComponent<Canvas>();
+        // Left and Right glide the carousel, so the selection keeps to Up, Down and Tab here.
+        root.AddComponent<Canvas>().HorizontalNavigation = false;
 
         Button(root, "Exit", TopLeft, new Vector2(CornerMargin, -CornerMargin), new Vector2(240, 130), ScreenColors.Chip, "EXIT", 60, scroller.Exit);
 

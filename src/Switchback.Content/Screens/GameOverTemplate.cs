@@ -18,6 +18,7 @@ internal static class GameOverTemplate
 {
     private static readonly Vector2 PanelSize = new(900, 1240);
     private const float ContinueHeight = 190;
+    private const float ButtonsTop = 140;
     private const float StatColumn = 280;
 
     public static Template<GameOverMenu> Create(GameData gameData, LevelDetails levels, AchievementCatalogue achievements, ScreenChannels screens, IconTextures icons) => new("GameOverMenu", root =>
@@ -53,16 +54,20 @@ internal static class GameOverTemplate
         Label(Stretched(mark.SceneObject, "Caption"), "<b>NEW BEST</b>", 40, ScreenColors.Panel with { A = 1f });
         summary.newBestMark = mark.SceneObject;
 
-        var rows = StackDown(140, MenuButtonGap, ContinueHeight, MenuButtonSize.Y, MenuButtonSize.Y);
-        var continueButton = Button(p, "Continue", new Vector2(0, rows[0]), new Vector2(MenuButtonSize.X, ContinueHeight), ScreenColors.Go, "CONTINUE", 72, gameOver.OnContinueButtonClick);
+        // The buttons stack in one column; once the revive is taken, Continue's place closes up.
+        var stackHeight = ContinueHeight + 2 * MenuButtonSize.Y + 2 * MenuButtonGap;
+        var buttons = Element(p, "Buttons", Centre, new Vector2(0, ButtonsTop - stackHeight / 2f), new Vector2(MenuButtonSize.X, stackHeight));
+        buttons.SceneObject.AddComponent<VerticalStack>().Spacing = MenuButtonGap;
+        var column = buttons.SceneObject;
+        var continueButton = Button(column, "Continue", Vector2.Zero, new Vector2(MenuButtonSize.X, ContinueHeight), ScreenColors.Go, "CONTINUE", 72, gameOver.OnContinueButtonClick);
         var caption = continueButton.Transform.Find("Caption")!.SceneObject.GetComponent<RectTransform>()!;
         caption.AnchoredPosition = new Vector2(0, 22);
         Label(Element(continueButton.SceneObject, "Video", Centre, new Vector2(0, -52), new Vector2(600, 60)), "WATCH A VIDEO", 38, ScreenColors.Faint);
         continueButton.SceneObject.SetActive(false);
         gameOver.continueButton = continueButton.SceneObject;
 
-        Button(p, "Restart", new Vector2(0, rows[1]), MenuButtonSize, ScreenColors.Calm, "RESTART", 68, gameOver.RestartScreen);
-        Button(p, "MainMenu", new Vector2(0, rows[2]), MenuButtonSize, ScreenColors.Quiet, "MAIN MENU", 68, gameOver.GoToMainMenu);
+        Button(column, "Restart", Vector2.Zero, MenuButtonSize, ScreenColors.Calm, "RESTART", 68, gameOver.RestartScreen);
+        Button(column, "MainMenu", Vector2.Zero, MenuButtonSize, ScreenColors.Quiet, "MAIN MENU", 68, gameOver.GoToMainMenu);
 
         var loader = Element(p, "Loader", Centre, new Vector2(0, -535), new Vector2(110, 110));
         Picture(loader, ScreenColors.Text, icons.Spinner);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchback.Content.Scenes;
 using Switchback.Content.Templates;
 using Switchback.Engine;
 using Switchback.Game.Audio;
@@ -8,10 +9,11 @@ using static Switchback.Content.Screens.UiBuilder;
 namespace Switchback.Content.Screens;
 
 /// <summary>
-/// The "MainMenu" scene: the title, Play, the purse, the music and sound switches, and the
-/// game-services row (sign in, achievements, leaderboard) of <see cref="MainMenuUI"/>, whose busy
-/// indicator spins from the moment the scene opens until its sign-in or cloud read ends. The bottom
-/// of the screen is left free for the banner ad.
+/// The "MainMenu" scene: the title, Play, Cars, the purse, the music and sound switches, the
+/// game-services row (sign in, achievements, leaderboard), the ads switch and Quit of
+/// <see cref="MainMenuUI"/>, whose busy indicator spins from the moment the scene opens until its
+/// sign-in or cloud read ends. The bottom of the screen is left free for the banner ad. The scene
+/// makes the music player and the ads component, which outlive it.
 /// </summary>
 public static class MainMenuScene
 {
@@ -19,6 +21,8 @@ public static class MainMenuScene
     public const string Name = "MainMenu";
 
     private static readonly Vector2 ServiceButtonSize = new(300, 220);
+
+    private static readonly Vector2 BottomRowButtonSize = new(300, 110);
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(GameEngine engine, GameContent content)
@@ -41,26 +45,35 @@ public static class MainMenuScene
         menu.SoundOffIcon = icons.SoundOff;
 
         Picture(Stretched(root, "Background"), new Color(0.16f, 0.20f, 0.32f));
-        Label(Element(root, "Title", Centre, new Vector2(0, 420), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124, ScreenColors.Text);
-        menu.successMessage = Label(Element(root, "SuccessMessage", Centre, new Vector2(0, 260), new Vector2(900, 60)), string.Empty, 40, ScreenColors.Faint);
+        Label(Element(root, "Title", Centre, new Vector2(0, 560), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124, ScreenColors.Text);
+        menu.successMessage = Label(Element(root, "SuccessMessage", Centre, new Vector2(0, 420), new Vector2(900, 60)), string.Empty, 40, ScreenColors.Faint);
 
-        menu.soundIcon = Toggle(root, "SoundToggle", new Vector2(36, -36), icons.SoundOn, menu.ToggleSound);
-        menu.musicIcon = Toggle(root, "MusicToggle", new Vector2(196, -36), icons.MusicOn, menu.ToggleMusic);
+        menu.soundIcon = Toggle(root, "SoundToggle", new Vector2(CornerMargin, -CornerMargin), icons.SoundOn, menu.ToggleSound);
+        menu.musicIcon = Toggle(root, "MusicToggle", new Vector2(CornerMargin + 160, -CornerMargin), icons.MusicOn, menu.ToggleMusic);
         Picture(Element(root, "CoinIcon", TopRight, new Vector2(-36, -56), new Vector2(100, 100)), Color.White, icons.Coin);
         menu.totalCoin = Label(Element(root, "Purse", TopRight, new Vector2(-150, -51), new Vector2(400, 110)),
             NumberTextCache.Decimal.Get(content.GameData.totalCoin), 84, ScreenColors.Text, TextAlignment.MiddleRight);
 
-        Button(root, "Play", new Vector2(0, -80), new Vector2(640, 180), ScreenColors.Go, "PLAY", 84, menu.PlayGame);
-
-        ServiceButton(root, "SignIn", new Vector2(-340, -340), icons.Player, "SIGN IN", menu.OnGooglePlaySignInClick);
-        ServiceButton(root, "Achievements", new Vector2(0, -340), icons.Medal, "AWARDS", menu.ShowAchievement);
-        ServiceButton(root, "Leaderboard", new Vector2(340, -340), icons.Trophy, "BEST", menu.ShowLeaderBoard);
-
         // Visible from the first frame: the start-up's sign-in or cloud read hides it when it ends.
-        var loader = Element(root, "Loader", Centre, new Vector2(0, -600), new Vector2(120, 120));
+        var loader = Element(root, "Loader", Centre, new Vector2(0, 260), new Vector2(120, 120));
         Picture(loader, ScreenColors.Text, icons.Spinner);
         loader.SceneObject.AddComponent<Game.Gameplay.Loader>();
         menu.loader = loader.SceneObject;
+
+        Button(root, "Play", new Vector2(0, -80), new Vector2(640, 180), ScreenColors.Go, "PLAY", 84, menu.PlayGame);
+        Button(root, "Cars", new Vector2(0, -290), new Vector2(640, 150), ScreenColors.Calm, "CARS", 68, menu.OpenCharacterSelectionScreen);
+
+        ServiceButton(root, "SignIn", new Vector2(-340, -520), icons.Player, "SIGN IN", menu.OnGooglePlaySignInClick);
+        ServiceButton(root, "Achievements", new Vector2(0, -520), icons.Medal, "AWARDS", menu.ShowAchievement);
+        ServiceButton(root, "Leaderboard", new Vector2(340, -520), icons.Trophy, "BEST", menu.ShowLeaderBoard);
+
+        // The lowest row stays above the banner strip at the bottom of the screen.
+        menu.adsText = Button(root, "AdsToggle", new Vector2(-170, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", 48, menu.ToggleAds)
+            .SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
+        Button(root, "Quit", new Vector2(170, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", 48, menu.QuitApplication);
+
+        MusicObject.Add(engine, content);
+        AdsObject.Add(engine, content);
 
         var sounds = engine.CreateObject("MenuSounds");
         sounds.AddComponent<AudioSource>();

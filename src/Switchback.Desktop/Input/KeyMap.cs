@@ -6,7 +6,7 @@ namespace Switchback.Desktop.Input;
 /// <summary>The raylib key behind each engine key.</summary>
 internal static class KeyMap
 {
-    /// <summary>Every engine key (but None) with its raylib key, in the engine's order.</summary>
+    /// <summary>Every keyboard key of the engine (not None, not the gamepad's) with its raylib key, in the engine's order.</summary>
     public static (Key Key, KeyboardKey RaylibKey)[] Build()
     {
         var map = new List<(Key, KeyboardKey)>

@@ -6,7 +6,7 @@ namespace Switchback.Desktop.Input;
 
 /// <summary>
 /// Turns raylib's input into engine events: the mouse as the primary pointer in game-view pixels
-/// with y up, keys, Space as a tap at the pointer, and focus changes. A click from GLFW's button
+/// with y up, keys, the first connected gamepad's buttons, and focus changes. A click from GLFW's button
 /// events says when it came in between the previous read and this one, so the game can act on it
 /// at that moment of the frame; keys, read from raylib's state, count from the frame's start.
 /// </summary>
@@ -20,6 +20,7 @@ internal sealed class RaylibInputReader
     private readonly bool[] _wasDown;
     private readonly bool[] _queuedPress;
     private readonly GlfwMouseButtons? _buttons;
+    private readonly GamepadReader _gamepad = new();
     private Vector2 _pointer = new(float.NaN);
     private double _lastRead = Raylib.GetTime();
     private bool _hadFocus = true;
@@ -49,7 +50,8 @@ internal sealed class RaylibInputReader
             _pointer = pointer;
             input.QueuePointerMove(pointer);
         }
-        ReadKeys(input, pointer);
+        ReadKeys(input);
+        _gamepad.Read(input);
     }
 
     /// <summary>A window position (pixels, y down) in game-view pixels with y up.</summary>
@@ -102,7 +104,7 @@ internal sealed class RaylibInputReader
 
     // Raylib keeps only each key's latest state, but it also queues presses: a key pressed and
     // released between two frames shows up in the queue alone, and still counts as a press.
-    private void ReadKeys(InputState input, Vector2 pointer)
+    private void ReadKeys(InputState input)
     {
         Array.Clear(_queuedPress);
         FullscreenKeyPressed = false;
@@ -128,18 +130,10 @@ internal sealed class RaylibInputReader
             {
                 input.QueueKeyDown(key);
                 FullscreenKeyPressed |= key == Key.F11;
-                if (key == Key.Space)
-                {
-                    input.QueuePointerDown(pointer);
-                }
             }
             if (released)
             {
                 input.QueueKeyUp(key);
-                if (key == Key.Space)
-                {
-                    input.QueuePointerUp(pointer);
-                }
             }
             _wasDown[i] = isDown;
         }

@@ -46,6 +46,13 @@ internal static class GameComposition
         return (content, MainMenuScene.Name);
     }
 
+    /// <summary>
+    /// Writes the progress to the save file as the application ends, whichever way it ends (the
+    /// window's close button, Quit, or the last frame of a headless run), so nothing earned since
+    /// the last save point is lost.
+    /// </summary>
+    public static void SaveAtQuit(GameEngine engine, GameContent content) => GameDataFile.Write(engine, content.GameData);
+
     /// <summary>Lets the game services finish their database work and close, once the engine has stopped.</summary>
     public static void ReleaseServices()
     {
@@ -53,8 +60,8 @@ internal static class GameComposition
         GameServices.Reset();
     }
 
-    // The house ads stand in for the advertising platform; the ads component is made at launch, so
-    // it is already the one that lives on whichever scene comes first.
+    // The house ads stand in for the advertising platform. The client is in place before the first
+    // scene, whose ads component (every scene carries one) is the one that lives on.
     private static void InstallAds(GameEngine engine, GameContent content, LaunchOptions options)
     {
         var preference = new AdsPreference(options.DataDirectory, engine.Log);
@@ -63,6 +70,5 @@ internal static class GameComposition
             preference.IsOn = false;
         }
         Advertising.Client = new LocalAdsClient(engine, preference, new HouseAds(content.GameData, content.PlayerList));
-        AdsObject.Add(engine, content);
     }
 }

@@ -30,6 +30,7 @@ internal static class HeadlessRun
             $"Ran {engine.FrameCount} frames of '{scene}' headless ({engine.Time.Time:0.00} s of game time) in {clock.Elapsed.TotalMilliseconds:0} ms: " +
             $"{engine.Roots.Count} root objects, {engine.Rendering.RendererCount} renderers, " +
             $"{counts.Count(LogLevel.Warning)} warnings, {counts.Count(LogLevel.Error)} errors."));
+        GameComposition.SaveAtQuit(engine, content);
         engine.Dispose();
         content.Unload();
         GameComposition.ReleaseServices();

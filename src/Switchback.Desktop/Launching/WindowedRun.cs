@@ -33,6 +33,7 @@ internal static class WindowedRun
             return ExitCode.Failure;
         }
         var exitCode = Loop(engine, backend, options);
+        GameComposition.SaveAtQuit(engine, content);
         engine.Dispose();
         content.Unload();
         GameComposition.ReleaseServices();

@@ -38,8 +38,14 @@ public sealed class InputState
     /// <summary>The primary pointer's position in game-view pixels, y upward.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>The back key (Escape) went down this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape);
+    /// <summary>The back key (Escape) or the gamepad's B went down this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetKeyDown(Key.GamepadB);
+
+    /// <summary>
+    /// A key that stands in for a tap went down this frame: Space, Enter or the gamepad's A. It has no
+    /// position, so no UI element lies under it; Enter and A that clicked the selected button are not counted.
+    /// </summary>
+    public bool TapKeyPressed => GetKeyDown(Key.Space) || GetKeyDown(Key.Enter) || GetKeyDown(Key.GamepadA);
 
     /// <summary>The application focus changed this frame: true gained, false lost, null unchanged.</summary>
     public bool? FocusChange { get; private set; }
@@ -58,6 +64,19 @@ public sealed class InputState
 
     /// <summary>The key went up this frame.</summary>
     public bool GetKeyUp(Key key) => _up[(int)key];
+
+    /// <summary>
+    /// Marks this frame's press of a key as handled: later readers this frame no longer see it go
+    /// down, so one press of Escape that closes an overlay does not also act on what lies beneath.
+    /// </summary>
+    public void ConsumeKeyDown(Key key) => _down[(int)key] = false;
+
+    /// <summary>Marks this frame's back press (Escape or the gamepad's B) as handled.</summary>
+    public void ConsumeBack()
+    {
+        ConsumeKeyDown(Key.Escape);
+        ConsumeKeyDown(Key.GamepadB);
+    }
 
     /// <summary>A key of the named button went down this frame.</summary>
     public bool GetButtonDown(string name) => AnyKey(name, _down);

@@ -186,6 +186,7 @@ public sealed class GameEngine : IDisposable
         }
 
         Ui.DispatchPointerEvents();
+        Ui.DispatchNavigation();
         Lifecycle.RunPendingStarts();
 
         Lifecycle.RunFrameHook(Hook.Update);

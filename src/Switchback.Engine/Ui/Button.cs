@@ -3,7 +3,9 @@ namespace Switchback.Engine;
 /// <summary>
 /// A pressable UI control: a click (release over the element that took the press) runs
 /// <see cref="OnClick"/> while the button is interactable. Its target graphic is tinted for the
-/// hovered, pressed and disabled looks; pressing it makes it the selected element.
+/// hovered, pressed and disabled looks; pressing it makes it the selected element, and Enter or a
+/// gamepad's A clicks the selected one. A button that is hidden or stops being interactable gives up
+/// the selection, so a key press never acts on a button the player cannot see or use.
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
@@ -21,9 +23,19 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         set
         {
             _interactable = value;
+            if (!value)
+            {
+                GiveUpSelection();
+            }
             ApplyTint();
         }
     }
+
+    /// <summary>
+    /// Whether the back key (Escape, or a gamepad's B) clicks this button while its canvas has the
+    /// selection; the key then goes no further, so a screen beneath does not also go back.
+    /// </summary>
+    public bool IsBackButton { get; set; }
 
     /// <summary>The graphic that shows the button's state; the graphic on the same element unless set.</summary>
     public Graphic? TargetGraphic { get; set; }
@@ -39,6 +51,19 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     /// <summary>Tint while the button is not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>The button an element belongs to: the first active button on it or up its parents, or null.</summary>
+    internal static Button? OwnerOf(SceneObject? element)
+    {
+        for (var t = element?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Button>() is { IsActiveAndEnabled: true } button)
+            {
+                return button;
+            }
+        }
+        return null;
+    }
 
     /// <inheritdoc />
     public void OnPointerDown(PointerEventData eventData)
@@ -74,7 +99,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     }
 
     /// <inheritdoc />
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Submit();
+
+    /// <summary>Clicks the button from the keyboard or a gamepad, as a pointer click would.</summary>
+    internal void Submit()
     {
         if (_interactable && IsActiveAndEnabled)
         {
@@ -95,7 +123,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         // A button hidden while hovered or held must not come back looking hovered or held.
         _pointerInside = false;
         _pointerDown = false;
+        GiveUpSelection();
         ApplyTint();
+    }
+
+    private void GiveUpSelection()
+    {
+        if (IsAlive && Engine.Ui.SelectedObject == SceneObject)
+        {
+            Engine.Ui.SetSelected(null);
+        }
     }
 
     private void ApplyTint()

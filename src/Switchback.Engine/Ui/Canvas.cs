@@ -28,6 +28,12 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// Whether Left and Right (arrow keys and d-pad) move the selection while this canvas has it; a
+    /// screen whose Left and Right do something of their own turns it off and keeps Up, Down and Tab.
+    /// </summary>
+    public bool HorizontalNavigation { get; set; } = true;
+
     /// <summary>The canvas's rectangle.</summary>
     public RectTransform RectTransform => _rectTransform ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 

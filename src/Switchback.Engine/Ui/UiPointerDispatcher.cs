@@ -66,7 +66,7 @@ internal sealed class UiPointerDispatcher
     {
         _data.PressPosition = position;
         // A press anywhere but on the selected button clears the selection; a button then selects itself.
-        if (FindSelectable(_over) != _ui.SelectedObject)
+        if (Button.OwnerOf(_over)?.SceneObject != _ui.SelectedObject)
         {
             _ui.SetSelected(null);
         }
@@ -117,18 +117,6 @@ internal sealed class UiPointerDispatcher
                 {
                     return ta.SceneObject;
                 }
-            }
-        }
-        return null;
-    }
-
-    private static SceneObject? FindSelectable(SceneObject? start)
-    {
-        for (var t = start?.Transform; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<Button>() is { IsActiveAndEnabled: true })
-            {
-                return t.SceneObject;
             }
         }
         return null;

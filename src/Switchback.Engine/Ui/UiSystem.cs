@@ -5,7 +5,8 @@ namespace Switchback.Engine;
 /// <summary>
 /// The UI layer: the enabled root canvases, their layout against a portrait reference resolution
 /// scaled to fit the view (never magnified past one view pixel a unit), the hit-test at a screen position, the pointer notifications to elements,
-/// the selected element, and the UI items of each drawn frame. Layout is cached and redone only when
+/// the selected element with its navigation by keys and gamepad, and the UI items of each drawn frame; the selected
+/// element is drawn with a ring round it. Layout is cached and redone only when
 /// a rectangle, the tree or the view size changed.
 /// </summary>
 public sealed class UiSystem
@@ -22,9 +23,18 @@ public sealed class UiSystem
     /// </summary>
     public const float MaximumScaleFactor = 1f;
 
+    // The ring round the selected element: a bright band with a dark rim outside it, so it shows on
+    // light and dark screens alike; widths in reference units.
+    private const float SelectionBand = 10f;
+    private const float SelectionRim = 4f;
+    private const float SelectionGap = 6f;
+    private static readonly Color SelectionColor = new(1f, 0.84f, 0.2f);
+    private static readonly Color SelectionRimColor = new(0f, 0f, 0f, 0.55f);
+
     private readonly GameEngine _engine;
     private readonly List<Canvas> _canvases = [];
     private readonly UiPointerDispatcher _pointer;
+    private readonly UiNavigator _navigator;
     private (int Width, int Height) _laidOutView;
     private bool _layoutDirty = true;
     private long _enableSequence;
@@ -38,6 +48,7 @@ public sealed class UiSystem
     {
         _engine = engine;
         _pointer = new UiPointerDispatcher(engine, this);
+        _navigator = new UiNavigator(engine, this);
     }
 
     /// <summary>The enabled root canvases, lowest sorting order first.</summary>
@@ -49,7 +60,7 @@ public sealed class UiSystem
     /// <summary>The size of every root canvas, in reference units (the view divided by the scale factor).</summary>
     public Vector2 CanvasSize { get; private set; } = ReferenceResolution;
 
-    /// <summary>The element last pressed that takes selection (a button), or null.</summary>
+    /// <summary>The selected button: the one last pressed, or moved to with the keys or a gamepad; or null.</summary>
     public SceneObject? SelectedObject => _selected is { IsAlive: true } ? _selected : null;
 
     /// <summary>Bumped whenever elements appear, disappear or stop or start blocking the pointer.</summary>
@@ -134,6 +145,8 @@ public sealed class UiSystem
 
     internal void DispatchPointerEvents() => _pointer.Dispatch();
 
+    internal void DispatchNavigation() => _navigator.Navigate();
+
     internal void Collect(RenderFrame frame)
     {
         EnsureLayout();
@@ -204,7 +217,36 @@ public sealed class UiSystem
                 CollectDraws(frame, rect, alpha);
             }
         }
+        // Over the element and its caption, under whatever is drawn after it.
+        if (element.SceneObject == _selected)
+        {
+            EmitSelectionRing(frame, element, alpha);
+        }
     }
+
+    private void EmitSelectionRing(RenderFrame frame, RectTransform element, float alpha)
+    {
+        var bounds = GetScreenRect(element);
+        var gap = SelectionGap * ScaleFactor;
+        var band = MathF.Max(SelectionBand * ScaleFactor, 2f);
+        var rim = MathF.Max(SelectionRim * ScaleFactor, 1f);
+        var inner = new Rect(bounds.X - gap, bounds.Y - gap, bounds.Width + 2 * gap, bounds.Height + 2 * gap);
+        var outer = new Rect(inner.X - band, inner.Y - band, inner.Width + 2 * band, inner.Height + 2 * band);
+        EmitFrame(frame, new Rect(outer.X - rim, outer.Y - rim, outer.Width + 2 * rim, outer.Height + 2 * rim), rim, SelectionRimColor with { A = SelectionRimColor.A * alpha });
+        EmitFrame(frame, outer, band, SelectionColor with { A = SelectionColor.A * alpha });
+    }
+
+    // Four bars of a given width just inside a rectangle.
+    private static void EmitFrame(RenderFrame frame, Rect rect, float width, Color color)
+    {
+        Bar(frame, new Rect(rect.X, rect.Y, rect.Width, width), color);
+        Bar(frame, new Rect(rect.X, rect.YMax - width, rect.Width, width), color);
+        Bar(frame, new Rect(rect.X, rect.Y + width, width, rect.Height - 2 * width), color);
+        Bar(frame, new Rect(rect.XMax - width, rect.Y + width, width, rect.Height - 2 * width), color);
+    }
+
+    private static void Bar(RenderFrame frame, Rect rect, Color color) =>
+        frame.Ui.Add(new UiDraw(UiDrawKind.Image, rect, color, null, false, null, 0f, TextAlignment.MiddleCenter, false, 0f, Vector2.Zero));
 
     private void Emit(RenderFrame frame, RectTransform element, Graphic graphic, float alpha)
     {

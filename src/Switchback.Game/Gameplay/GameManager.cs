@@ -46,6 +46,12 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>
+    /// Listening on the countdown's end, which starts the run itself: the manager stops waiting for
+    /// a starting tap, so the run starts once and the next tap turns the car.
+    /// </summary>
+    public void OnGameRunning() => isGameStarted = true;
+
     /// <summary>Offered to the restart channel; a restart reloads the scene, so there is nothing to undo here.</summary>
     public void OnRestartGame()
     {
@@ -65,7 +71,8 @@ public sealed class GameManager : Component
     {
         if (!isGameStarted)
         {
-            if (!Input.PointerPressed || IsPointerOverUIElement())
+            // A key's tap has no position, so only the pointer's can land on the UI.
+            if (!Input.TapKeyPressed && (!Input.PointerPressed || IsPointerOverUIElement()))
             {
                 return;
             }

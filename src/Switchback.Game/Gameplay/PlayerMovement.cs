@@ -126,11 +126,12 @@ public sealed class PlayerMovement : SimpleBehaviour
         }
         var travel = speed * Time.DeltaTime;
         // A frozen game ignores taps: the turn would otherwise be waiting to crash the car on resume.
-        if (Time.TimeScale > 0f && Input.PointerPressed && !IsPointerOverUIElement())
+        if (Time.TimeScale > 0f && (Input.TapKeyPressed || (Input.PointerPressed && !IsPointerOverUIElement())))
         {
             // The car turns where it was when the tap happened, which in a long frame can be well
             // short of where the frame's drive ends: it drives that far on the old heading first.
-            var beforeTap = travel * Input.PointerPressFraction;
+            // Keys count from the frame's start.
+            var beforeTap = Input.TapKeyPressed ? 0f : travel * Input.PointerPressFraction;
             Drive(-Transform.Forward * beforeTap);
             travel -= beforeTap;
             if (isGameRunning)

@@ -276,8 +276,8 @@ public sealed class CharacterScroller : Component
         }
     }
 
-    // The keyboard's way through the carousel: the arrows glide one car as a drag and release onto
-    // that car would, and Escape leaves as the exit button does.
+    // The keyboard's and gamepad's way through the carousel: the arrows and the d-pad glide one car
+    // as a drag and release onto that car would, and the back key leaves as the exit button does.
     private void HandleKeys()
     {
         if (Input.BackPressed)
@@ -285,7 +285,9 @@ public sealed class CharacterScroller : Component
             Exit();
             return;
         }
-        var step = Input.GetKeyDown(Key.Left) ? -1 : Input.GetKeyDown(Key.Right) ? 1 : 0;
+        var step = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.GamepadLeft) ? -1
+            : Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.GamepadRight) ? 1
+            : 0;
         if (step == 0)
         {
             return;

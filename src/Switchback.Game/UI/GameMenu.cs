@@ -110,6 +110,9 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
     /// <summary>The back key pauses a running run, as the pause button does, instead of closing the HUD.</summary>
     public override void OnBackPressed() => PauseIfRunning();
 
+    /// <summary>The gamepad's Start pauses a running run too.</summary>
+    public override void OnPausePressed() => PauseIfRunning();
+
     /// <inheritdoc />
     protected override void Start()
     {

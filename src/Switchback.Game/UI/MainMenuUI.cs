@@ -10,8 +10,9 @@ namespace Switchback.Game.UI;
 /// <summary>
 /// The main menu of the "MainMenu" scene: at start-up it sets the game-services client up and either
 /// reads the cloud saved game (already signed in) or signs the player in, with the busy indicator up
-/// until that flow ends; its buttons start a run, sign in, open the platform's achievements and
-/// leaderboard views and switch music and sound.
+/// until that flow ends; its buttons start a run, open car selection, sign in, open the platform's
+/// achievements and leaderboard views, switch music, sound and ads, and quit. Escape quits too,
+/// unless an overlay above the menu took that press.
 /// </summary>
 public sealed class MainMenuUI : Component
 {
@@ -62,6 +63,9 @@ public sealed class MainMenuUI : Component
     /// <summary>Raised when the menu is created (content).</summary>
     public VoidGameEvent? showBannerAdEvent;
 
+    /// <summary>The caption of the ads switch (content).</summary>
+    public Text? adsText;
+
     /// <summary>Whether the local player is signed in.</summary>
     public static bool IsUserSignedIn() => PlayerServices.IsUserSignedIn();
 
@@ -81,6 +85,36 @@ public sealed class MainMenuUI : Component
         removeAdEvent!.Raise();
         Engine.Scenes.LoadScene("CharacterSelection");
     }
+
+    /// <summary>Quit: the click, then the application ends.</summary>
+    public void QuitApplication()
+    {
+        buttonClickEvent!.Raise();
+        Engine.Quit();
+    }
+
+    /// <summary>
+    /// The ads switch: clicks and flips the advertising client's choice, which it remembers. Turned
+    /// on, the banner is asked for again, since the one this menu asked for at its start never showed.
+    /// A client without a choice leaves ads as they are.
+    /// </summary>
+    public void ToggleAds()
+    {
+        buttonClickEvent!.Raise();
+        if (Advertising.Client is not IAdsSwitch ads)
+        {
+            return;
+        }
+        ads.AdsEnabled = !ads.AdsEnabled;
+        if (ads.AdsEnabled)
+        {
+            showBannerAdEvent!.Raise();
+        }
+        ToggleAdsText();
+    }
+
+    /// <summary>Shows the ads choice on its switch.</summary>
+    public void ToggleAdsText() => adsText!.Value = Advertising.Client is IAdsSwitch { AdsEnabled: true } ? "ADS ON" : "ADS OFF";
 
     /// <summary>The sign-in button.</summary>
     public void OnGooglePlaySignInClick() => DoGooglePlayLogin();
@@ -218,6 +252,26 @@ public sealed class MainMenuUI : Component
     public void ToggleMusicImage()
     {
         toggleMusicEvent!.Raise();
+        ApplyMusicSwitch();
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => showBannerAdEvent!.Raise();
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        // After every Update, so an overlay that closed on this press has already taken it.
+        if (Input.BackPressed)
+        {
+            QuitApplication();
+        }
+    }
+
+    // Mutes or unmutes the music player and shows the switch, without the announcement: that would
+    // restart the tune, and the menu's start only needs the player to follow the switch.
+    private void ApplyMusicSwitch()
+    {
         if (gameData!.isMusicOn)
         {
             BackgroundMusic.UnMuteIfPresent();
@@ -231,11 +285,13 @@ public sealed class MainMenuUI : Component
     }
 
     /// <inheritdoc />
-    protected override void Awake() => showBannerAdEvent!.Raise();
-
-    /// <inheritdoc />
     protected override void Start()
     {
+        // The switches are applied here and not only after a cloud read, so a signed-out player back
+        // from a run (whose HUD muted the music) hears it again, and each icon shows its switch.
+        ToggleSoundImage();
+        ApplyMusicSwitch();
+        ToggleAdsText();
         PlayerServices.ActivateClient();
         if (IsUserSignedIn())
         {

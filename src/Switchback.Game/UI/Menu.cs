@@ -16,4 +16,9 @@ public abstract class Menu : SimpleBehaviour
 
     /// <summary>The back key was pressed while this screen was on top.</summary>
     public abstract void OnBackPressed();
+
+    /// <summary>The gamepad's Start was pressed while this screen was on top; most screens ignore it.</summary>
+    public virtual void OnPausePressed()
+    {
+    }
 }

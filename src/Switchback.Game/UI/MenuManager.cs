@@ -5,13 +5,13 @@ namespace Switchback.Game.UI;
 /// <summary>
 /// Owns the templates of every menu type and the stack of open menus. Opening a menu draws it
 /// above the previous top and hides the menus beneath it; closing the top menu shows them again;
-/// the back key goes to the menu on top. When it is created it opens the HUD, so the HUD is the
-/// bottom of the stack in every run.
+/// the back key and the gamepad's Start go to the menu on top. When it is created it opens its scene's first
+/// screen: the HUD in a run, so the HUD is the bottom of the stack there.
 /// </summary>
 public sealed class MenuManager : Component
 {
-    /// <summary>The main menu's template (content). Typed loosely until the main menu exists as a screen of this stack.</summary>
-    public Template? MainMenuTemplate;
+    /// <summary>The main menu's template (content).</summary>
+    public Template<MainMenu>? MainMenuTemplate;
 
     /// <summary>The HUD's template (content).</summary>
     public Template<GameMenu>? GameMenuTemplate;
@@ -27,6 +27,9 @@ public sealed class MenuManager : Component
 
     /// <summary>The car-selection screen's template (content).</summary>
     public Template<CharacterSelectMenu>? characterSelectMenuTemplate;
+
+    /// <summary>Opens the scene's first screen when the manager is created (content): the HUD unless the scene says otherwise.</summary>
+    public Action FirstMenu = GameMenu.Show;
 
     private static MenuManager? _instance;
 
@@ -116,7 +119,7 @@ public sealed class MenuManager : Component
     protected override void Awake()
     {
         _instance = this;
-        GameMenu.Show();
+        FirstMenu();
     }
 
     /// <inheritdoc />
@@ -125,6 +128,10 @@ public sealed class MenuManager : Component
         if (Input.BackPressed && menuStack.Count > 0)
         {
             menuStack.Peek().OnBackPressed();
+        }
+        else if (Input.GetKeyDown(Key.GamepadStart) && menuStack.Count > 0)
+        {
+            menuStack.Peek().OnPausePressed();
         }
     }
 

@@ -56,4 +56,7 @@ public sealed class PauseMenu : SimpleMenu<PauseMenu>
     /// run with no screen to resume it from.
     /// </summary>
     public override void OnBackPressed() => ClosePauseMenu();
+
+    /// <summary>The gamepad's Start resumes, as it paused.</summary>
+    public override void OnPausePressed() => ClosePauseMenu();
 }

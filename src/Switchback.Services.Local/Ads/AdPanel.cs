@@ -3,7 +3,10 @@ using Switchback.Engine;
 
 namespace Switchback.Services.Local.Ads;
 
-/// <summary>A full-screen house ad: a veil that takes every tap, a panel marked "AD" with the ad's words, and a close button.</summary>
+/// <summary>
+/// A full-screen house ad: a veil that takes every tap, a panel marked "AD" with the ad's words, and a
+/// close button, which the back key presses too.
+/// </summary>
 internal sealed class AdPanel
 {
     private AdPanel(SceneObject root, SceneObject panel, Text headline, Text detail)
@@ -37,7 +40,9 @@ internal sealed class AdPanel
         var detail = AdUi.Label(AdUi.Element(p, "Detail", AdUi.Centre, new Vector2(0, 60), new Vector2(860, 120)), string.Empty, 46, AdUi.Text);
         var button = AdUi.Element(p, "Close", new Vector2(1, 1), new Vector2(-150, -70), new Vector2(240, 100));
         AdUi.Picture(button, AdUi.CloseButton, takesPointer: true);
-        button.SceneObject.AddComponent<Button>().OnClick.AddListener(onClose);
+        var closeButton = button.SceneObject.AddComponent<Button>();
+        closeButton.IsBackButton = true;
+        closeButton.OnClick.AddListener(onClose);
         AdUi.Label(AdUi.Stretched(button.SceneObject, "Caption"), close, 44, AdUi.Text);
         root.SceneObject.SetActive(false);
         return new AdPanel(root.SceneObject, p, headline, detail);

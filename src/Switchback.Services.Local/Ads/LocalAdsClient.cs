@@ -10,7 +10,7 @@ namespace Switchback.Services.Local.Ads;
 /// player's ads setting off there is no banner and no interstitial, and a rewarded video is granted
 /// at once.
 /// </summary>
-public sealed class LocalAdsClient : IAdsClient
+public sealed class LocalAdsClient : IAdsClient, IAdsSwitch
 {
     private readonly AdsPreference _preference;
 

@@ -137,10 +137,6 @@ internal sealed class LocalAdsScreen : Component
                 ShowSecondsLeft();
             }
         }
-        if (Input.BackPressed && ShownFullScreen != ShownAd.None)
-        {
-            CloseFullScreen();
-        }
     }
 
     private void RunDueTimers()

@@ -67,7 +67,7 @@ public sealed class CrashFeelTests
         using var run = new GameRun();
         CrashWithoutTurning(run, run.Car.Transform);
         var fade = GameOverMenu.Instance!.GetComponent<FadeIn>()!;
-        var restart = GameOverMenu.Instance.SceneObject.Transform.Find("Panel")!.Find("Restart")!.SceneObject.GetComponent<RectTransform>()!;
+        var restart = GameOverMenu.Instance.SceneObject.Transform.Find("Panel")!.Find("Buttons")!.Find("Restart")!.SceneObject.GetComponent<RectTransform>()!;
         var drawn = run.Host.Engine.Ui.GetScreenRect(restart);
         var onRestart = new Vector2(drawn.X + drawn.Width / 2f, run.Host.Engine.ScreenSize.Height - (drawn.Y + drawn.Height / 2f));
 

@@ -85,7 +85,6 @@ public sealed class SameFrameInputTests
         }
     }
 
-    // Space is a tap wherever the pointer is, which is where the last click left it.
     private static void Queue(GameRun run, string input, ref Vector2 pointer)
     {
         switch (input)
@@ -98,7 +97,6 @@ public sealed class SameFrameInputTests
                 break;
             case "Space":
                 run.Host.PressKey(Key.Space);
-                run.Host.Tap(pointer);
                 break;
             default:
                 pointer = Controls[input];

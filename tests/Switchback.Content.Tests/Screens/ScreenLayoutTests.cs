@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchback.Content.Screens;
 using Switchback.Engine;
 using Switchback.Game.Debug;
 using Switchback.Game.Platform;
@@ -50,6 +51,29 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void The_main_menu_keeps_its_switches_and_purse_to_the_corners_its_buttons_to_the_column_and_clear_of_the_banner(int width, int height)
+    {
+        using var screens = new RealScreens(width, height, scene: MainMenuScene.Name);
+        var menu = screens.Host.Engine.FindObjectOfType<MainMenuUI>()!.SceneObject;
+        var scale = screens.Host.Engine.Ui.ScaleFactor;
+        string[] buttons = ["SoundToggle", "MusicToggle", "Play", "Cars", "SignIn", "Achievements", "Leaderboard", "AdsToggle", "Quit"];
+
+        screens.AssertOnScreenAndApart(menu, [.. buttons, "Title", "CoinIcon", "Purse"]);
+        screens.AssertPointerHits(menu, buttons);
+        Assert.Equal(40 * scale, screens.ScreenRect(menu, "SoundToggle").X, 1);
+        Assert.Equal(40 * scale, screens.ScreenRect(menu, "SoundToggle").Y, 1);
+        Assert.True(width - screens.ScreenRect(menu, "CoinIcon").XMax <= 40 * scale, "the coin leaves the top right corner");
+        var column = new Rect(width / 2f - 540 * scale, 0, 1080 * scale, height);
+        foreach (var name in (string[])["Title", "Play", "Cars", "SignIn", "Achievements", "Leaderboard", "AdsToggle", "Quit"])
+        {
+            Assert.True(Inside(screens.ScreenRect(menu, name), column), $"{name} leaves the central column {column}");
+        }
+        // The banner strip is 150 reference units tall at the bottom of the window.
+        Assert.True(height - screens.ScreenRect(menu, "Quit").YMax >= 150 * scale, "the lowest row reaches into the banner");
+    }
+
     [Fact]
     public void A_signed_out_player_sees_no_picture_slot()
     {
@@ -73,6 +97,28 @@ public sealed class ScreenLayoutTests
         screens.AssertInside(pause, "Panel", controls);
         screens.AssertEvenlySpaced(pause, "Resume", "MainMenu", "Quit");
         screens.AssertPointerHits(pause, "Resume", "MainMenu", "Quit");
+    }
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void Once_the_revive_is_taken_the_remaining_buttons_close_up_in_the_middle_of_the_button_column(int width, int height)
+    {
+        using var screens = new RealScreens(width, height);
+        screens.Run.RunGame.Raise();
+        screens.Run.GameOver.Raise();
+        screens.Host.RunFor(1f);
+        var gameOver = GameOverMenu.Instance!.SceneObject;
+        var column = screens.ScreenRect(gameOver, "Buttons");
+        var gap = screens.ScreenRect(gameOver, "MainMenu").Y - screens.ScreenRect(gameOver, "Restart").YMax;
+
+        GameOverMenu.Instance.continueButton!.SetActive(false);
+        screens.Host.Step();
+
+        var restart = screens.ScreenRect(gameOver, "Restart");
+        var mainMenu = screens.ScreenRect(gameOver, "MainMenu");
+        Assert.Equal(gap, mainMenu.Y - restart.YMax, 1);
+        Assert.Equal(restart.Y - column.Y, column.YMax - mainMenu.YMax, 1);
+        screens.AssertPointerHits(gameOver, "Restart", "MainMenu");
     }
 
     [Theory]
@@ -138,7 +184,7 @@ public sealed class ScreenLayoutTests
     /// <summary>The real game scene at a chosen view size.</summary>
     private sealed class RealScreens : IDisposable
     {
-        public RealScreens(int width, int height, bool signedIn = false)
+        public RealScreens(int width, int height, bool signedIn = false, string scene = "Game")
         {
             if (signedIn)
             {
@@ -149,7 +195,7 @@ public sealed class ScreenLayoutTests
             Run = content.Channels;
             Host = new HeadlessHost(viewWidth: width, viewHeight: height);
             ContentBootstrap.RegisterScenes(Host.Engine, content);
-            Host.LoadScene("Game");
+            Host.LoadScene(scene);
             // A signed-in player's picture shows the frame after the HUD starts.
             Host.Step(2);
         }

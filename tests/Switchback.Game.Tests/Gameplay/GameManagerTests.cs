@@ -61,6 +61,24 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(["run"], _raises);
     }
 
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.GamepadA)]
+    public void A_tap_key_starts_the_run_with_the_pointer_resting_on_the_ui(Key key)
+    {
+        var canvas = _host.Engine.CreateObject("Canvas").AddComponent<Canvas>();
+        _host.Engine.CreateObject("Button", canvas.Transform).AddComponent<Image>();
+        _host.MovePointer(_host.Backend.ViewCentre);
+        _host.Step();
+
+        _host.PressKey(key);
+        _host.Step();
+
+        Assert.True(_manager.isGameStarted);
+        Assert.Equal(["run"], _raises);
+    }
+
     [Fact]
     public void The_frame_of_the_starting_tap_already_runs_the_level_test()
     {

@@ -84,6 +84,39 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Key.Space, false, true)]
+    [InlineData(Key.Enter, false, true)]
+    [InlineData(Key.GamepadA, false, true)]
+    [InlineData(Key.Space, true, true)]
+    [InlineData(Key.Enter, true, false)]
+    [InlineData(Key.GamepadA, true, false)]
+    public void Space_Enter_and_A_turn_the_car_wherever_the_pointer_rests_unless_they_click_the_selected_button(Key key, bool buttonSelected, bool turns)
+    {
+        var car = Car(Vector3.Zero);
+        var canvas = _run.Engine.CreateObject("Canvas").AddComponent<Canvas>();
+        var button = _run.Engine.CreateObject("Pause", canvas.Transform);
+        button.AddComponent<RectTransform>().SizeDelta = new Vector2(400, 400);
+        button.AddComponent<Image>();
+        var clicks = 0;
+        button.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        _run.Host.MovePointer(_run.Host.Backend.ViewCentre);
+        _run.Host.Step();
+        if (buttonSelected)
+        {
+            _run.Host.PressKey(Key.Tab);
+            _run.Host.Step();
+        }
+        car.OnGameRun();
+        car.isMovingForward = false;
+
+        _run.Host.PressKey(key);
+        _run.Host.Step();
+
+        Assert.Equal(turns ? PlayerMovement.HeadingB : PlayerMovement.HeadingA, car.Transform.Rotation);
+        Assert.Equal(turns ? 0 : 1, clicks);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(0.25f)]
     [InlineData(1f)]

@@ -219,23 +219,25 @@ public sealed class CharacterScrollerTests
         }
     }
 
-    [Fact]
-    public void The_arrow_keys_glide_one_car_stopping_at_the_ends_and_escape_goes_back_to_the_main_menu()
+    [Theory]
+    [InlineData(Key.Left, Key.Right, Key.Escape)]
+    [InlineData(Key.GamepadLeft, Key.GamepadRight, Key.GamepadB)]
+    public void The_arrow_keys_or_the_d_pad_glide_one_car_stopping_at_the_ends_and_back_goes_to_the_main_menu(Key left, Key right, Key back)
     {
         using var scene = new CarouselScene([0, 100, 250]);
 
-        scene.Host.PressKey(Key.Left);
+        scene.Host.PressKey(left);
         scene.Host.Step(30);
         Assert.Equal(0, scene.CentreIndex);
         Assert.Equal(0f, scene.Row[0].Transform.Position.X, Tolerance);
 
-        scene.Host.PressKey(Key.Right);
+        scene.Host.PressKey(right);
         scene.Host.Step(30);
         Assert.Equal(1, scene.CentreIndex);
         Assert.Equal(0f, scene.Row[1].Transform.Position.X, Tolerance);
         Assert.True(scene.Shown(scene.Scroller.lockButton!));
 
-        scene.Host.PressKey(Key.Escape);
+        scene.Host.PressKey(back);
         scene.Host.Step();
         Assert.Equal("MainMenu", scene.Host.Engine.Scenes.PendingSceneName);
         Assert.Equal(0, scene.Host.LogCapture.Count(LogLevel.Error));

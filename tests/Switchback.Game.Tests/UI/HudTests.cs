@@ -144,6 +144,32 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void The_gamepad_s_Start_pauses_a_running_run_and_resumes_it_and_its_B_goes_back_as_Escape_does()
+    {
+        using var scene = new MenuScene().Load();
+        var hud = GameMenu.Instance!;
+        var paused = new List<bool>();
+        void Press(Key key)
+        {
+            scene.Host.PressKey(key);
+            scene.Host.Step();
+            paused.Add(PauseMenu.Instance is not null);
+            Assert.Equal(paused[^1] ? 0f : 1f, scene.Host.Engine.Time.TimeScale);
+        }
+
+        Press(Key.GamepadStart);
+        hud.OnGameRun();
+        Press(Key.GamepadStart);
+        Press(Key.GamepadStart);
+        // The fixture's resume channel reaches no one; the scene's wiring runs the HUD again.
+        hud.OnPlayerRevival();
+        Press(Key.GamepadB);
+        Press(Key.GamepadB);
+
+        Assert.Equal([false, true, false, true, false], paused);
+    }
+
+    [Fact]
     public void The_back_key_on_the_pause_screen_resumes_the_run_as_the_resume_button_does()
     {
         using var scene = new MenuScene().Load();

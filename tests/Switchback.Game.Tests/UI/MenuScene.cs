@@ -62,6 +62,11 @@ internal sealed class MenuScene : IDisposable
         return this;
     }
 
+    public VoidGameEvent OnGameStart { get; } = new() { name = "OnGameStart" };
+
+    /// <summary>The screen the manager opens when it is created; the manager's own choice when null.</summary>
+    public Action? FirstMenu { get; set; }
+
     /// <summary>More of the game scene, built after the menu manager.</summary>
     public Action<GameEngine>? AlsoBuild { get; set; }
 
@@ -104,6 +109,11 @@ internal sealed class MenuScene : IDisposable
     private void Build(GameEngine engine)
     {
         var manager = engine.CreateObject("MenuManager").AddComponent<MenuManager>();
+        if (FirstMenu is { } first)
+        {
+            manager.FirstMenu = first;
+        }
+        manager.MainMenuTemplate = MenuTemplate<MainMenu>("MainMenu", 50, BuildMainMenu);
         manager.GameMenuTemplate = MenuTemplate<GameMenu>("GameMenu", 0, BuildGameMenu);
         manager.PauseMenuTemplate = MenuTemplate<PauseMenu>("PauseMenu", 10, (root, pause) =>
         {
@@ -134,6 +144,21 @@ internal sealed class MenuScene : IDisposable
                 configure(menu);
             }
         });
+
+    private void BuildMainMenu(SceneObject root, MainMenu menu)
+    {
+        menu.gameData = GameData;
+        menu.onGameStart = OnGameStart;
+        menu.buttonClickEvent = ButtonClick;
+        menu.SoundOnIcon = Sprite.Whole(new Texture(1, 1));
+        menu.SoundOffIcon = Sprite.Whole(new Texture(1, 1));
+        menu.MusicOnIcon = Sprite.Whole(new Texture(1, 1));
+        menu.MusicOffIcon = Sprite.Whole(new Texture(1, 1));
+        menu.soundIcon = Child(root, "SoundIcon", active: true);
+        menu.soundIcon.AddComponent<Image>();
+        menu.musicIcon = Child(root, "MusicIcon", active: true);
+        menu.musicIcon.AddComponent<Image>();
+    }
 
     private void BuildGameMenu(SceneObject root, GameMenu hud)
     {

@@ -34,6 +34,7 @@ public abstract class OverlayScreen : Component
     {
         if (Input.BackPressed)
         {
+            Input.ConsumeBack();
             OnEscape();
         }
     }
