@@ -51,8 +51,11 @@ public sealed class SignInTests
         using var relaunched = new TestWindow(folder.Path);
         Assert.False(relaunched.Await<bool>(relaunched.Client.Authenticate));
         Assert.Null(relaunched.Client.Overlay);
+        // The game signs in by itself again at every start of the main menu: still no question.
+        Assert.False(relaunched.Await<bool>(relaunched.Client.Authenticate));
+        Assert.Null(relaunched.Client.Overlay);
 
-        relaunched.Client.Authenticate(_ => { });
+        relaunched.ClickButton(() => relaunched.Client.Authenticate(_ => { }));
         relaunched.Settle();
         Assert.IsType<SignInPrompt>(relaunched.Client.Overlay);
     }

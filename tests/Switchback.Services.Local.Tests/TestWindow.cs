@@ -50,6 +50,21 @@ internal sealed class TestWindow : IDisposable
         Faults = faults ?? ServiceFaults.None,
     };
 
+    /// <summary>Runs an action as the player's click on a button: a real tap on a button that fills the view.</summary>
+    public void ClickButton(Action onClick)
+    {
+        var canvas = Host.Engine.CreateObject("ClickCanvas");
+        canvas.AddComponent<Canvas>();
+        var element = Host.Engine.CreateObject("Button", canvas.Transform);
+        element.AddComponent<RectTransform>().Stretch();
+        element.AddComponent<Image>();
+        element.AddComponent<Button>().OnClick.AddListener(onClick);
+        Host.Step();
+        Host.Tap();
+        Host.Step();
+        Host.Engine.Destroy(canvas);
+    }
+
     /// <summary>Steps frames until every request has answered (a sign-in prompt that waits for the player does not count).</summary>
     public void Settle()
     {

@@ -9,13 +9,15 @@ namespace Switchback.Desktop.Launching;
 /// Plays the "Game" scene by itself (the `--autoplay` option): it starts the run and taps at each
 /// corner, so a run can be watched, recorded or screenshotted at any level without a player. For
 /// pictures of the other screens it can pause the run, or stop turning so the car crashes, a
-/// number of seconds into each run.
+/// number of seconds into each run. It acts only through the input a player has (taps and the
+/// back key), so a recording of what it does plays back without it.
 /// </summary>
 internal sealed class Autopilot : Component
 {
     /// <summary>Miss the first corner and take the Continue video at game over, so the revival can be watched.</summary>
     public bool TakeContinue { get; set; }
 
+    private ButtonTapper? _tapper;
     private CornerBot? _bot;
     private bool _continued;
     private int _sceneLoad = -1;
@@ -41,6 +43,7 @@ internal sealed class Autopilot : Component
             // A new game scene has a new car and road: drive it with a fresh bot.
             _sceneLoad = Engine.Scenes.LoadCount;
             _bot = new CornerBot(Engine);
+            _tapper ??= new ButtonTapper(Engine);
             _started = false;
             _paused = false;
             _continued = !TakeContinue;
@@ -54,10 +57,10 @@ internal sealed class Autopilot : Component
         }
         if (!_continued)
         {
-            if (GameOverMenu.Instance is { continueButton.ActiveSelf: true } gameOver)
+            // The panel takes no tap until it has faded in, as a player sees it.
+            if (GameOverMenu.Instance is { continueButton: { ActiveSelf: true } button } gameOver && gameOver.GetComponent<FadeIn>() is not { IsShown: false })
             {
-                _continued = true;
-                gameOver.OnContinueButtonClick();
+                _continued = _tapper!.TryTap(button);
             }
             return;
         }
@@ -65,7 +68,8 @@ internal sealed class Autopilot : Component
         if (!_paused && intoRun >= pauseAfter)
         {
             _paused = true;
-            GameMenu.Instance?.OnPauseMenuClick();
+            // The back key pauses a running run, as it does for a player.
+            _tapper!.PressBack();
         }
         // A paused run has nothing to drive, and a tap would land on the pause screen's buttons.
         if (!_paused && intoRun < (crashAfter ?? float.PositiveInfinity))

@@ -11,4 +11,7 @@ internal static class ExitCode
 
     /// <summary>No display to open a window on.</summary>
     public const int NoDisplay = 2;
+
+    /// <summary>The replay file is not one this build can play (foreign, damaged, from a newer build).</summary>
+    public const int BadReplay = 3;
 }

@@ -23,7 +23,7 @@ internal static class GameComposition
         // Once, before any scene runs: the first scenes write the save file, and must write what it held.
         GameDataFile.ReadAtLaunch(engine, content.GameData);
         // Before the first scene loads, so the main menu's start-up already talks to it.
-        GameServices.Client = new LocalGameServicesClient(engine, options.DataDirectory, content.Achievements);
+        GameServices.Client = new LocalGameServicesClient(engine, options.DataDirectory, content.Achievements, new LocalGameServicesOptions { Clock = engine.Clock });
         ContentBootstrap.RegisterScenes(engine, content);
         if (options.Level is { } level)
         {

@@ -8,11 +8,12 @@ namespace Switchback.Desktop.Launching;
 internal static class HeadlessRun
 {
     /// <summary>Runs and returns the exit code.</summary>
-    public static int Run(LaunchOptions options, LogSinks sinks)
+    public static int Run(LaunchOptions options, LogSinks sinks, ReplaySession session)
     {
-        var backend = new HeadlessBackend(options.Width, options.Height);
+        var backend = session.Wrap(new HeadlessBackend(options.Width, options.Height));
         using var engine = new GameEngine(backend, options.Seed);
         sinks.AttachTo(engine.Log);
+        session.Attach(engine);
         var counts = new CapturingLogSink();
         engine.Log.AddSink(counts);
         var content = Launcher.Prepare(engine, options, out var scene);
@@ -20,8 +21,10 @@ internal static class HeadlessRun
         {
             return ExitCode.Failure;
         }
+        session.Watch(engine, content);
         var clock = Stopwatch.StartNew();
-        for (var i = 0; i < options.Frames && !engine.QuitRequested; i++)
+        // A replay plays all its frames: the session it holds ran until it quit.
+        for (var i = 0; (session.IsReplaying ? !session.Finished : i < options.Frames) && !engine.QuitRequested; i++)
         {
             engine.Step();
         }
@@ -30,10 +33,7 @@ internal static class HeadlessRun
             $"Ran {engine.FrameCount} frames of '{scene}' headless ({engine.Time.Time:0.00} s of game time) in {clock.Elapsed.TotalMilliseconds:0} ms: " +
             $"{engine.Roots.Count} root objects, {engine.Rendering.RendererCount} renderers, " +
             $"{counts.Count(LogLevel.Warning)} warnings, {counts.Count(LogLevel.Error)} errors."));
-        GameComposition.SaveAtQuit(engine, content);
-        engine.Dispose();
-        content.Unload();
-        GameComposition.ReleaseServices();
-        return counts.Count(LogLevel.Error) == 0 ? ExitCode.Success : ExitCode.Failure;
+        var exitCode = Launcher.Finish(engine, content, session, ExitCode.Success);
+        return counts.Count(LogLevel.Error) == 0 ? exitCode : ExitCode.Failure;
     }
 }

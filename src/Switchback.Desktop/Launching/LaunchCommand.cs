@@ -25,6 +25,9 @@ internal static class LaunchCommand
         var autoplayContinue = new Option<bool>("--autoplay-continue") { Description = "With --autoplay: miss the first corner and take the Continue video at game over (to watch the revival)." };
         var car = new Option<int?>("--car") { Description = "Select this car at launch (0 is the first), to look at the carousel on any car.", HelpName = "N" };
         var level = new Option<int?>("--level") { Description = "Start runs at this level (0 is the first), to look at the faster ones.", HelpName = "N" };
+        var record = new Option<string>("--record") { Description = "Write a replay of the session (seed, frame times, input, the data folder at launch) to FILE when it ends.", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { Description = "Play back a replay recorded with --record (headless or in the window), in a scratch copy of its data folder; its seed, scene, car, level and view size are used.", HelpName = "FILE" };
+        var replayInPlace = new Option<bool>("--replay-in-place") { Description = "With --replay: restore the recorded data files into --data-dir and play there, keeping what the replay saves." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
 
@@ -35,10 +38,18 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Switchback: a one-tap driving game.")
         {
-            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, mute, vsync, noAds, autoplay, autoplayContinue, pauseAfter, crashAfter, car, level, width, height,
+            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, mute, vsync, noAds, autoplay, autoplayContinue, pauseAfter, crashAfter, car, level, record, replay, replayInPlace, width, height,
         };
         root.Validators.Add(result =>
         {
+            if (result.GetValue(replay) is not null && (result.GetValue(record) is not null || result.GetValue(autoplay)))
+            {
+                result.AddError("--replay plays recorded input; it cannot be combined with --record or --autoplay.");
+            }
+            if (result.GetValue(replayInPlace) && result.GetValue(replay) is null)
+            {
+                result.AddError("--replay-in-place says where a replay plays; it needs --replay.");
+            }
             if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
             {
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
@@ -67,6 +78,9 @@ internal static class LaunchCommand
             AutoplayContinue = result.GetValue(autoplayContinue),
             Car = result.GetValue(car),
             Level = result.GetValue(level),
+            RecordPath = result.GetValue(record),
+            ReplayPath = result.GetValue(replay),
+            ReplayInPlace = result.GetValue(replayInPlace),
             Width = result.GetValue(width),
             Height = result.GetValue(height),
         }));

@@ -60,6 +60,15 @@ internal sealed record LaunchOptions
     /// <summary>The level runs start at, for looking at the faster levels; null for the first.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Where to write a replay of the session when it ends; null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay to play back instead of taking input; null plays none.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Play the replay in the data folder itself rather than in a scratch copy.</summary>
+    public bool ReplayInPlace { get; init; }
+
     /// <summary>Window width in pixels.</summary>
     public int Width { get; init; } = 540;
 

@@ -13,9 +13,66 @@ internal static class Launcher
     /// <summary>Runs and returns the exit code.</summary>
     public static int Run(LaunchOptions options)
     {
+        if (options.ReplayPath is { } path)
+        {
+            return RunReplay(options, path);
+        }
+        if (options.RecordPath is not null && options.Seed is null)
+        {
+            // A recording is only worth keeping if it can be played again: it always has a seed.
+            options = options with { Seed = Random.Shared.Next() };
+        }
+        return RunIn(options, ReplaySession.For(options));
+    }
+
+    // The file is checked before anything is written anywhere, so a bad one changes no saved data.
+    private static int RunReplay(LaunchOptions options, string path)
+    {
+        if (ReplaySession.Open(path) is not { } replay)
+        {
+            return ExitCode.BadReplay;
+        }
+        var scratch = options.ReplayInPlace ? null : Directory.CreateTempSubdirectory("switchback-replay-").FullName;
+        try
+        {
+            var replayOptions = ReplaySession.OptionsFor(replay, options, scratch ?? options.DataDirectory);
+            Directory.CreateDirectory(replayOptions.DataDirectory);
+            DataFolderSnapshot.Restore(replay.DataFiles, replayOptions.DataDirectory);
+            return RunIn(replayOptions, ReplaySession.Playing(replay, replayOptions));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ReplayFormatException)
+        {
+            System.Console.Error.WriteLine($"The replay '{path}' cannot be played: its data files could not be restored: {exception.Message}");
+            return ExitCode.Failure;
+        }
+        finally
+        {
+            if (scratch is not null)
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+        }
+    }
+
+    private static int RunIn(LaunchOptions options, ReplaySession session)
+    {
         Directory.CreateDirectory(options.DataDirectory);
         using var sinks = new LogSinks(options.DataDirectory);
-        return options.Headless ? HeadlessRun.Run(options, sinks) : WindowedRun.Run(options, sinks);
+        return options.Headless ? HeadlessRun.Run(options, sinks, session) : WindowedRun.Run(options, sinks, session);
+    }
+
+    /// <summary>
+    /// Ends a run: saves the progress, stops the engine, lets the services close their files, then
+    /// reports or writes the session's replay; returns the exit code given the run's own.
+    /// </summary>
+    public static int Finish(GameEngine engine, GameContent content, ReplaySession session, int exitCode)
+    {
+        GameComposition.SaveAtQuit(engine, content);
+        engine.Dispose();
+        GameComposition.ReleaseServices();
+        exitCode = session.End(engine, exitCode);
+        content.Unload();
+        return exitCode;
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ internal static class WindowedRun
         "Run it from a desktop session, under a virtual screen with `xvfb-run -a Switchback`, or without a window with `Switchback --headless --frames 600`.";
 
     /// <summary>Runs and returns the exit code.</summary>
-    public static int Run(LaunchOptions options, LogSinks sinks)
+    public static int Run(LaunchOptions options, LogSinks sinks, ReplaySession session)
     {
         var startupLog = new Log();
         sinks.AttachTo(startupLog);
@@ -24,32 +24,30 @@ internal static class WindowedRun
             System.Console.Error.WriteLine(NoDisplayMessage);
             return ExitCode.NoDisplay;
         }
-        using var engine = new GameEngine(backend, options.Seed);
+        using var engine = new GameEngine(session.Wrap(backend), options.Seed);
         sinks.AttachTo(engine.Log);
+        session.Attach(engine);
         RaylibTraceLog.RouteTo(engine.Log);
         var content = Launcher.Prepare(engine, options, out _);
         if (content is null)
         {
             return ExitCode.Failure;
         }
-        var exitCode = Loop(engine, backend, options);
-        GameComposition.SaveAtQuit(engine, content);
-        engine.Dispose();
-        content.Unload();
-        GameComposition.ReleaseServices();
-        return exitCode;
+        session.Watch(engine, content);
+        return Launcher.Finish(engine, content, session, Loop(engine, backend, options, session));
     }
 
-    private static int Loop(GameEngine engine, RaylibBackend backend, LaunchOptions options)
+    private static int Loop(GameEngine engine, RaylibBackend backend, LaunchOptions options, ReplaySession session)
     {
-        while (!backend.CloseRequested && !engine.QuitRequested)
+        while (!backend.CloseRequested && !engine.QuitRequested && !session.Finished)
         {
             if (options.ScreenshotPath is { } shot && engine.FrameCount + 1 == options.ScreenshotFrame)
             {
                 backend.RequestScreenshot(PrepareFolder(shot));
             }
             engine.Step();
-            if (backend.TakeWindowStall())
+            // A replay's frame times are the recorded ones, stalls of this window aside.
+            if (backend.TakeWindowStall() && !session.IsReplaying)
             {
                 engine.Time.IgnoreTimeUntilNextFrame();
             }

@@ -19,6 +19,9 @@ public sealed class InputState
     private readonly Dictionary<string, Key[]> _buttons = new(StringComparer.Ordinal);
     private bool? _queuedFocus;
 
+    /// <summary>Hears every event as the frame commits it, whoever queued it (a replay recording).</summary>
+    internal IInputRecorder? Recorder { get; set; }
+
     /// <summary>The primary pointer went down this frame.</summary>
     public bool PointerPressed { get; private set; }
 
@@ -142,6 +145,7 @@ public sealed class InputState
 
     internal void Commit()
     {
+        Recorder?.Record(_queue, _queuedFocus);
         for (var i = 0; i < _queue.Count; i++)
         {
             Apply(_queue[i]);
@@ -211,7 +215,7 @@ public sealed class InputState
         return false;
     }
 
-    private enum InputEventKind
+    internal enum InputEventKind
     {
         PointerDown,
         PointerUp,
@@ -220,5 +224,5 @@ public sealed class InputState
         KeyUp,
     }
 
-    private readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2 Position, float PressFraction = 0f);
+    internal readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2 Position, float PressFraction = 0f);
 }

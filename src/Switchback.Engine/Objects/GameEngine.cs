@@ -91,6 +91,12 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public string? PersistentDataPath { get; set; }
 
+    /// <summary>
+    /// The wall clock, for what the game only shows or stores (the description of a saved game); a
+    /// recorded or replayed session stops it at the moment of recording, so its saved data repeats.
+    /// </summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 

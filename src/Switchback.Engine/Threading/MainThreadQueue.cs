@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 
 namespace Switchback.Engine;
 
@@ -15,6 +16,9 @@ public sealed class MainThreadQueue
     /// <summary>Creates a queue that reports failing work to a log.</summary>
     public MainThreadQueue(Log log) => _log = log;
 
+    /// <summary>Decides how much of the pending work a frame runs (a replay recording or playback); null runs all of it.</summary>
+    internal IMainThreadPacer? Pacer { get; set; }
+
     /// <summary>Work posted and not yet run.</summary>
     public int PendingCount => _pending.Count;
 
@@ -26,12 +30,30 @@ public sealed class MainThreadQueue
     }
 
     /// <summary>
+    /// Waits until at least <paramref name="count"/> items are pending, or the time runs out (false):
+    /// a replay holds a frame until the completions that ran in it when it was recorded have come.
+    /// </summary>
+    internal bool WaitForPending(int count, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (_pending.Count < count)
+        {
+            if (clock.Elapsed >= timeout)
+            {
+                return false;
+            }
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Runs the work that was queued before this call. Work posted while it runs waits for the next
     /// frame, so a completion that posts another cannot keep the frame from ending.
     /// </summary>
     internal void RunPending()
     {
-        var count = _pending.Count;
+        var count = Pacer?.CountToRun(this) ?? _pending.Count;
         for (var i = 0; i < count && _pending.TryDequeue(out var work); i++)
         {
             try

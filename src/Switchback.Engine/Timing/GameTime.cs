@@ -76,6 +76,9 @@ public sealed class GameTime
     /// </summary>
     public void IgnoreTimeUntilNextFrame() => _ignoreTimeUntilNextFrame = true;
 
+    /// <summary>True when the coming frame will be handed the last played frame's length.</summary>
+    internal bool IgnoresTimeUntilNextFrame => _ignoreTimeUntilNextFrame;
+
     internal void BeginFrame(float realDelta)
     {
         FrameCount++;

@@ -106,7 +106,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (_interactable && IsActiveAndEnabled)
         {
-            OnClick.Invoke();
+            Engine.Ui.HandleClick(OnClick);
         }
     }
 

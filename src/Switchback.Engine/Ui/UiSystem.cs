@@ -43,6 +43,7 @@ public sealed class UiSystem
     private List<UiHit>? _hits;
     private int _hitDepth;
     private int _hitSortingOrder;
+    private int _clickDepth;
 
     internal UiSystem(GameEngine engine)
     {
@@ -65,6 +66,25 @@ public sealed class UiSystem
 
     /// <summary>Bumped whenever elements appear, disappear or stop or start blocking the pointer.</summary>
     internal int StructureVersion { get; private set; }
+
+    /// <summary>
+    /// True while a button's click callbacks run: what they ask for is the player's own doing, which
+    /// outside services tell apart from requests the game makes by itself.
+    /// </summary>
+    public bool IsHandlingClick => _clickDepth > 0;
+
+    internal void HandleClick(UiEvent onClick)
+    {
+        _clickDepth++;
+        try
+        {
+            onClick.Invoke();
+        }
+        finally
+        {
+            _clickDepth--;
+        }
+    }
 
     /// <summary>Makes an element the selected one, or clears the selection with null.</summary>
     public void SetSelected(SceneObject? selected) => _selected = selected;

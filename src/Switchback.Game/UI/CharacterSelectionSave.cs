@@ -49,7 +49,7 @@ public sealed class CharacterSelectionSave
         {
             return;
         }
-        CloudSavedGame.Commit(game, SerializedGameDataStream.Write(SerializedGameData.From(_gameData)), SaveInGoogleCloudCallback());
+        CloudSavedGame.Commit(_engine.Clock, game, SerializedGameDataStream.Write(SerializedGameData.From(_gameData)), SaveInGoogleCloudCallback());
     });
 
     /// <summary>Signed out: nothing is written; a selection starts the run.</summary>

@@ -42,7 +42,7 @@ public abstract class SimpleMenu<T> : Menu<T> where T : SimpleMenu<T>
                 }
                 var record = SerializedGameData.From(gameData!);
                 Log.Info(JsonUtility.ToJson(record));
-                CloudSavedGame.Commit(game, ObjectToByteArray(record)!, SaveInGoogleCloudCallback());
+                CloudSavedGame.Commit(Engine.Clock, game, ObjectToByteArray(record)!, SaveInGoogleCloudCallback());
             });
         }
         catch (Exception exception)

@@ -38,7 +38,6 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
 
     // Main-thread state.
     private bool _signedIn;
-    private bool _silentSignInTried;
     private string _userName = string.Empty;
     private Texture? _userImage;
     private OverlayScreen? _overlay;
@@ -88,8 +87,9 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
 
     /// <summary>
     /// Signs the player in. A player who said yes before is signed in without a question; a player
-    /// who said no stays signed out at the launch's first sign-in, and is asked again when signing
-    /// in later (from a button); a player never asked is asked.
+    /// who said no stays signed out whenever the game signs in by itself (every start of the main
+    /// menu), and is asked again only when the player asks, from a button's click; a player never
+    /// asked is asked.
     /// </summary>
     public void Authenticate(Action<bool> completion)
     {
@@ -104,8 +104,7 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
         {
             return;
         }
-        var silent = !_silentSignInTried;
-        _silentSignInTried = true;
+        var silent = !_engine.Ui.IsHandlingClick;
         Begin();
         _worker.Enqueue(_options.ResponseDelay, () =>
         {

@@ -109,17 +109,25 @@ public sealed class MainMenuStartUpTests
         using var window = new ServicesWindow(folder.Path);
         window.Host.LoadScene(MainMenuScene.Name);
         window.Settle();
-        var menu = window.Host.Engine.FindObjectOfType<MainMenuUI>()!;
 
-        menu.ShowLeaderBoard();
+        TapLeaderboardButton(window);
         window.Settle(answerPrompt: true);
         Assert.True(window.Client.IsAuthenticated);
         Assert.Null(window.Client.Overlay);
         Assert.Equal(0, window.ReportsOf(QMGPS.achievement_first_login));
 
-        menu.ShowLeaderBoard();
+        TapLeaderboardButton(window);
         window.Settle();
         Assert.IsType<Switchback.Services.Local.GameServices.Views.LeaderboardView>(window.Client.Overlay);
+    }
+
+    // The player's own click: a sign-in the game asks for by itself would not ask a player who said no before.
+    private static void TapLeaderboardButton(ServicesWindow window)
+    {
+        var button = window.Host.Engine.FindObjectOfType<MainMenuUI>()!.SceneObject.Transform.Find("Leaderboard")!.SceneObject.GetComponent<RectTransform>()!;
+        var drawn = window.Host.Engine.Ui.GetScreenRect(button);
+        window.Host.Tap(new System.Numerics.Vector2(drawn.X + drawn.Width / 2f, window.Host.Engine.ScreenSize.Height - (drawn.Y + drawn.Height / 2f)));
+        window.Host.Step();
     }
 
     /// <summary>A launch before the test's: it answers the sign-in prompt and, signed in, leaves a saved game.</summary>
@@ -139,7 +147,7 @@ public sealed class MainMenuStartUpTests
         SavedGameMetadata? opened = null;
         CloudSavedGame.Open((_, game) => opened = game);
         window.Settle();
-        CloudSavedGame.Commit(opened!, saved, (_, _) => { });
+        CloudSavedGame.Commit(TimeProvider.System, opened!, saved, (_, _) => { });
         window.Settle();
     }
 

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Switchback.Content;
+using Switchback.Engine;
+using Switchback.Game.Gameplay;
+
+namespace Switchback.Desktop.Launching;
+
+/// <summary>
+/// What a recorded or replayed session came to: where each run crashed, with its score, coins and
+/// level then, the progress at quit, and a digest of every file left in the data folder. A replay
+/// that reproduces its recording logs the same lines.
+/// </summary>
+internal sealed class RunOutcome : Game.Core.IGameEventListener<Game.Core.Void>
+{
+    private readonly GameEngine _engine;
+    private readonly GameContent _content;
+    private readonly StringBuilder _crashes = new();
+    private int _crashCount;
+
+    /// <summary>Starts noting the crashes of the runs an engine plays on some content.</summary>
+    public RunOutcome(GameEngine engine, GameContent content)
+    {
+        _engine = engine;
+        _content = content;
+        content.Channels.GameOver.RegisterListener(this);
+    }
+
+    /// <inheritdoc />
+    public void OnEventRaised(Game.Core.Void item)
+    {
+        _crashCount++;
+        var position = _engine.FindObjectOfType<PlayerMovement>()?.Transform.Position ?? default;
+        var data = _content.GameData;
+        _crashes.Append(CultureInfo.InvariantCulture,
+            $" #{_crashCount} frame {_engine.FrameCount} at ({position.X:0.0000}, {position.Z:0.0000}) score {data.score} level {_content.LevelDetails.currentLevel};");
+    }
+
+    /// <summary>Logs the outcome, with the files of the data folder except the log.</summary>
+    public void Report(string dataDirectory)
+    {
+        _content.Channels.GameOver.UnregisterListener(this);
+        var data = _content.GameData;
+        _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Outcome after {_engine.FrameCount} frames: {_crashCount} {(_crashCount == 1 ? "crash" : "crashes")}:{_crashes} coins {data.totalCoin}, best {data.highScore}, plays {data.playCount}, car {data.selectedPlayerIndex}."));
+        _engine.Log.Info("Saved data:" + DescribeFiles(dataDirectory));
+    }
+
+    private static string DescribeFiles(string folder)
+    {
+        var lines = new List<string>();
+        foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var relative = ReplayDataPath.FromRelative(Path.GetRelativePath(folder, path));
+            if (relative == LogSinks.FileName)
+            {
+                continue;
+            }
+            var digest = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(path)).AsSpan(0, 8));
+            lines.Add($" {relative} {digest}");
+        }
+        lines.Sort(StringComparer.Ordinal);
+        return lines.Count == 0 ? " none" : string.Concat(lines);
+    }
+}
