@@ -14,6 +14,7 @@ public static class FuzzTargets
         ("display-settings", () => new DisplaySettingsTarget()),
         ("ads-preference", () => new AdsPreferenceTarget()),
         ("database-rows", () => new DatabaseRowsTarget()),
+        ("replay-file", () => new ReplayFileTarget()),
     ];
 
     /// <summary>The names of all targets, in the order the help lists them.</summary>
