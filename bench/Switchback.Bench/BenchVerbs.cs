@@ -21,6 +21,15 @@ internal static class BenchVerbs
                 var height = args.Length > 2 && int.TryParse(args[2], out var h) ? h : 960;
                 exitCode = FrameTimeComparison.Run(width, height);
                 return true;
+            case "idle":
+                IdleCpu.Print();
+                return true;
+            case IdleCpu.BareVerb:
+                exitCode = IdleCpu.RunBareWindow();
+                return true;
+            case BareWindowLaunch.Verb:
+                exitCode = BareWindowLaunch.Run();
+                return true;
             default:
                 return false;
         }

@@ -77,6 +77,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--headless", "--scene", "NoSuchScene")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--headless", "--frames", "0")]
+    [InlineData("--headless", "--fps-cap", "-1")]
     [InlineData("--headless", "--pause-after", "2")]
     [InlineData("--headless", "--crash-after", "2")]
     public void Impossible_requests_fail_with_exit_code_1(params string[] arguments)

@@ -65,6 +65,25 @@ public sealed class TypesettingTests(HiddenWindow window) : IClassFixture<Hidden
         Assert.Same(keptLayout, cache.Get(kept, rich: false));
     }
 
+    [WindowFact]
+    public void A_counting_score_is_laid_out_in_the_storage_of_the_value_it_replaced()
+    {
+        using var cache = new TextLayoutCache(Fonts);
+        var layouts = new List<TextLayout>();
+        for (var score = 0; score < 6; score++)
+        {
+            cache.BeginFrame();
+            layouts.Add(cache.Get(score.ToString("000000", System.Globalization.CultureInfo.InvariantCulture), rich: false));
+        }
+
+        // Each value is drawn for one frame; once it has gone undrawn, the next value is laid out in its storage.
+        Assert.Equal(2, layouts.Distinct().Count());
+        Assert.InRange(cache.Count, 1, 2);
+        Assert.Equal("000005", Text(layouts[5]));
+    }
+
+    private static unsafe string Text(TextLayout layout) => new((sbyte*)layout.Runs[0].Utf8);
+
     private static List<int> LineRunCounts(TextLayout layout)
     {
         var counts = new List<int>();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Switchback.Desktop.Platform;
 using Switchback.Desktop.Rendering;
@@ -9,13 +10,74 @@ using Switchback.Engine;
 namespace Switchback.Bench.Window;
 
 /// <summary>
-/// The yardstick: the box field drawn by a plain raylib loop written the usual way, straight to the
-/// window, with the same lighting shader and fonts, and no engine.
+/// The yardsticks: the box field drawn by a plain raylib loop straight to the window, with the same
+/// light and fonts and no engine, either naively or the way a competent raylib programmer would.
 /// </summary>
-internal static unsafe class BareRaylibLoop
+internal sealed unsafe class BareRaylibLoop : IDisposable
 {
+    private static readonly Raylib_cs.Color LabelColor = new(51, 56, 77, 255);
+
+    private readonly BareLoopStyle _style;
+    private readonly Shader _shader;
+    private readonly Raylib_cs.Material _material;
+    private readonly Mesh _cube;
+    private readonly Font _regular;
+    private readonly Font _bold;
+    private readonly Camera3D _camera;
+    private readonly Vector3[] _positions = new Vector3[BoxField.BoxCount];
+    private readonly Matrix4x4[] _transforms = new Matrix4x4[BoxField.BoxCount];
+    private readonly int[] _paletteIndex = new int[BoxField.BoxCount];
+    private readonly Raylib_cs.Color[] _palette;
+    private readonly Matrix4x4[] _visible = new Matrix4x4[BoxField.BoxCount];
+    private readonly (IntPtr Utf8, Font Font, float Width, int Size, float Top)[] _labels;
+
+    private BareRaylibLoop(BareLoopStyle style)
+    {
+        _style = style;
+        _shader = Raylib.LoadShaderFromMemory(style == BareLoopStyle.Naive ? BareShader.SingleVertex : BareShader.InstancedVertex, BareShader.Fragment);
+        if (style == BareLoopStyle.Competent)
+        {
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        }
+        var light = LightView.Default;
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDirection"), Vector3.Normalize(ViewTransforms.MirrorZ(light.Direction)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightColor"), Vector3.One, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "ambient"), new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), ShaderUniformDataType.Vec3);
+        _cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _regular = LoadFont("DejaVuSans.ttf");
+        _bold = LoadFont("DejaVuSans-Bold.ttf");
+
+        _palette = new Raylib_cs.Color[BoxField.PaletteSize];
+        for (var i = 0; i < BoxField.BoxCount; i++)
+        {
+            var (position, color) = BoxField.Box(i);
+            _positions[i] = position;
+            _transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(ViewTransforms.MirrorZ(position)));
+            _paletteIndex[i] = i % BoxField.PaletteSize;
+            _palette[_paletteIndex[i]] = color.ToOpaqueRaylib();
+        }
+        var eye = ViewTransforms.MirrorZ(BoxField.CameraPosition);
+        _camera = new Camera3D(
+            eye,
+            eye + ViewTransforms.MirrorZ(Vector3.Transform(Vector3.UnitZ, BoxField.CameraRotation)),
+            ViewTransforms.MirrorZ(Vector3.Transform(Vector3.UnitY, BoxField.CameraRotation)),
+            60f,
+            CameraProjection.Perspective);
+
+        _labels = new (IntPtr, Font, float, int, float)[BoxField.Labels.Length];
+        for (var i = 0; i < _labels.Length; i++)
+        {
+            var (text, fontSize, bold, top) = BoxField.Labels[i];
+            var font = bold ? _bold : _regular;
+            var utf8 = Marshal.StringToCoTaskMemUTF8(text);
+            _labels[i] = (utf8, font, Raylib.MeasureTextEx(font, (sbyte*)utf8, fontSize, 0f).X, fontSize, top);
+        }
+    }
+
     /// <summary>Runs warm-up then measured frames uncapped in a window of a size; null when no window could be opened.</summary>
-    public static FrameTimes? Run(int width, int height, int warmupFrames, int measuredFrames)
+    public static FrameTimes? Run(BareLoopStyle style, int width, int height, int warmupFrames, int measuredFrames)
     {
         // Raylib crashes rather than fails when it cannot reach the display, so ask first.
         if (!DisplayProbe.CanOpenWindow())
@@ -30,75 +92,116 @@ internal static unsafe class BareRaylibLoop
             return null;
         }
         Raylib.SetTargetFPS(0);
-        var shader = Raylib.LoadShaderFromMemory(LitShader.VertexSource, LitShader.FragmentSource);
-        var light = LightView.Default;
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), ViewTransforms.MirrorZ(light.Direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), Vector3.One, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), ShaderUniformDataType.Vec3);
-        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        var regular = LoadFont("DejaVuSans.ttf");
-        var bold = LoadFont("DejaVuSans-Bold.ttf");
-
-        var transforms = new Matrix4x4[BoxField.BoxCount];
-        var colors = new Raylib_cs.Color[BoxField.BoxCount];
-        for (var i = 0; i < BoxField.BoxCount; i++)
-        {
-            var (position, color) = BoxField.Box(i);
-            transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(ViewTransforms.MirrorZ(position)));
-            colors[i] = new Raylib_cs.Color((byte)(color.R * 255), (byte)(color.G * 255), (byte)(color.B * 255), (byte)255);
-        }
-        var eye = ViewTransforms.MirrorZ(BoxField.CameraPosition);
-        var camera = new Camera3D(
-            eye,
-            eye + ViewTransforms.MirrorZ(Vector3.Transform(Vector3.UnitZ, BoxField.CameraRotation)),
-            ViewTransforms.MirrorZ(Vector3.Transform(Vector3.UnitY, BoxField.CameraRotation)),
-            60f,
-            CameraProjection.Perspective);
-
+        using var loop = new BareRaylibLoop(style);
         for (var i = 0; i < warmupFrames; i++)
         {
-            DrawFrame(camera, cube, material, transforms, colors, regular, bold);
+            loop.DrawFrame();
         }
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < measuredFrames; i++)
         {
-            DrawFrame(camera, cube, material, transforms, colors, regular, bold);
+            loop.DrawFrame();
         }
         clock.Stop();
-
-        Raylib.UnloadFont(regular);
-        Raylib.UnloadFont(bold);
-        Raylib.UnloadMesh(cube);
-        Raylib.UnloadMaterial(material);
-        Raylib.CloseWindow();
         return new FrameTimes(clock.Elapsed.TotalMilliseconds / measuredFrames, double.NaN);
     }
 
-    private static void DrawFrame(Camera3D camera, Mesh cube, Raylib_cs.Material material, Matrix4x4[] transforms, Raylib_cs.Color[] colors, Font regular, Font bold)
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        foreach (var label in _labels)
+        {
+            Marshal.FreeCoTaskMem(label.Utf8);
+        }
+        Raylib.UnloadFont(_regular);
+        Raylib.UnloadFont(_bold);
+        Raylib.UnloadMesh(_cube);
+        Raylib.UnloadMaterial(_material);
+        Raylib.CloseWindow();
+    }
+
+    private void DrawFrame()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(184, 217, 237, 255));
-        Raylib.BeginMode3D(camera);
-        for (var i = 0; i < transforms.Length; i++)
+        Raylib.BeginMode3D(_camera);
+        if (_style == BareLoopStyle.Naive)
         {
-            material.Maps[(int)MaterialMapIndex.Diffuse].Color = colors[i];
-            Raylib.DrawMesh(cube, material, transforms[i]);
+            DrawEachBox();
+        }
+        else
+        {
+            DrawBoxesInstanced();
         }
         Raylib.EndMode3D();
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        foreach (var (text, fontSize, isBold, top) in BoxField.Labels)
+        if (_style == BareLoopStyle.Naive)
         {
-            var font = isBold ? bold : regular;
-            var size = Raylib.MeasureTextEx(font, text, fontSize, 0f);
-            Raylib.DrawTextEx(font, text, new Vector2(MathF.Round((width - size.X) / 2f), MathF.Round(top * height)), fontSize, 0f, new Raylib_cs.Color(51, 56, 77, 255));
+            DrawLabelsFromStrings();
+        }
+        else
+        {
+            DrawLabelsEncoded();
         }
         Raylib.EndDrawing();
     }
 
-    private static Font LoadFont(string fileName)
+    private void DrawEachBox()
+    {
+        for (var i = 0; i < _transforms.Length; i++)
+        {
+            _material.Maps[(int)MaterialMapIndex.Diffuse].Color = _palette[_paletteIndex[i]];
+            Raylib.DrawMesh(_cube, _material, _transforms[i]);
+        }
+    }
+
+    private void DrawBoxesInstanced()
+    {
+        var aspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
+        var worldToClip = Matrix4x4.CreateScale(1f, 1f, -1f)
+            * Matrix4x4.CreateLookAt(_camera.Position, _camera.Target, _camera.Up)
+            * Matrix4x4.CreatePerspectiveFieldOfView(_camera.FovY * MathF.PI / 180f, aspect, 0.01f, 1000f);
+        var frustum = new ViewFrustum(worldToClip);
+        var unitBox = new Vector3(0.5f);
+        for (var colour = 0; colour < _palette.Length; colour++)
+        {
+            var count = 0;
+            for (var i = colour; i < _transforms.Length; i += _palette.Length)
+            {
+                if (frustum.Intersects(new Bounds { Center = _positions[i], Extents = unitBox }))
+                {
+                    _visible[count++] = _transforms[i];
+                }
+            }
+            _material.Maps[(int)MaterialMapIndex.Diffuse].Color = _palette[colour];
+            Raylib.DrawMeshInstanced(_cube, _material, _visible, count);
+        }
+    }
+
+    private void DrawLabelsFromStrings()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        foreach (var (text, fontSize, isBold, top) in BoxField.Labels)
+        {
+            var font = isBold ? _bold : _regular;
+            var size = Raylib.MeasureTextEx(font, text, fontSize, 0f);
+            Raylib.DrawTextEx(font, text, new Vector2(MathF.Round((width - size.X) / 2f), MathF.Round(top * height)), fontSize, 0f, LabelColor);
+        }
+    }
+
+    private void DrawLabelsEncoded()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        for (var i = 0; i < _labels.Length; i++)
+        {
+            var (utf8, font, textWidth, size, top) = _labels[i];
+            Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round((width - textWidth) / 2f), MathF.Round(top * height)), size, 0f, LabelColor);
+        }
+    }
+
+    /// <summary>Loads a system font at the game's atlas size, mipmapped, as raylib's examples do.</summary>
+    public static Font LoadFont(string fileName)
     {
         var path = FontLocator.Find(fileName, FontLocator.SystemFontFolders());
         var font = path is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(path, 96, null, 0);

@@ -17,6 +17,9 @@ internal static class BoxField
         new(0.93f, 0.91f, 0.86f), new(0.96f, 0.55f, 0.2f), new(0.86f, 0.22f, 0.24f), new(0.3f, 0.6f, 0.85f), new(1f, 0.8f, 0.2f),
     ];
 
+    /// <summary>Colours the boxes take in turn.</summary>
+    public static int PaletteSize => Palette.Length;
+
     /// <summary>The labels: text, font size in view pixels, bold, and top edge as a fraction of the view height.</summary>
     public static readonly (string Text, int FontSize, bool Bold, float Top)[] Labels =
     [

@@ -3,47 +3,95 @@ using System.Globalization;
 namespace Switchback.Bench.Window;
 
 /// <summary>
-/// Under a (virtual) screen: the program's frame time against a bare raylib loop drawing the same
-/// boxes and labels, both uncapped, and the program's launch-to-first-frame time.
+/// Under a (virtual) screen: the program's frame time for the box field against two bare raylib
+/// loops drawing the same boxes and labels (a naive one and a competent one), all uncapped, in
+/// rounds whose order alternates; then the real Game scene's frame time, draws and allocation, its
+/// frame cost as the road ahead grows, and the program's launch-to-first-frame time.
 /// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Switchback.Bench -- frame-time [WIDTH HEIGHT]
 /// </summary>
 internal static class FrameTimeComparison
 {
-    private const int WarmupFrames = 120;
-    private const int MeasuredFrames = 900;
-    private const int Rounds = 3;
+    private const int WarmupFrames = 200;
+    private const int MeasuredFrames = 2000;
+    private const int Rounds = 5;
+    private const int GameWarmupFrames = 600;
+    private const int GameCountedFrames = 10_000;
+    private const int SweepFrames = 3000;
     private const int LaunchRuns = 5;
-    private const double FrameRatioBudget = 1.2;
-    private const double LaunchBudgetMilliseconds = 1500;
+    private const double FrameRatioBudget = 1.1;
+    private const double LaunchRatioBudget = 1.5;
+    private static readonly int[] SpawnWindows = [60, 120, 240, 480];
 
     /// <summary>Runs the comparison in windows of a size and prints the figures; 0 within budget, 1 over it, 2 without a screen.</summary>
     public static int Run(int width, int height)
     {
-        var bare = new List<double>();
+        var naive = new List<double>();
+        var competent = new List<double>();
         var program = new List<double>();
-        var bytesPerFrame = 0.0;
         for (var round = 0; round < Rounds; round++)
         {
-            if (BareRaylibLoop.Run(width, height, WarmupFrames, MeasuredFrames) is not { } bareTimes || ProgramFrameLoop.Run(width, height, WarmupFrames, MeasuredFrames) is not { } programTimes)
+            // Alternating the order keeps a machine warming up or slowing down from favouring one loop.
+            var forward = round % 2 == 0;
+            FrameTimes? a = null, b = null, c = null;
+            if (forward)
+            {
+                a = BareRaylibLoop.Run(BareLoopStyle.Naive, width, height, WarmupFrames, MeasuredFrames);
+                b = BareRaylibLoop.Run(BareLoopStyle.Competent, width, height, WarmupFrames, MeasuredFrames);
+                c = ProgramFrameLoop.Run(width, height, WarmupFrames, MeasuredFrames);
+            }
+            else
+            {
+                c = ProgramFrameLoop.Run(width, height, WarmupFrames, MeasuredFrames);
+                b = BareRaylibLoop.Run(BareLoopStyle.Competent, width, height, WarmupFrames, MeasuredFrames);
+                a = BareRaylibLoop.Run(BareLoopStyle.Naive, width, height, WarmupFrames, MeasuredFrames);
+            }
+            if (a is not { } naiveTimes || b is not { } competentTimes || c is not { } programTimes)
             {
                 System.Console.Error.WriteLine("No screen: run this under xvfb-run -a or in a desktop session.");
                 return 2;
             }
-            bare.Add(bareTimes.MillisecondsPerFrame);
+            naive.Add(naiveTimes.MillisecondsPerFrame);
+            competent.Add(competentTimes.MillisecondsPerFrame);
             program.Add(programTimes.MillisecondsPerFrame);
-            bytesPerFrame = programTimes.BytesPerFrame;
-            Print($"round {round + 1}: bare {bareTimes.MillisecondsPerFrame:0.000} ms, program {programTimes.MillisecondsPerFrame:0.000} ms a frame");
+            Print($"round {round + 1}: naive {naiveTimes.MillisecondsPerFrame:0.000} ms, competent {competentTimes.MillisecondsPerFrame:0.000} ms, program {programTimes.MillisecondsPerFrame:0.000} ms a frame ({programTimes.BytesPerFrame:0.##} B a frame)");
         }
-        var ratio = Median(program) / Median(bare);
+        var ratio = Median(program) / Median(competent);
         Print($"{BoxField.BoxCount} lit boxes and {BoxField.Labels.Length} labels at {width} x {height}, uncapped, median of {Rounds} rounds of {MeasuredFrames} frames:");
-        Print($"  bare raylib loop  {Median(bare):0.000} ms a frame");
-        Print($"  program           {Median(program):0.000} ms a frame ({bytesPerFrame:0} managed bytes allocated a frame)");
-        Print($"  ratio             {ratio:0.000} (budget {FrameRatioBudget:0.0})");
+        Print($"  naive bare loop      {Median(naive):0.000} ms a frame (spread {Spread(naive):0.000})");
+        Print($"  competent bare loop  {Median(competent):0.000} ms a frame (spread {Spread(competent):0.000})");
+        Print($"  program              {Median(program):0.000} ms a frame (spread {Spread(program):0.000})");
+        Print($"  ratio to competent   {ratio:0.000} (budget {FrameRatioBudget:0.0}); to naive {Median(program) / Median(naive):0.000}");
 
-        var launches = LaunchTimer.Measure(LaunchRuns);
-        var launch = Median(launches);
-        Print($"launch to first drawn frame: median {launch:0} ms of {LaunchRuns} runs ({string.Join(", ", launches.ConvertAll(t => t.ToString("0", CultureInfo.InvariantCulture)))}) (budget {LaunchBudgetMilliseconds:0} ms)");
-        return ratio <= FrameRatioBudget && launch <= LaunchBudgetMilliseconds ? 0 : 1;
+        if (GameSceneWindowRun.Run(width, height, null, GameWarmupFrames, GameCountedFrames) is not { } game)
+        {
+            return 2;
+        }
+        Print($"Game scene at {width} x {height}, {game.Frames} frames after {GameWarmupFrames} of warm-up, {game.Turns} turns:");
+        Print($"  mean {game.MeanMilliseconds:0.000} ms, 1% low {game.OnePercentLowMilliseconds:0.000} ms (mean of the slowest 1%)");
+        Print($"  meshes {game.Meshes:0.0} a frame, one draw each before; {game.InView:0.0} in view, {game.DrawCalls:0.0} draw calls now");
+        Print($"  {game.Bytes} B allocated ({game.Bytes / (double)game.Frames:0.###} B a frame)");
+        foreach (var spawnWindow in SpawnWindows)
+        {
+            if (GameSceneWindowRun.Run(width, height, spawnWindow, GameWarmupFrames, SweepFrames) is { } sweep)
+            {
+                Print($"  spawn window {spawnWindow,3}: mean {sweep.MeanMilliseconds:0.000} ms, 1% low {sweep.OnePercentLowMilliseconds:0.000} ms, {sweep.Meshes:0} meshes, {sweep.InView:0} in view, {sweep.DrawCalls:0.0} draw calls");
+            }
+        }
+
+        // Alternated like the frame rounds, so a busy stretch of the machine weighs on both.
+        var launches = new List<double>();
+        var bareLaunches = new List<double>();
+        for (var run = 0; run < LaunchRuns; run++)
+        {
+            launches.AddRange(LaunchTimer.Measure(1));
+            bareLaunches.AddRange(LaunchTimer.MeasureBareWindow(1));
+        }
+        var launchRatio = Median(launches) / Median(bareLaunches);
+        Print($"launch to first drawn frame, median of {LaunchRuns} runs each:");
+        Print($"  program      {Median(launches):0} ms ({Join(launches)})");
+        Print($"  bare window  {Median(bareLaunches):0} ms ({Join(bareLaunches)})");
+        Print($"  ratio        {launchRatio:0.00} (budget {LaunchRatioBudget:0.0})");
+        return ratio <= FrameRatioBudget && launchRatio <= LaunchRatioBudget && game.Bytes == 0 ? 0 : 1;
     }
 
     private static double Median(List<double> values)
@@ -51,6 +99,15 @@ internal static class FrameTimeComparison
         var sorted = new List<double>(values);
         sorted.Sort();
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+
+    private static string Join(List<double> values) => string.Join(", ", values.ConvertAll(t => t.ToString("0", CultureInfo.InvariantCulture)));
+
+    private static double Spread(List<double> values)
+    {
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        return sorted[^1] - sorted[0];
     }
 
     private static void Print(FormattableString line) => System.Console.WriteLine(line.ToString(CultureInfo.InvariantCulture));

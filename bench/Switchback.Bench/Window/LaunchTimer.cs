@@ -7,10 +7,15 @@ namespace Switchback.Bench.Window;
 /// <summary>Starts the real program and reads how long it took from launch to its first drawn frame.</summary>
 internal static partial class LaunchTimer
 {
-    /// <summary>Milliseconds from launch to the first frame for each run (the program's own count, from its process start).</summary>
-    public static List<double> Measure(int runs)
+    /// <summary>Milliseconds from launch to the first frame of the program, for each run (its own count, from its process start).</summary>
+    public static List<double> Measure(int runs) => Measure(runs, "Switchback", ["--mute", "--screenshot", "{folder}/first.png", "--screenshot-frame", "1", "--data-dir", "{folder}"]);
+
+    /// <summary>The same for the bare raylib window that loads the same fonts.</summary>
+    public static List<double> MeasureBareWindow(int runs) => Measure(runs, "Switchback.Bench", [BareWindowLaunch.Verb]);
+
+    private static List<double> Measure(int runs, string executable, string[] arguments)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Switchback.exe" : "Switchback");
+        var program = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? executable + ".exe" : executable);
         var times = new List<double>();
         for (var i = 0; i < runs; i++)
         {
@@ -18,9 +23,9 @@ internal static partial class LaunchTimer
             try
             {
                 var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var argument in new[] { "--mute", "--screenshot", Path.Combine(folder, "first.png"), "--screenshot-frame", "1", "--data-dir", folder })
+                foreach (var argument in arguments)
                 {
-                    start.ArgumentList.Add(argument);
+                    start.ArgumentList.Add(argument.Replace("{folder}", folder, StringComparison.Ordinal));
                 }
                 using var process = Process.Start(start)!;
                 var output = process.StandardOutput.ReadToEnd();

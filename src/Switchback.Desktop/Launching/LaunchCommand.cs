@@ -21,6 +21,7 @@ internal static class LaunchCommand
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game scene, turning at every corner (for watching and screenshots)." };
         var pauseAfter = new Option<float?>("--pause-after") { Description = "With --autoplay: pause each run this many seconds in (for screenshots of the pause screen).", HelpName = "SECONDS" };
         var crashAfter = new Option<float?>("--crash-after") { Description = "With --autoplay: stop turning this many seconds into each run, so the car crashes (for screenshots of the crash and game over).", HelpName = "SECONDS" };
+        var fpsCap = new Option<int?>("--fps-cap") { Description = "Hold every scene to this many frames a second, whatever it asks for; 0 for uncapped (to measure the frame cost).", HelpName = "N" };
         var vsync = new Option<bool>("--vsync") { Description = "Wait for the display's vertical blank between frames (no tearing; the frame rate follows the display)." };
         var autoplayContinue = new Option<bool>("--autoplay-continue") { Description = "With --autoplay: miss the first corner and take the Continue video at game over (to watch the revival)." };
         var car = new Option<int?>("--car") { Description = "Select this car at launch (0 is the first), to look at the carousel on any car.", HelpName = "N" };
@@ -34,11 +35,18 @@ internal static class LaunchCommand
         RequirePositive(frames);
         RequirePositive(screenshotFrame);
         RequirePositive(width);
+        fpsCap.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() < 0)
+            {
+                result.AddError("--fps-cap must be a whole number, 0 or above (0 is uncapped).");
+            }
+        });
         RequirePositive(height);
 
         var root = new RootCommand("Switchback: a one-tap driving game.")
         {
-            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, mute, vsync, noAds, autoplay, autoplayContinue, pauseAfter, crashAfter, car, level, record, replay, replayInPlace, width, height,
+            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, fpsCap, mute, vsync, noAds, autoplay, autoplayContinue, pauseAfter, crashAfter, car, level, record, replay, replayInPlace, width, height,
         };
         root.Validators.Add(result =>
         {
@@ -75,6 +83,7 @@ internal static class LaunchCommand
             PauseAfter = result.GetValue(pauseAfter),
             CrashAfter = result.GetValue(crashAfter),
             Vsync = result.GetValue(vsync),
+            FrameRateCap = result.GetValue(fpsCap),
             AutoplayContinue = result.GetValue(autoplayContinue),
             Car = result.GetValue(car),
             Level = result.GetValue(level),

@@ -48,6 +48,9 @@ internal sealed record LaunchOptions
     /// <summary>With the autopilot: stop turning this many seconds into each run, so the car crashes; null never.</summary>
     public float? CrashAfter { get; init; }
 
+    /// <summary>Frames a second every scene is held to, whatever it asks for (0 uncapped); null lets the scenes choose.</summary>
+    public int? FrameRateCap { get; init; }
+
     /// <summary>Wait for the display's vertical blank between frames.</summary>
     public bool Vsync { get; init; }
 

@@ -18,7 +18,7 @@ internal static class WindowedRun
     {
         var startupLog = new Log();
         sinks.AttachTo(startupLog);
-        using var backend = RaylibBackend.TryOpen(new WindowOptions(options.Width, options.Height, options.Mute, options.Vsync, options.DataDirectory), startupLog);
+        using var backend = RaylibBackend.TryOpen(new WindowOptions(options.Width, options.Height, options.Mute, options.Vsync, options.DataDirectory, options.FrameRateCap), startupLog);
         if (backend is null)
         {
             System.Console.Error.WriteLine(NoDisplayMessage);

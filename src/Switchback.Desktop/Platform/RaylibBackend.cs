@@ -2,6 +2,7 @@ using Raylib_cs;
 using Switchback.Desktop.Audio;
 using Switchback.Desktop.Input;
 using Switchback.Desktop.Rendering;
+using Switchback.Desktop.Typesetting;
 using Switchback.Engine;
 
 namespace Switchback.Desktop.Platform;
@@ -20,12 +21,14 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     private readonly RaylibInputReader _input;
     private readonly IAudioDevice _audio;
     private readonly DisplaySettings? _display;
+    private readonly int? _frameRateCap;
     private (int Width, int Height) _view;
     private string? _screenshotPath;
     private bool _stalled;
 
-    private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, DisplaySettings? display, (int Width, int Height) view)
+    private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, DisplaySettings? display, (int Width, int Height) view, int? frameRateCap)
     {
+        _frameRateCap = frameRateCap;
         _display = display;
         _renderer = renderer;
         _mouseButtons = mouseButtons;
@@ -43,6 +46,9 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <inheritdoc />
     public IAudioDevice Audio => _audio;
 
+    /// <summary>How the last drawn frame's meshes were drawn.</summary>
+    public SceneDrawCounts LastSceneCounts => _renderer.LastSceneCounts;
+
     /// <summary>True once the window's close button was pressed.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -53,11 +59,14 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         {
             return null;
         }
+        // The fonts are rasterised while the window opens, and are ready about when it is.
+        var fonts = FontSet.RasterizeInBackground();
         RaylibTraceLog.RouteTo(log);
         Raylib.SetConfigFlags(options.Vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, WindowOptions.Title);
         if (!Raylib.IsWindowReady())
         {
+            fonts.Result.Dispose();
             return null;
         }
         // Escape is the game's back key, not a way out of the program.
@@ -70,9 +79,9 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         }
         var mouseButtons = GlfwMouseButtons.TryInstall(log);
         var view = WindowSize();
-        var renderer = new FrameRenderer(log);
+        var renderer = new FrameRenderer(log, fonts.Result);
         var audio = RaylibAudioDevice.Open(log, options.Mute);
-        return new RaylibBackend(renderer, audio, mouseButtons, display, view);
+        return new RaylibBackend(renderer, audio, mouseButtons, display, view, options.FrameRateCap);
     }
 
     /// <inheritdoc />
@@ -116,7 +125,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     }
 
     /// <inheritdoc />
-    public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(framesPerSecond, 0));
+    public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(_frameRateCap ?? framesPerSecond, 0));
 
     /// <summary>Asks for a PNG of the whole window of the next drawn frame.</summary>
     public void RequestScreenshot(string path)

@@ -18,17 +18,20 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly OverlayRenderer _overlay;
 
-    /// <summary>Loads the shader, meshes and fonts; needs an open window.</summary>
-    public FrameRenderer(Log log)
+    /// <summary>Loads the shader and meshes and uploads the rasterised fonts; needs an open window.</summary>
+    public FrameRenderer(Log log, FontRasters fonts)
     {
         _shader = LitShader.Load(log);
         _meshes = new MeshLibrary();
         _scene = new SceneRenderer(_meshes, _shader);
-        _fonts = FontSet.Load(log);
+        _fonts = FontSet.Upload(fonts, log);
         _text = new TextPainter(_fonts);
         _textures = new TextureCache(log);
         _overlay = new OverlayRenderer(_text, _textures);
     }
+
+    /// <summary>How the last frame's meshes were drawn (all zero when it had no camera).</summary>
+    public SceneDrawCounts LastSceneCounts { get; private set; }
 
     /// <summary>Draws a frame into a window of a size in pixels; call between BeginDrawing and EndDrawing.</summary>
     public void Render(RenderFrame frame, int width, int height)
@@ -39,6 +42,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
         {
             _scene.Draw(frame, width / (float)height);
         }
+        LastSceneCounts = frame.HasCamera ? _scene.LastCounts : default;
         _overlay.Draw(frame);
         // Drawn now rather than at EndDrawing, so that a screenshot taken before it holds the UI.
         Rlgl.DrawRenderBatchActive();

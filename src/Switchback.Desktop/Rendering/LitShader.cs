@@ -6,22 +6,41 @@ namespace Switchback.Desktop.Rendering;
 
 /// <summary>
 /// Our own lighting: one directional light plus ambient per fragment, so the top and two sides of a
-/// box read as three tones. Raylib fills in the matrices and the per-draw colour (colDiffuse).
+/// box read as three tones. Drawn instanced: each instance brings its own model matrix and colour,
+/// so every box of one mesh goes to the driver in a single call whatever its colour.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    /// <summary>The vertex stage: positions to clip space, normals to the world.</summary>
+    /// <summary>The first of the four attribute locations of an instance's model matrix, clear of raylib's own.</summary>
+    public const int InstanceModelLocation = 8;
+
+    /// <summary>The attribute location of an instance's colour.</summary>
+    public const int InstanceColorLocation = 12;
+
+    /// <summary>
+    /// The vertex stage: positions to clip space, normals to the world. The normal matrix is the
+    /// model's cofactor matrix (the inverse transpose up to a scale that normalising removes), signed
+    /// by the determinant so a mirrored model keeps its normals outward.
+    /// </summary>
     public const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        uniform mat4 viewProjection;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec3 x = instanceModel[0].xyz;
+            vec3 y = instanceModel[1].xyz;
+            vec3 z = instanceModel[2].xyz;
+            vec3 yz = cross(y, z);
+            vec3 normal = vertexNormal.x * yz + vertexNormal.y * cross(z, x) + vertexNormal.z * cross(x, y);
+            fragNormal = normalize(normal * sign(dot(x, yz)));
+            fragColor = instanceColor;
+            gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -29,7 +48,7 @@ internal sealed class LitShader : IDisposable
     public const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -37,11 +56,12 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             float direct = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * direct);
-            finalColor = vec4(min(lit, vec3(1.0)), colDiffuse.a);
+            vec3 lit = fragColor.rgb * (ambient + lightColor * direct);
+            finalColor = vec4(min(lit, vec3(1.0)), fragColor.a);
         }
         """;
 
+    private readonly int _viewProjectionLocation;
     private readonly int _lightDirectionLocation;
     private readonly int _lightColorLocation;
     private readonly int _ambientLocation;
@@ -49,6 +69,7 @@ internal sealed class LitShader : IDisposable
     private LitShader(Shader shader)
     {
         Shader = shader;
+        _viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
         _lightDirectionLocation = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColorLocation = Raylib.GetShaderLocation(shader, "lightColor");
         _ambientLocation = Raylib.GetShaderLocation(shader, "ambient");
@@ -69,7 +90,7 @@ internal sealed class LitShader : IDisposable
         return new LitShader(shader);
     }
 
-    /// <summary>Sets the frame's light, given in the drawing library's (mirrored) frame.</summary>
+    /// <summary>Sets the frame's light, given in the engine's frame; the shader works in the drawing library's (mirrored) one.</summary>
     public void SetLight(in LightView light)
     {
         var direction = Vector3.Normalize(ViewTransforms.MirrorZ(light.Direction));
@@ -79,6 +100,9 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _lightColorLocation, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientLocation, ambient, ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>Sets the view and projection (the drawing library's column-vector form).</summary>
+    public void SetViewProjection(in Matrix4x4 viewProjection) => Raylib.SetShaderValueMatrix(Shader, _viewProjectionLocation, viewProjection);
 
     /// <inheritdoc />
     public void Dispose() => Raylib.UnloadShader(Shader);

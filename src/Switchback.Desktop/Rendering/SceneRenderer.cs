@@ -4,24 +4,34 @@ using Switchback.Engine;
 
 namespace Switchback.Desktop.Rendering;
 
-/// <summary>Draws a frame's 3D part: the camera's view of the lit meshes, then the debug lines.</summary>
+/// <summary>
+/// Draws a frame's 3D part: the camera's view of the lit meshes, then the debug lines. Meshes whose
+/// world box is out of view are skipped; the rest go as one instanced draw per mesh, each group in
+/// the frame's order, so boxes that share a face settle it as they did drawn one by one.
+/// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    private static readonly int MeshKinds = Enum.GetValues<PrimitiveMesh>().Length;
+
     private readonly MeshLibrary _meshes;
     private readonly LitShader? _shader;
+    private readonly InstanceBuffer _instanceBuffer = new();
+    private readonly int[] _groupStart = new int[MeshKinds + 1];
+    private readonly int[] _groupFill = new int[MeshKinds];
+    private int[] _visible = new int[256];
+    private MeshInstance[] _instances = new MeshInstance[256];
     private Raylib_cs.Material _material;
 
-    /// <summary>Builds the meshes and the material; the shader may be null (raylib's own then draws).</summary>
+    /// <summary>Builds the meshes and the material; the shader may be null (raylib's own then draws, a mesh at a time).</summary>
     public SceneRenderer(MeshLibrary meshes, LitShader? shader)
     {
         _meshes = meshes;
         _shader = shader;
         _material = Raylib.LoadMaterialDefault();
-        if (shader is not null)
-        {
-            _material.Shader = shader.Shader;
-        }
     }
+
+    /// <summary>What the last frame drew.</summary>
+    public SceneDrawCounts LastCounts { get; private set; }
 
     /// <summary>Draws the meshes and lines of a frame into the current target, of a given aspect.</summary>
     public void Draw(RenderFrame frame, float aspect)
@@ -30,12 +40,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(ViewTransforms.ToRaylib(ViewTransforms.Projection(camera, aspect)));
-        Rlgl.SetMatrixModelView(ViewTransforms.ToRaylib(ViewTransforms.View(camera)));
+        var projection = ViewTransforms.Projection(camera, aspect);
+        var view = ViewTransforms.View(camera);
+        Rlgl.SetMatrixProjection(ViewTransforms.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(ViewTransforms.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        _shader?.SetLight(frame.Light);
-        DrawMeshes(frame.Meshes);
+        var visible = Cull(frame.Meshes, new ViewFrustum(ViewTransforms.WorldToClip(view, projection)));
+        var draws = _shader is { } shader ? DrawInstanced(frame, shader, view * projection, visible) : DrawOneByOne(frame.Meshes, visible);
+        LastCounts = new SceneDrawCounts(frame.Meshes.Count, visible, draws);
         DrawLines(frame.Lines);
 
         Rlgl.DrawRenderBatchActive();
@@ -47,20 +60,100 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        // The shader belongs to its owner; unloading the material would unload it too.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _instanceBuffer.Dispose();
         Raylib.UnloadMaterial(_material);
     }
 
-    private void DrawMeshes(List<MeshDraw> meshes)
+    // Keeps the indices of the meshes in view, in frame order, and counts them per mesh kind.
+    private int Cull(List<MeshDraw> meshes, in ViewFrustum frustum)
     {
+        if (_visible.Length < meshes.Count)
+        {
+            _visible = new int[Math.Max(meshes.Count, _visible.Length * 2)];
+        }
+        Array.Clear(_groupFill);
+        var count = 0;
         for (var i = 0; i < meshes.Count; i++)
         {
-            var draw = meshes[i];
+            var bounds = meshes[i].Bounds;
+            if (frustum.Intersects(bounds))
+            {
+                _visible[count++] = i;
+                _groupFill[(int)meshes[i].Mesh]++;
+            }
+        }
+        return count;
+    }
+
+    private int DrawInstanced(RenderFrame frame, LitShader shader, in Matrix4x4 viewProjection, int visible)
+    {
+        if (visible == 0)
+        {
+            return 0;
+        }
+        var meshes = frame.Meshes;
+        if (_instances.Length < visible)
+        {
+            _instances = new MeshInstance[Math.Max(visible, _instances.Length * 2)];
+        }
+        // A counting sort by mesh kind: each group keeps the frame's order.
+        _groupStart[0] = 0;
+        for (var kind = 0; kind < MeshKinds; kind++)
+        {
+            _groupStart[kind + 1] = _groupStart[kind] + _groupFill[kind];
+            _groupFill[kind] = _groupStart[kind];
+        }
+        for (var i = 0; i < visible; i++)
+        {
+            var draw = meshes[_visible[i]];
+            var color = draw.Color.ToRaylib();
+            ref var instance = ref _instances[_groupFill[(int)draw.Mesh]++];
+            instance.Model = ViewTransforms.Model(_meshes.LocalFix(draw.Mesh) * draw.World);
+            instance.Color = new Vector4(color.R, color.G, color.B, color.A) / 255f;
+        }
+        _instanceBuffer.Upload(_instances.AsSpan(0, visible));
+
+        shader.SetLight(frame.Light);
+        shader.SetViewProjection(ViewTransforms.ToRaylib(viewProjection));
+        Rlgl.EnableShader(shader.Shader.Id);
+        var draws = 0;
+        for (var kind = 0; kind < MeshKinds; kind++)
+        {
+            var first = _groupStart[kind];
+            var count = _groupStart[kind + 1] - first;
+            if (count == 0)
+            {
+                continue;
+            }
+            var mesh = _meshes[(PrimitiveMesh)kind];
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            _instanceBuffer.BindFrom(first);
+            if (mesh.Indices is not null)
+            {
+                Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+            }
+            else
+            {
+                Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+            }
+            draws++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        return draws;
+    }
+
+    // Without our shader, raylib's own draws each mesh in its colour, unlit.
+    private int DrawOneByOne(List<MeshDraw> meshes, int visible)
+    {
+        for (var i = 0; i < visible; i++)
+        {
+            var draw = meshes[_visible[i]];
             _material.Maps[(int)MaterialMapIndex.Diffuse].Color = draw.Color.ToRaylib();
             var model = ViewTransforms.Model(_meshes.LocalFix(draw.Mesh) * draw.World);
             Raylib.DrawMesh(_meshes[draw.Mesh], _material, ViewTransforms.ToRaylib(model));
         }
+        return visible;
     }
 
     private static void DrawLines(List<DebugLine> lines)

@@ -15,6 +15,9 @@ internal static class ViewTransforms
     /// <summary>The model matrix of a mesh: mirrored on both sides, so its faces keep their winding.</summary>
     public static Matrix4x4 Model(in Matrix4x4 world) => Mirror * world * Mirror;
 
+    /// <summary>The matrix carrying the engine's world points to clip space, through a view and projection made here.</summary>
+    public static Matrix4x4 WorldToClip(in Matrix4x4 view, in Matrix4x4 projection) => Mirror * view * projection;
+
     /// <summary>A world point or direction in the drawing library's frame.</summary>
     public static Vector3 MirrorZ(Vector3 v) => new(v.X, v.Y, -v.Z);
 

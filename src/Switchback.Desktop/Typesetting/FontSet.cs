@@ -33,12 +33,20 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The face of a style.</summary>
     public FontFace Face(bool bold) => bold ? Bold : Regular;
 
-    /// <summary>Loads the faces from the system's font folders.</summary>
-    public static FontSet Load(Log log)
+    /// <summary>Loads the faces from the system's font folders; needs an open window.</summary>
+    public static FontSet Load(Log log) => Upload(Rasterize(), log);
+
+    /// <summary>
+    /// Reads and rasterises both faces on a worker, which needs no window: started before the window
+    /// opens, the fonts are ready about when it is.
+    /// </summary>
+    public static Task<FontRasters> RasterizeInBackground() => Task.Run(Rasterize);
+
+    /// <summary>Turns rasterised faces into fonts; needs an open window.</summary>
+    public static FontSet Upload(FontRasters rasters, Log log)
     {
-        var folders = FontLocator.SystemFontFolders();
-        var regular = TryLoad(FontLocator.Find("DejaVuSans.ttf", folders), log);
-        var bold = TryLoad(FontLocator.Find("DejaVuSans-Bold.ttf", folders), log);
+        var regular = Upload(rasters.Regular, rasters.RegularPath, log);
+        var bold = Upload(rasters.Bold, rasters.BoldPath, log);
         if (regular is null && bold is null)
         {
             log.Warning("DejaVu Sans was not found in the system's font folders; text uses raylib's built-in font.");
@@ -63,22 +71,35 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
-    private static FontFace? TryLoad(string? path, Log log)
+    private static FontRasters Rasterize()
+    {
+        var folders = FontLocator.SystemFontFolders();
+        var codepoints = Codepoints();
+        var regularPath = FontLocator.Find("DejaVuSans.ttf", folders);
+        var boldPath = FontLocator.Find("DejaVuSans-Bold.ttf", folders);
+        var regular = regularPath is null ? null : FontRaster.Rasterize(regularPath, AtlasSize, codepoints);
+        var bold = boldPath is null ? null : FontRaster.Rasterize(boldPath, AtlasSize, codepoints);
+        return new FontRasters(regular, regularPath, bold, boldPath);
+    }
+
+    private static FontFace? Upload(FontRaster? raster, string? path, Log log)
     {
         if (path is null)
         {
             return null;
         }
-        var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        // A font that failed to load comes back as the built-in one.
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        if (raster is null)
         {
             log.Warning($"The font '{path}' could not be loaded.");
             return null;
         }
-        Raylib.GenTextureMipmaps(&font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        var font = raster.Upload();
+        if (font.Texture.Id == 0)
+        {
+            log.Warning($"The font '{path}' could not be loaded.");
+            Raylib.UnloadFont(font);
+            return null;
+        }
         log.Info($"Loaded the font '{path}'.");
         return new FontFace(font, 0f);
     }

@@ -7,12 +7,18 @@ namespace Switchback.Desktop.Typesetting;
 
 /// <summary>
 /// A text broken into lines and styled runs, encoded and measured once, so drawing it again costs
-/// no marshalling. Widths scale with the font size, so one layout serves every size.
+/// no marshalling. Widths scale with the font size, so one layout serves every size. A layout can be
+/// built again for another text in the storage it already has, so a counting score allocates nothing.
 /// </summary>
 internal sealed unsafe class TextLayout : IDisposable
 {
     private readonly List<TextRun> _runs = [];
     private readonly List<TextLine> _lines = [];
+    private readonly List<RichTextRun> _styled = [];
+    private readonly Stack<Engine.Color> _colors = new();
+    private byte* _utf8;
+    private int _utf8Capacity;
+    private int _utf8Used;
 
     private TextLayout()
     {
@@ -27,28 +33,50 @@ internal sealed unsafe class TextLayout : IDisposable
     /// <summary>Lays out a text, reading its markup when <paramref name="rich"/> is set.</summary>
     public static TextLayout Build(string text, bool rich, FontSet fonts)
     {
-        var styled = new List<RichTextRun>();
+        var layout = new TextLayout();
+        layout.Rebuild(text, rich, fonts);
+        return layout;
+    }
+
+    /// <summary>Lays out another text in this layout's storage; what it held before is gone.</summary>
+    public void Rebuild(string text, bool rich, FontSet fonts)
+    {
+        _runs.Clear();
+        _lines.Clear();
+        _styled.Clear();
         if (rich)
         {
-            RichTextParser.Parse(text, styled);
+            RichTextParser.Parse(text, _styled, _colors);
         }
         else if (text.Length > 0)
         {
-            styled.Add(new RichTextRun(0, text.Length, false, null));
+            _styled.Add(new RichTextRun(0, text.Length, false, null));
         }
-        var layout = new TextLayout();
-        layout.AddLines(text, styled, fonts);
-        return layout;
+        // Every run ends in a terminator and there are no more runs than characters.
+        Reserve(Encoding.UTF8.GetByteCount(text) + text.Length);
+        _utf8Used = 0;
+        AddLines(text, _styled, fonts);
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
-        foreach (var run in _runs)
-        {
-            NativeMemory.Free(run.Utf8);
-        }
         _runs.Clear();
+        _lines.Clear();
+        NativeMemory.Free(_utf8);
+        _utf8 = null;
+        _utf8Capacity = 0;
+    }
+
+    private void Reserve(int bytes)
+    {
+        if (bytes <= _utf8Capacity)
+        {
+            return;
+        }
+        NativeMemory.Free(_utf8);
+        _utf8Capacity = Math.Max(bytes, 32);
+        _utf8 = (byte*)NativeMemory.Alloc((nuint)_utf8Capacity);
     }
 
     private void AddLines(string text, List<RichTextRun> styled, FontSet fonts)
@@ -85,10 +113,10 @@ internal sealed unsafe class TextLayout : IDisposable
 
     private float AddRun(ReadOnlySpan<char> chars, RichTextRun style, FontSet fonts)
     {
-        var byteCount = Encoding.UTF8.GetByteCount(chars);
-        var utf8 = (byte*)NativeMemory.Alloc((nuint)byteCount + 1);
-        Encoding.UTF8.GetBytes(chars, new Span<byte>(utf8, byteCount));
+        var utf8 = _utf8 + _utf8Used;
+        var byteCount = Encoding.UTF8.GetBytes(chars, new Span<byte>(utf8, _utf8Capacity - _utf8Used - 1));
         utf8[byteCount] = 0;
+        _utf8Used += byteCount + 1;
         var face = fonts.Face(style.Bold);
         var baseSize = (float)face.Font.BaseSize;
         var widthPerSize = Raylib.MeasureTextEx(face.Font, (sbyte*)utf8, baseSize, face.Spacing(baseSize)).X / baseSize;

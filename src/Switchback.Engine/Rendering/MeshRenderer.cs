@@ -5,6 +5,10 @@ namespace Switchback.Engine;
 /// <summary>Draws a primitive mesh with the object's transform and a material colour.</summary>
 public sealed class MeshRenderer : Component
 {
+    private Bounds _bounds;
+    private int _boundsVersion = -1;
+    private PrimitiveMesh _boundsMesh;
+
     internal int ActiveIndex { get; set; } = -1;
 
     /// <summary>Which mesh is drawn.</summary>
@@ -33,8 +37,25 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>The world box of the drawn mesh.</summary>
-    public Bounds Bounds => Bounds.Transformed(Vector3.Zero, new Vector3(0.5f, Mesh == PrimitiveMesh.Plane ? 0f : 0.5f, 0.5f), Transform.LocalToWorld);
+    /// <summary>
+    /// The world box of the drawn mesh. Kept until the object moves or the mesh changes: most of a
+    /// scene stands still, and every drawn frame asks each renderer for it.
+    /// </summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var transform = Transform;
+            if (transform.Version != _boundsVersion || Mesh != _boundsMesh)
+            {
+                var world = transform.LocalToWorld;
+                _bounds = Bounds.Transformed(Vector3.Zero, new Vector3(0.5f, Mesh == PrimitiveMesh.Plane ? 0f : 0.5f, 0.5f), world);
+                _boundsVersion = transform.Version;
+                _boundsMesh = Mesh;
+            }
+            return _bounds;
+        }
+    }
 
     /// <inheritdoc />
     protected override void OnEnable() => Engine.Rendering.Add(this);

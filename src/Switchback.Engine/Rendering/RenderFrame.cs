@@ -60,8 +60,8 @@ public readonly record struct LightView(Vector3 Direction, Color Color, float In
     public static LightView Default => new(Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f)), Color.White, 1f, new Color(0.45f, 0.45f, 0.5f));
 }
 
-/// <summary>One mesh to draw.</summary>
-public readonly record struct MeshDraw(PrimitiveMesh Mesh, Matrix4x4 World, Color Color);
+/// <summary>One mesh to draw, with its world box for culling.</summary>
+public readonly record struct MeshDraw(PrimitiveMesh Mesh, Matrix4x4 World, Color Color, Bounds Bounds);
 
 /// <summary>What a UI item is.</summary>
 public enum UiDrawKind

@@ -85,7 +85,7 @@ public sealed class RenderRegistry
         for (var i = 0; i < _renderers.Count; i++)
         {
             var renderer = _renderers[i];
-            frame.Meshes.Add(new MeshDraw(renderer.Mesh, renderer.Transform.LocalToWorld, renderer.DrawnColor));
+            frame.Meshes.Add(new MeshDraw(renderer.Mesh, renderer.Transform.LocalToWorld, renderer.DrawnColor, renderer.Bounds));
         }
         frame.Lines.AddRange(_debugLines);
     }

@@ -35,10 +35,16 @@ public static class RichTextParser
     };
 
     /// <summary>Appends the runs of a text to a list, in order; empty stretches are left out.</summary>
-    public static void Parse(string text, List<RichTextRun> runs)
+    public static void Parse(string text, List<RichTextRun> runs) => Parse(text, runs, new Stack<Color>());
+
+    /// <summary>
+    /// Appends the runs of a text to a list, nesting colours on a stack the caller keeps (emptied
+    /// first), so text laid out again and again allocates nothing.
+    /// </summary>
+    public static void Parse(string text, List<RichTextRun> runs, Stack<Color> colors)
     {
+        colors.Clear();
         var boldDepth = 0;
-        var colors = new Stack<Color>();
         var runStart = 0;
         var i = 0;
         while (i < text.Length)

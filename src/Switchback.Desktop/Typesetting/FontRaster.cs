@@ -1,0 +1,107 @@
+using Raylib_cs;
+
+namespace Switchback.Desktop.Typesetting;
+
+/// <summary>
+/// A font file rasterised into an atlas with its mipmaps, all in main memory: the slow part of
+/// loading a font, which needs no graphics context and so runs on a worker while the window opens.
+/// Becomes a <see cref="Font"/> once uploaded; until then it owns its native memory.
+/// </summary>
+internal sealed unsafe class FontRaster : IDisposable
+{
+    // Raylib's own padding around each glyph in the atlas, so mipmaps do not bleed one into the next.
+    private const int GlyphPadding = 4;
+
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _atlas;
+    private readonly int _glyphCount;
+    private readonly int _size;
+
+    private FontRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int glyphCount, int size)
+    {
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+        _glyphCount = glyphCount;
+        _size = size;
+    }
+
+    /// <summary>The file it was read from.</summary>
+    public required string Path { get; init; }
+
+    /// <summary>Reads and rasterises a font file at a pixel size; null when the file is missing or not a font.</summary>
+    public static FontRaster? Rasterize(string path, int size, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        }
+        if (glyphs is null)
+        {
+            return null;
+        }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        if (atlas.Data is null || recs is null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            return null;
+        }
+        // Text is drawn well below the atlas size; without mipmaps it shimmers.
+        Raylib.ImageMipmaps(&atlas);
+        return new FontRaster(glyphs, recs, atlas, codepoints.Length, size) { Path = path };
+    }
+
+    /// <summary>
+    /// Uploads the atlas and hands the glyphs over to a raylib font (which UnloadFont then frees);
+    /// needs the window's graphics context.
+    /// </summary>
+    public Font Upload()
+    {
+        var texture = Raylib.LoadTextureFromImage(_atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = new Font
+        {
+            BaseSize = _size,
+            GlyphCount = _glyphCount,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
+        _glyphs = null;
+        _recs = null;
+        return font;
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (_glyphs is not null)
+        {
+            Raylib.UnloadFontData(_glyphs, _glyphCount);
+            Raylib.MemFree(_recs);
+            Raylib.UnloadImage(_atlas);
+            _glyphs = null;
+            _recs = null;
+        }
+    }
+}
