@@ -26,7 +26,7 @@ internal static class FrameTimePlot
             plot.Title($"{title}: {label}");
             plot.XLabel("measured frame");
             plot.YLabel("frame time (ms)");
-            plot.Axes.SetLimitsY(0, top);
+            plot.Axes.SetLimits(0, milliseconds.Length, 0, top);
         }
         multiplot.SavePng(path, Width, PanelHeight * runs.Length);
     }

@@ -3,27 +3,32 @@ using Raylib_cs;
 namespace Switchback.Desktop.Rendering;
 
 /// <summary>
-/// One vertex buffer of instances on the graphics card, filled once a frame and grown when a frame
-/// holds more than it can: a buffer made per draw would cost the driver an allocation each time.
+/// Vertex buffers of instances on the graphics card, one filled a frame in turn and grown when a
+/// frame holds more than it can: a buffer made per draw would cost the driver an allocation each
+/// time, and refilling the one the last frame drew from makes the driver wait until that frame is
+/// drawn (a software rasteriser is still at it), so three take turns.
 /// </summary>
 internal sealed unsafe class InstanceBuffer : IDisposable
 {
     private const int InitialCapacity = 256;
     private const int GlFloat = 0x1406;
+    private const int Turns = 3;
 
-    private uint _id;
-    private int _capacity;
+    private readonly uint[] _ids = new uint[Turns];
+    private readonly int[] _capacities = new int[Turns];
+    private int _turn;
 
-    /// <summary>Copies instances into the buffer, from its start.</summary>
+    /// <summary>Copies instances into the next buffer in turn, from its start; the binds that follow use it.</summary>
     public void Upload(ReadOnlySpan<MeshInstance> instances)
     {
-        if (instances.Length > _capacity)
+        _turn = (_turn + 1) % Turns;
+        if (instances.Length > _capacities[_turn])
         {
             Grow(instances.Length);
         }
         fixed (MeshInstance* data = instances)
         {
-            Rlgl.UpdateVertexBuffer(_id, data, instances.Length * MeshInstance.Stride, 0);
+            Rlgl.UpdateVertexBuffer(_ids[_turn], data, instances.Length * MeshInstance.Stride, 0);
         }
     }
 
@@ -33,7 +38,7 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     /// </summary>
     public void BindFrom(int firstInstance)
     {
-        Rlgl.EnableVertexBuffer(_id);
+        Rlgl.EnableVertexBuffer(_ids[_turn]);
         var start = firstInstance * MeshInstance.Stride;
         for (var column = 0; column < 4; column++)
         {
@@ -46,10 +51,9 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        if (_id != 0)
+        for (var turn = 0; turn < Turns; turn++)
         {
-            Rlgl.UnloadVertexBuffer(_id);
-            _id = 0;
+            Unload(turn);
         }
     }
 
@@ -62,12 +66,22 @@ internal sealed unsafe class InstanceBuffer : IDisposable
 
     private void Grow(int needed)
     {
-        Dispose();
-        _capacity = Math.Max(InitialCapacity, _capacity);
-        while (_capacity < needed)
+        Unload(_turn);
+        var capacity = Math.Max(InitialCapacity, _capacities[_turn]);
+        while (capacity < needed)
         {
-            _capacity *= 2;
+            capacity *= 2;
         }
-        _id = Rlgl.LoadVertexBuffer(null, _capacity * MeshInstance.Stride, true);
+        _capacities[_turn] = capacity;
+        _ids[_turn] = Rlgl.LoadVertexBuffer(null, capacity * MeshInstance.Stride, true);
+    }
+
+    private void Unload(int turn)
+    {
+        if (_ids[turn] != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_ids[turn]);
+            _ids[turn] = 0;
+        }
     }
 }
