@@ -14,7 +14,9 @@ internal static class FrameTimeComparison
     private const int WarmupFrames = 200;
     private const int MeasuredFrames = 2000;
     private const int Rounds = 5;
-    private const int GameWarmupFrames = 600;
+    // A minute of play: by then the road's pools and the car's contact sets have grown to what the
+    // run keeps, so the counted frames see the steady run rather than its first growth.
+    private const int GameWarmupFrames = 3600;
     private const int GameCountedFrames = 10_000;
     private const int SweepFrames = 3000;
     private const int LaunchRuns = 5;

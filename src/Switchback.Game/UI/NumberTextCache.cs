@@ -25,8 +25,11 @@ public sealed class NumberTextCache
     /// <summary>Six digits, zero-padded on the left (a score of 42 reads 000042).</summary>
     public static NumberTextCache SixDigits { get; } = new("D6", 3600);
 
-    /// <summary>Plain decimal.</summary>
-    public static NumberTextCache Decimal { get; } = new("D", 1000);
+    /// <summary>
+    /// Plain decimal, made up to ten thousand: a long run's coin counter goes past a thousand, and
+    /// each number past the cache would be a new string at every coin.
+    /// </summary>
+    public static NumberTextCache Decimal { get; } = new("D", 10_000);
 
     /// <summary>The text of a number.</summary>
     public string Get(int value) => value >= 0 && value < _texts.Length ? _texts[value] : value.ToString(_format, CultureInfo.InvariantCulture);
