@@ -39,6 +39,17 @@ public sealed class ButtonTapper
         return _hits.Count == 0 || IsWithin(_hits[0].SceneObject, button);
     }
 
+    /// <summary>
+    /// True when a tap on the middle of the button lands on it: something is hit there, and the
+    /// topmost hit is the button or a part of it (a button that takes no hits cannot be tapped).
+    /// </summary>
+    public bool Reaches(SceneObject button)
+    {
+        _hits.Clear();
+        _engine.Ui.RaycastAll(CentreOf(button), _hits);
+        return _hits.Count > 0 && IsWithin(_hits[0].SceneObject, button);
+    }
+
     /// <summary>Queues a tap on the middle of a button for the next frame, whatever covers it.</summary>
     public void Tap(SceneObject button)
     {

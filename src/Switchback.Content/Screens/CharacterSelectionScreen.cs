@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Game.UI;
 using static Switchback.Content.Screens.UiBuilder;
+using static Switchback.Engine.UiElements;
 
 namespace Switchback.Content.Screens;
 

@@ -4,6 +4,7 @@ using Switchback.Game.Core;
 using Switchback.Game.UI;
 using Switchback.Content.Templates;
 using static Switchback.Content.Screens.UiBuilder;
+using static Switchback.Engine.UiElements;
 
 namespace Switchback.Content.Screens;
 

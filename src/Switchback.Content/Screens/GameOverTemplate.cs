@@ -6,6 +6,7 @@ using Switchback.Game.Services;
 using Switchback.Game.UI;
 using Switchback.Content.Templates;
 using static Switchback.Content.Screens.UiBuilder;
+using static Switchback.Engine.UiElements;
 
 namespace Switchback.Content.Screens;
 

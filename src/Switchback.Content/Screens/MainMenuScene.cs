@@ -5,6 +5,7 @@ using Switchback.Engine;
 using Switchback.Game.Audio;
 using Switchback.Game.UI;
 using static Switchback.Content.Screens.UiBuilder;
+using static Switchback.Engine.UiElements;
 
 namespace Switchback.Content.Screens;
 

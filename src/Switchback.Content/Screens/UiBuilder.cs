@@ -1,6 +1,8 @@
 using System.Numerics;
 using Switchback.Engine;
 
+using static Switchback.Engine.UiElements;
+
 namespace Switchback.Content.Screens;
 
 /// <summary>Small helpers that build UI elements and channel listeners inside a template.</summary>
@@ -25,34 +27,8 @@ internal static class UiBuilder
     public const float HudRim = 5;
 
     /// <summary>An element of a fixed size, placed from one anchor point of its parent.</summary>
-    public static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = parent.Engine.CreateObject(name, parent.Transform).AddComponent<RectTransform>();
-        rect.AnchorAt(anchor, anchor);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    /// <summary>An element covering its whole parent.</summary>
-    public static RectTransform Stretched(SceneObject parent, string name)
-    {
-        var rect = parent.Engine.CreateObject(name, parent.Transform).AddComponent<RectTransform>();
-        rect.Stretch();
-        return rect;
-    }
-
-    /// <summary>A text on an element; labels never take the pointer.</summary>
-    public static Text Label(RectTransform rect, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
-    {
-        var label = rect.SceneObject.AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
-    }
+    public static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiElements.Element(parent, name, anchor, anchor, position, size);
 
     /// <summary>A text in white with a dark rim, which reads over the pale road and the bright sky alike.</summary>
     public static Text RimmedLabel(RectTransform rect, string text, float fontSize, TextAlignment alignment = TextAlignment.MiddleCenter)
@@ -76,17 +52,6 @@ internal static class UiBuilder
             top -= heights[i] + gap;
         }
         return centres;
-    }
-
-    /// <summary>A picture or a filled rectangle on an element.</summary>
-    public static Image Picture(RectTransform rect, Color color, Sprite? sprite = null, bool takesPointer = false)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.Sprite = sprite;
-        image.PreserveAspect = sprite is not null;
-        image.RaycastTarget = takesPointer;
-        return image;
     }
 
     /// <summary>A button of a colour with a centred caption; a click runs the actions in order.</summary>

@@ -92,6 +92,12 @@ public sealed class GameEngine : IDisposable
     public string? PersistentDataPath { get; set; }
 
     /// <summary>
+    /// Opens a file in the data folder for writing, replacing what it held. Tests swap it to play a
+    /// disk that fills up or fails, which a real machine will not do on demand.
+    /// </summary>
+    public Func<string, Stream> OpenFileForWriting { get; set; } = DataFiles.OpenForWriting;
+
+    /// <summary>
     /// The wall clock, for what the game only shows or stores (the description of a saved game); a
     /// recorded or replayed session stops it at the moment of recording, so its saved data repeats.
     /// </summary>

@@ -16,6 +16,9 @@ public sealed class InvokeScheduler
 
     internal InvokeScheduler(GameEngine engine) => _engine = engine;
 
+    /// <summary>Calls held now, cancelled ones not yet recycled included; long runs watch it stay bounded.</summary>
+    public int ScheduledCount => _entries.Count;
+
     /// <summary>Schedules a call; a negative <paramref name="repeatRate"/> calls once.</summary>
     public void Schedule(Component owner, string methodName, float delay, float repeatRate)
     {

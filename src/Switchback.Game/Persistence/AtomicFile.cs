@@ -1,3 +1,5 @@
+using Switchback.Engine;
+
 namespace Switchback.Game.Persistence;
 
 /// <summary>
@@ -13,16 +15,24 @@ public static class AtomicFile
     /// <summary>
     /// Writes a file through <paramref name="writeContent"/>. With a <paramref name="backupPath"/>,
     /// the file being replaced is kept there. A write that fails or is cut off leaves the old file
-    /// (and its temporary file, which the next write replaces).
+    /// (and its temporary file, which the next write replaces). The temporary file is opened through
+    /// <paramref name="openForWriting"/> when given (a test's full disk), else on the real file system.
     /// </summary>
-    public static void Write(string path, Action<Stream> writeContent, string? backupPath = null)
+    public static void Write(string path, Action<Stream> writeContent, string? backupPath = null, Func<string, Stream>? openForWriting = null)
     {
         ArgumentNullException.ThrowIfNull(writeContent);
         var temporary = path + TemporarySuffix;
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = (openForWriting ?? DataFiles.OpenForWriting)(temporary))
         {
             writeContent(stream);
-            stream.Flush(flushToDisk: true);
+            if (stream is FileStream file)
+            {
+                file.Flush(flushToDisk: true);
+            }
+            else
+            {
+                stream.Flush();
+            }
         }
         if (backupPath is not null && File.Exists(path))
         {

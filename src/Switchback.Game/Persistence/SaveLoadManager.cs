@@ -30,7 +30,7 @@ public static class SaveLoadManager
         var bytes = SaveFileStream.Write(saveObject);
         // Only a good file is worth keeping: a damaged one must not push out the backup that saved us.
         var backup = ReadsAsText(path) ? path + BackupSuffix : null;
-        AtomicFile.Write(path, stream => stream.Write(bytes), backup);
+        AtomicFile.Write(path, stream => stream.Write(bytes), backup, engine.OpenFileForWriting);
     }
 
     /// <summary>

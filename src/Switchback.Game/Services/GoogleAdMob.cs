@@ -58,12 +58,20 @@ public sealed class GoogleAdMob : Component
     /// <summary>Requests a fresh rewarded video; a run's HUD asks for this when it starts.</summary>
     public void LoadRewardAd() => RequestRewardAd();
 
-    /// <summary>Shows the rewarded video if it has loaded; otherwise nothing happens.</summary>
+    /// <summary>The warning when Continue asks for a rewarded video that has not loaded.</summary>
+    public const string NotLoadedMessage = "The rewarded video was asked for before it had loaded.";
+
+    /// <summary>Shows the rewarded video if it has loaded; otherwise nothing happens but a line in the log.</summary>
     public void UserChoseToWatchAd()
     {
         if (rewardedAd is not null && rewardedAd.IsLoaded())
         {
             rewardedAd.Show();
+        }
+        else
+        {
+            // An ad network that never answers raises no event of its own: this is where it shows.
+            Log.Warning(NotLoadedMessage);
         }
     }
 

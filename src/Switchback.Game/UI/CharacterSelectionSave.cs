@@ -7,10 +7,10 @@ using Switchback.Game.Services;
 namespace Switchback.Game.UI;
 
 /// <summary>
-/// How the car-selection screen keeps a bought or selected car: a signed-in player's choice goes to
-/// the cloud saved game and, once that commit worked, to the local save file before a selection
-/// starts the run; a signed-out player's selection starts the run at once. A commit that fails
-/// leaves the player on the screen, the choice kept in memory.
+/// How the car-selection screen keeps a bought or selected car: the choice goes to the local save
+/// file at once, and a signed-in player's also to the cloud saved game, whose commit must work before
+/// a selection starts the run; a signed-out player's selection starts the run at once. A commit that
+/// fails leaves the player on the screen, the choice kept in memory and in the file.
 /// </summary>
 public sealed class CharacterSelectionSave
 {
@@ -28,10 +28,16 @@ public sealed class CharacterSelectionSave
     /// <summary>Whether the local player is signed in.</summary>
     public static bool IsUserSignedIn() => PlayerServices.IsUserSignedIn();
 
-    /// <summary>Saves the choice where the player's sign-in says; <paramref name="isRedirectionRequired"/> goes on to the game scene afterwards.</summary>
+    /// <summary>
+    /// Saves the choice to the save file, and to the cloud for a signed-in player;
+    /// <paramref name="isRedirectionRequired"/> goes on to the game scene afterwards.
+    /// </summary>
     public void SaveGameData(bool isRedirectionRequired)
     {
         _isRedirectionRequired = isRedirectionRequired;
+        // The file first, whatever the sign-in: a car bought while the cloud fails, or before the
+        // player signs in, must still be theirs at the next launch.
+        GameDataFile.Write(_engine, _gameData);
         if (IsUserSignedIn())
         {
             CloudSave();
@@ -52,7 +58,7 @@ public sealed class CharacterSelectionSave
         CloudSavedGame.Commit(_engine.Clock, game, SerializedGameDataStream.Write(SerializedGameData.From(_gameData)), SaveInGoogleCloudCallback());
     });
 
-    /// <summary>Signed out: nothing is written; a selection starts the run.</summary>
+    /// <summary>Signed out: the file holds the choice; a selection starts the run.</summary>
     public void LocalSave()
     {
         if (_isRedirectionRequired)
@@ -61,15 +67,17 @@ public sealed class CharacterSelectionSave
         }
     }
 
-    /// <summary>The commit's completion: only a commit that worked writes the local file and goes on.</summary>
+    /// <summary>
+    /// The commit's completion: only a commit that worked goes on. The file was written before the
+    /// cloud was asked; reading it back here would put an older copy over the choice whenever that
+    /// write had failed (a full disk).
+    /// </summary>
     public Action<SavedGameRequestStatus, SavedGameMetadata?> SaveInGoogleCloudCallback() => (status, _) =>
     {
         if (status != SavedGameRequestStatus.Success)
         {
             return;
         }
-        GameDataFile.Write(_engine, _gameData);
-        GameDataFile.ReadBack(_engine, _gameData);
         if (_isRedirectionRequired)
         {
             _engine.Scenes.LoadScene("Game");

@@ -30,20 +30,20 @@ internal sealed class AdPanel
     {
         var root = overlay.Engine.CreateObject(name, overlay.Transform).AddComponent<RectTransform>();
         root.Stretch();
-        AdUi.Picture(root, AdUi.Veil, takesPointer: true);
+        UiElements.Picture(root, AdUi.Veil, takesPointer: true);
         var panel = AdUi.Element(root.SceneObject, "Panel", AdUi.Centre, Vector2.Zero, new Vector2(920, 1240));
-        AdUi.Picture(panel, AdUi.Card, takesPointer: true);
+        UiElements.Picture(panel, AdUi.Card, takesPointer: true);
         var p = panel.SceneObject;
         AdUi.Badge(p, new Vector2(0, 1), new Vector2(100, -70));
-        AdUi.Label(AdUi.Element(p, "From", AdUi.Centre, new Vector2(0, 440), new Vector2(800, 60)), "SWITCHBACK", 44, AdUi.Gold);
-        var headline = AdUi.Label(AdUi.Element(p, "Headline", AdUi.Centre, new Vector2(0, 250), new Vector2(860, 200)), string.Empty, 84, AdUi.Text);
-        var detail = AdUi.Label(AdUi.Element(p, "Detail", AdUi.Centre, new Vector2(0, 60), new Vector2(860, 120)), string.Empty, 46, AdUi.Text);
+        UiElements.Label(AdUi.Element(p, "From", AdUi.Centre, new Vector2(0, 440), new Vector2(800, 60)), "SWITCHBACK", 44, AdUi.Gold);
+        var headline = UiElements.Label(AdUi.Element(p, "Headline", AdUi.Centre, new Vector2(0, 250), new Vector2(860, 200)), string.Empty, 84, AdUi.Text);
+        var detail = UiElements.Label(AdUi.Element(p, "Detail", AdUi.Centre, new Vector2(0, 60), new Vector2(860, 120)), string.Empty, 46, AdUi.Text);
         var button = AdUi.Element(p, "Close", new Vector2(1, 1), new Vector2(-150, -70), new Vector2(240, 100));
-        AdUi.Picture(button, AdUi.CloseButton, takesPointer: true);
+        UiElements.Picture(button, AdUi.CloseButton, takesPointer: true);
         var closeButton = button.SceneObject.AddComponent<Button>();
         closeButton.IsBackButton = true;
         closeButton.OnClick.AddListener(onClose);
-        AdUi.Label(AdUi.Stretched(button.SceneObject, "Caption"), close, 44, AdUi.Text);
+        UiElements.Label(UiElements.Stretched(button.SceneObject, "Caption"), close, 44, AdUi.Text);
         root.SceneObject.SetActive(false);
         return new AdPanel(root.SceneObject, p, headline, detail);
     }

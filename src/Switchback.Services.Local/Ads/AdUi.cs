@@ -17,49 +17,15 @@ internal static class AdUi
     public static readonly Color CloseButton = new(0.30f, 0.34f, 0.44f);
 
     /// <summary>An element of a fixed size placed from one anchor point of its parent, its pivot on that point.</summary>
-    public static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = parent.Engine.CreateObject(name, parent.Transform).AddComponent<RectTransform>();
-        rect.AnchorAt(anchor, Centre);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    /// <summary>An element covering its whole parent.</summary>
-    public static RectTransform Stretched(SceneObject parent, string name)
-    {
-        var rect = parent.Engine.CreateObject(name, parent.Transform).AddComponent<RectTransform>();
-        rect.Stretch();
-        return rect;
-    }
-
-    /// <summary>A text that never takes the pointer.</summary>
-    public static Text Label(RectTransform rect, string text, float fontSize, Color color)
-    {
-        var label = rect.SceneObject.AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    /// <summary>A filled rectangle.</summary>
-    public static Image Picture(RectTransform rect, Color color, bool takesPointer = false)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = takesPointer;
-        return image;
-    }
+    public static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiElements.Element(parent, name, anchor, Centre, position, size);
 
     /// <summary>The gold "AD" mark every house ad carries, so nobody takes it for part of the game.</summary>
     public static RectTransform Badge(SceneObject parent, Vector2 anchor, Vector2 position)
     {
         var badge = Element(parent, "AdBadge", anchor, position, new Vector2(110, 70));
-        Picture(badge, Gold);
-        Label(Stretched(badge.SceneObject, "Caption"), "<b>AD</b>", 46, Ink);
+        UiElements.Picture(badge, Gold);
+        UiElements.Label(UiElements.Stretched(badge.SceneObject, "Caption"), "<b>AD</b>", 46, Ink);
         return badge;
     }
 }

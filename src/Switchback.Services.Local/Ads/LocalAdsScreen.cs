@@ -44,9 +44,9 @@ internal sealed class LocalAdsScreen : Component
         screen.BuildBanner(root, bannerHeight);
         screen._interstitial = AdPanel.Build(root, "Interstitial", "CLOSE", screen.CloseFullScreen);
         screen._rewarded = AdPanel.Build(root, "RewardedVideo", "CLOSE", screen.CloseFullScreen);
-        AdUi.Label(AdUi.Element(screen._rewarded.Panel, "CountdownCaption", AdUi.Centre, new Vector2(0, -150), new Vector2(800, 60)), "REWARD IN", 44, AdUi.Faint);
-        screen._countdown = AdUi.Label(AdUi.Element(screen._rewarded.Panel, "Countdown", AdUi.Centre, new Vector2(0, -300), new Vector2(400, 220)), "0", 200, AdUi.Gold);
-        AdUi.Label(AdUi.Element(screen._rewarded.Panel, "Forfeit", AdUi.Centre, new Vector2(0, -460), new Vector2(840, 50)), "CLOSE BEFORE THE END AND THE REWARD IS LOST", 30, AdUi.Faint);
+        UiElements.Label(AdUi.Element(screen._rewarded.Panel, "CountdownCaption", AdUi.Centre, new Vector2(0, -150), new Vector2(800, 60)), "REWARD IN", 44, AdUi.Faint);
+        screen._countdown = UiElements.Label(AdUi.Element(screen._rewarded.Panel, "Countdown", AdUi.Centre, new Vector2(0, -300), new Vector2(400, 220)), "0", 200, AdUi.Gold);
+        UiElements.Label(AdUi.Element(screen._rewarded.Panel, "Forfeit", AdUi.Centre, new Vector2(0, -460), new Vector2(840, 50)), "CLOSE BEFORE THE END AND THE REWARD IS LOST", 30, AdUi.Faint);
         return screen;
     }
 
@@ -186,11 +186,11 @@ internal sealed class LocalAdsScreen : Component
         strip.AnchorMax = new Vector2(1, 0);
         strip.Pivot = new Vector2(0.5f, 0);
         strip.SizeDelta = new Vector2(0, height);
-        AdUi.Picture(strip, AdUi.Strip, takesPointer: true);
+        UiElements.Picture(strip, AdUi.Strip, takesPointer: true);
         var badge = AdUi.Badge(strip.SceneObject, new Vector2(0, 0.5f), new Vector2(90, 0));
         badge.Pivot = new Vector2(0.5f, 0.5f);
-        _bannerHeadline = AdUi.Label(AdUi.Element(strip.SceneObject, "Headline", AdUi.Centre, new Vector2(60, height * 0.16f), new Vector2(860, height * 0.4f)), string.Empty, height * 0.3f, AdUi.Text);
-        _bannerDetail = AdUi.Label(AdUi.Element(strip.SceneObject, "Detail", AdUi.Centre, new Vector2(60, -height * 0.22f), new Vector2(860, height * 0.3f)), string.Empty, height * 0.22f, AdUi.Faint);
+        _bannerHeadline = UiElements.Label(AdUi.Element(strip.SceneObject, "Headline", AdUi.Centre, new Vector2(60, height * 0.16f), new Vector2(860, height * 0.4f)), string.Empty, height * 0.3f, AdUi.Text);
+        _bannerDetail = UiElements.Label(AdUi.Element(strip.SceneObject, "Detail", AdUi.Centre, new Vector2(60, -height * 0.22f), new Vector2(860, height * 0.3f)), string.Empty, height * 0.22f, AdUi.Faint);
         _banner = strip.SceneObject;
         _banner.SetActive(false);
     }

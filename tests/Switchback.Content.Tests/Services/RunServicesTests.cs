@@ -85,7 +85,7 @@ public sealed class RunServicesTests
     [InlineData(true, ServiceRequest.Commit, ServiceFault.Fail, false)]
     [InlineData(true, ServiceRequest.Open, ServiceFault.TimeOut, false)]
     [InlineData(false, ServiceRequest.Commit, ServiceFault.None, false)]
-    public void Car_selection_writes_the_local_file_and_starts_the_run_only_after_its_commit_worked(bool signedIn, ServiceRequest request, ServiceFault fault, bool saved)
+    public void Car_selection_writes_the_local_file_whatever_the_cloud_says_and_starts_the_run_only_after_its_commit_worked(bool signedIn, ServiceRequest request, ServiceFault fault, bool committed)
     {
         using var folder = new Tests.TempFolder();
         MainMenuStartUpTests.Prepare(folder.Path, earlierAnswer: signedIn, saved: null);
@@ -101,8 +101,8 @@ public sealed class RunServicesTests
         window.Settle();
 
         var saveFile = Path.Combine(folder.Path, "GameData", "Vashtorium", "PlayerData.binary");
-        Assert.Equal(saved, File.Exists(saveFile));
-        Assert.Equal(saved || !signedIn ? GameScene.Name : "CharacterSelection", window.Host.Engine.Scenes.ActiveSceneName);
+        Assert.True(File.Exists(saveFile));
+        Assert.Equal(committed || !signedIn ? GameScene.Name : "CharacterSelection", window.Host.Engine.Scenes.ActiveSceneName);
         Assert.Equal(1, window.Content.GameData.selectedPlayerIndex);
     }
 }

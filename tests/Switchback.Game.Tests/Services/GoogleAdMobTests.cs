@@ -73,13 +73,14 @@ public sealed class GoogleAdMobTests : IDisposable
     }
 
     [Fact]
-    public void Asking_for_the_video_before_it_has_loaded_shows_nothing_and_raises_nothing()
+    public void Asking_for_the_video_before_it_has_loaded_shows_nothing_raises_nothing_and_says_so_in_the_log()
     {
         Ads.UserChoseToWatchAd();
         _host.Step();
 
         Assert.Equal(0, Video.Shows);
         Assert.Equal(0, _rewards);
+        Assert.Single(_host.LogCapture.Entries, entry => entry.Level == LogLevel.Warning && entry.Message == GoogleAdMob.NotLoadedMessage);
 
         Video.FinishLoading();
         Ads.UserChoseToWatchAd();

@@ -178,7 +178,7 @@ public sealed class CharacterScrollerTests
     }
 
     [Fact]
-    public void Signed_out_select_chooses_the_car_and_goes_to_the_game_at_once_writing_nothing()
+    public void Signed_out_select_chooses_the_car_writes_it_to_the_save_file_and_goes_to_the_game_at_once()
     {
         using var scene = new CarouselScene(FivePrices, selected: 0);
         scene.GameData.unlockedCharactersIndex.Add(2);
@@ -192,13 +192,13 @@ public sealed class CharacterScrollerTests
 
         Assert.Equal(2, scene.GameData.selectedPlayerIndex);
         Assert.Equal("Game", scene.Host.Engine.Scenes.PendingSceneName);
-        Assert.False(scene.SaveFileWritten);
+        Assert.True(scene.SaveFileWritten);
     }
 
     [Theory]
-    [InlineData(SavedGameRequestStatus.Success, "Game", true)]
-    [InlineData(SavedGameRequestStatus.TimeoutError, null, false)]
-    public void Signed_in_select_goes_to_the_game_only_after_the_cloud_commit_worked_and_the_local_copy_was_written(SavedGameRequestStatus commit, string? scene, bool saved)
+    [InlineData(SavedGameRequestStatus.Success, "Game")]
+    [InlineData(SavedGameRequestStatus.TimeoutError, null)]
+    public void Signed_in_select_keeps_the_choice_in_the_save_file_and_goes_to_the_game_only_after_the_cloud_commit_worked(SavedGameRequestStatus commit, string? scene)
     {
         var client = new RecordingGameServicesClient { CommitStatus = commit };
         GameServices.Client = client;
@@ -211,7 +211,7 @@ public sealed class CharacterScrollerTests
             Assert.Single(client.Commits);
             Assert.StartsWith("Saved at ", client.Commits[0].Update.Description, StringComparison.Ordinal);
             Assert.Equal(scene, carousel.Host.Engine.Scenes.PendingSceneName);
-            Assert.Equal(saved, carousel.SaveFileWritten);
+            Assert.True(carousel.SaveFileWritten);
         }
         finally
         {

@@ -50,7 +50,7 @@ public sealed class AchievementsView : OverlayScreen
     {
         var isUnlocked = row?.UnlockedAt is not null;
         var rect = OverlayLayout.Element(panel, "Row" + index.ToString(CultureInfo.InvariantCulture), new Vector2(0, y), new Vector2(920, RowHeight - 10));
-        OverlayLayout.Fill(rect, isUnlocked ? OverlayLayout.Highlight : OverlayLayout.Row);
+        UiElements.Picture(rect, isUnlocked ? OverlayLayout.Highlight : OverlayLayout.Row);
         var line = rect.SceneObject;
         OverlayLayout.Label(line, "Title", new Vector2(-130, 18), new Vector2(620, 50), achievement.Title, 40, OverlayLayout.Ink, TextAlignment.MiddleLeft);
         OverlayLayout.Label(line, "Condition", new Vector2(-130, -24), new Vector2(620, 40), ConditionOf(achievement), 30, OverlayLayout.Faint, TextAlignment.MiddleLeft);

@@ -41,7 +41,7 @@ public sealed class LeaderboardView : OverlayScreen
     private static void AddRow(SceneObject panel, float y, LeaderboardEntry entry, bool isPlayers)
     {
         var rect = OverlayLayout.Element(panel, "Rank" + entry.Rank.ToString(CultureInfo.InvariantCulture), new Vector2(0, y), new Vector2(920, RowHeight - 12));
-        OverlayLayout.Fill(rect, isPlayers ? OverlayLayout.Highlight : OverlayLayout.Row);
+        UiElements.Picture(rect, isPlayers ? OverlayLayout.Highlight : OverlayLayout.Row);
         var line = rect.SceneObject;
         OverlayLayout.Label(line, "Place", new Vector2(-390, 0), new Vector2(110, 60), "#" + entry.Rank.ToString(CultureInfo.InvariantCulture), 44, OverlayLayout.Ink, TextAlignment.MiddleLeft);
         OverlayLayout.Label(line, "Player", new Vector2(-120, 16), new Vector2(420, 50), entry.Player, 40, OverlayLayout.Ink, TextAlignment.MiddleLeft);

@@ -28,43 +28,21 @@ internal static class OverlayLayout
         root.AddComponent<Canvas>().SortingOrder = 1000;
         var veil = engine.CreateObject("Veil", root.Transform).AddComponent<RectTransform>();
         veil.Stretch();
-        Fill(veil, Veil, takesPointer: true);
+        UiElements.Picture(veil, Veil, takesPointer: true);
         var panel = Element(root, "Panel", Vector2.Zero, panelSize);
-        Fill(panel, Panel, takesPointer: true);
+        UiElements.Picture(panel, Panel, takesPointer: true);
         return (root, panel.SceneObject);
     }
 
     /// <summary>An element of a size placed from its parent's centre.</summary>
-    public static RectTransform Element(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = parent.Engine.CreateObject(name, parent.Transform).AddComponent<RectTransform>();
-        rect.AnchorAt(Centre, Centre);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    /// <summary>A filled rectangle, or a picture.</summary>
-    public static Image Fill(RectTransform rect, Color color, bool takesPointer = false, Sprite? sprite = null)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.Sprite = sprite;
-        image.PreserveAspect = sprite is not null;
-        image.RaycastTarget = takesPointer;
-        return image;
-    }
+    public static RectTransform Element(SceneObject parent, string name, Vector2 position, Vector2 size) =>
+        UiElements.Element(parent, name, Centre, Centre, position, size);
 
     /// <summary>A text that never takes the pointer.</summary>
     public static Text Label(SceneObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
-        var label = Element(parent, name, position, size).SceneObject.AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = alignment;
+        var label = UiElements.Label(Element(parent, name, position, size), text, fontSize, color, alignment);
         label.RichText = false;
-        label.RaycastTarget = false;
         return label;
     }
 
@@ -72,7 +50,7 @@ internal static class OverlayLayout
     public static Button Button(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, string caption, Action onClick)
     {
         var rect = Element(parent, name, position, size);
-        Fill(rect, color, takesPointer: true);
+        UiElements.Picture(rect, color, takesPointer: true);
         var button = rect.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         Label(rect.SceneObject, "Caption", Vector2.Zero, size, caption, 56, Color.White);
