@@ -31,6 +31,31 @@ public sealed class DatabaseRecoveryTests
         Assert.StartsWith($"[Game services] The game-services database '{path}' could not be used (", report.Message, StringComparison.Ordinal);
     }
 
+    // SQLite keeps any value in any column, so a hand-edited file can hold rows of the right layout
+    // that the reader still cannot use.
+    public static TheoryData<string> UnusableSavedGameRows =>
+    [
+        "UPDATE saved_games SET payload = 'not bytes'",
+        "UPDATE saved_games SET played_ms = 9223372036854775807",
+    ];
+
+    [Theory]
+    [MemberData(nameof(UnusableSavedGameRows))]
+    public void A_saved_game_row_the_reader_cannot_use_fails_the_request_with_one_logged_error(string damage)
+    {
+        using var folder = new TempFolder();
+        using var window = new TestWindow(folder.Path);
+        window.SignIn();
+        window.Commit(window.Open().Game!, [1, 2, 3]);
+        Execute(folder.File(LocalGameServicesOptions.DatabaseFileName), damage);
+
+        var (status, _) = window.Open();
+
+        Assert.NotEqual(SavedGameRequestStatus.Success, status);
+        var report = Assert.Single(window.Host.LogCapture.Entries, entry => entry.Level == LogLevel.Error);
+        Assert.Contains("A row of the saved_games table holds a value of the wrong kind", report.Message, StringComparison.Ordinal);
+    }
+
     private static void MakeDamaged(string damage, string path, TempFolder folder)
     {
         switch (damage)

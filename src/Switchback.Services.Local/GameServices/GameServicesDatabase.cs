@@ -100,7 +100,7 @@ internal sealed class GameServicesDatabase : IDisposable
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            rows.Add(new AchievementProgress(reader.GetString(0), reader.GetDouble(1), reader.IsDBNull(2) ? null : Date(reader.GetString(2))));
+            rows.Add(Row("achievements", () => new AchievementProgress(reader.GetString(0), reader.GetDouble(1), reader.IsDBNull(2) ? null : Date(reader.GetString(2)))));
         }
         return rows;
     }
@@ -125,7 +125,7 @@ internal sealed class GameServicesDatabase : IDisposable
         {
             while (reader.Read())
             {
-                top.Add(new LeaderboardEntry(top.Count + 1, reader.GetString(2), reader.GetInt64(0), Date(reader.GetString(1))));
+                top.Add(Row("scores", () => new LeaderboardEntry(top.Count + 1, reader.GetString(2), reader.GetInt64(0), Date(reader.GetString(1)))));
             }
         }
         return new LeaderboardPage(top, PlayerBest(accountId, leaderboardId));
@@ -138,7 +138,7 @@ internal sealed class GameServicesDatabase : IDisposable
             ("$account", accountId), ("$name", name));
         using var reader = command.ExecuteReader();
         return reader.Read()
-            ? new StoredSavedGame(name, reader.GetInt64(0), TimeSpan.FromMilliseconds(reader.GetInt64(1)), reader.GetString(2), (byte[])reader.GetValue(3))
+            ? Row("saved_games", () => new StoredSavedGame(name, reader.GetInt64(0), TimeSpan.FromMilliseconds(reader.GetInt64(1)), reader.GetString(2), (byte[])reader.GetValue(3)))
             : StoredSavedGame.Empty(name);
     }
 
@@ -247,7 +247,7 @@ internal sealed class GameServicesDatabase : IDisposable
     {
         using var command = Command("SELECT id, name FROM accounts ORDER BY id LIMIT 1");
         using var reader = command.ExecuteReader();
-        return reader.Read() ? new LocalAccount(reader.GetInt64(0), reader.GetString(1)) : null;
+        return reader.Read() ? Row("accounts", () => new LocalAccount(reader.GetInt64(0), reader.GetString(1))) : null;
     }
 
     private LeaderboardEntry? PlayerBest(long accountId, string leaderboardId)
@@ -261,10 +261,10 @@ internal sealed class GameServicesDatabase : IDisposable
         {
             return null;
         }
-        var (id, score, submitted, name) = (reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2), reader.GetString(3));
+        var (id, score, submitted, name) = Row("scores", () => (reader.GetInt64(0), reader.GetInt64(1), Date(reader.GetString(2)), reader.GetString(3)));
         var better = (long)Scalar("SELECT count(*) FROM scores WHERE leaderboard_id = $board AND (score > $score OR (score = $score AND id < $id))",
             ("$board", leaderboardId), ("$score", score), ("$id", id))!;
-        return new LeaderboardEntry((int)better + 1, name, score, Date(submitted));
+        return new LeaderboardEntry((int)better + 1, name, score, submitted);
     }
 
     private static string SetAside(string path, TimeProvider clock)
@@ -302,6 +302,22 @@ internal sealed class GameServicesDatabase : IDisposable
     {
         using var command = Command(sql, parameters);
         return command.ExecuteScalar();
+    }
+
+    // SQLite keeps any value in any column whatever its declared type, so a file edited by hand or
+    // written by another build can hold a row this reader cannot use: a date that is no date, a payload
+    // stored as text, a time played past what a TimeSpan holds. The client hears of it as damaged data,
+    // which it logs and answers with a failed request, instead of an error that would end its worker.
+    private static T Row<T>(string table, Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception exception) when (exception is InvalidCastException or FormatException or OverflowException or ArgumentOutOfRangeException)
+        {
+            throw new InvalidDataException($"A row of the {table} table holds a value of the wrong kind ({exception.Message}).", exception);
+        }
     }
 
     private static string Text(DateTimeOffset moment) => moment.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
