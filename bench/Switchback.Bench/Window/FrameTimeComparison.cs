@@ -14,6 +14,9 @@ internal static class FrameTimeComparison
     private const int WarmupFrames = 200;
     private const int MeasuredFrames = 2000;
     private const int Rounds = 5;
+    // Seconds of play, not frames, as uncapped frames fly by: by then the road's pools, the car's
+    // contact sets and the renderer's buffers have grown to what the run keeps, so the counted
+    // frames see the steady run rather than its first growth.
     private const float GameWarmupSeconds = 15f;
     private const int GameCountedFrames = 10_000;
     private const int SweepFrames = 3000;

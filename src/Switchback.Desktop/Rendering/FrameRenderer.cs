@@ -37,13 +37,15 @@ internal sealed unsafe class FrameRenderer : IDisposable
     public void Render(RenderFrame frame, int width, int height)
     {
         _text.Layouts.BeginFrame();
-        Raylib.ClearBackground(frame.HasCamera ? frame.Camera.Background.ToOpaqueRaylib() : Raylib_cs.Color.Black);
+        var backdrop = !frame.HasCamera && frame.Ui.Count > 0 && OpaqueBackdrop.Covers(frame.Ui[0], width, height);
+        Raylib.ClearBackground(frame.HasCamera ? frame.Camera.Background.ToOpaqueRaylib()
+            : backdrop ? frame.Ui[0].Color.ToRaylib() : Raylib_cs.Color.Black);
         if (frame.HasCamera)
         {
             _scene.Draw(frame, width / (float)height);
         }
         LastSceneCounts = frame.HasCamera ? _scene.LastCounts : default;
-        _overlay.Draw(frame);
+        _overlay.Draw(frame, firstUiItem: backdrop ? 1 : 0);
         // Drawn now rather than at EndDrawing, so that a screenshot taken before it holds the UI.
         Rlgl.DrawRenderBatchActive();
     }

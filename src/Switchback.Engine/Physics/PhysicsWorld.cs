@@ -15,8 +15,11 @@ public sealed class PhysicsWorld
     private readonly List<ColliderBase> _moving = [];
     private readonly List<ColliderBase> _pendingRemoval = [];
     private readonly List<long> _forgotten = [];
-    private HashSet<long> _touching = [];
-    private HashSet<long> _touchingNow = [];
+    // Room for more pairs than a body ever touches at once, so that a run's first crowded moments
+    // do not grow the sets (and allocate) mid-frame.
+    private const int TouchingCapacity = 64;
+    private HashSet<long> _touching = new(TouchingCapacity);
+    private HashSet<long> _touchingNow = new(TouchingCapacity);
     private int _nextId;
     private int _walkDepth;
     private bool _inStep;

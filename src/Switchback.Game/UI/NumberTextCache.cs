@@ -26,8 +26,8 @@ public sealed class NumberTextCache
     public static NumberTextCache SixDigits { get; } = new("D6", 3600);
 
     /// <summary>
-    /// Plain decimal, made up to 9,999: a run's coin counter shows through it, and a long run
-    /// collects well over a thousand coins (about one every 1.4 seconds at the first level).
+    /// Plain decimal, made up to ten thousand: a long run's coin counter goes past a thousand, and
+    /// each number past the cache would be a new string at every coin.
     /// </summary>
     public static NumberTextCache Decimal { get; } = new("D", 10_000);
 

@@ -64,6 +64,22 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void A_long_run_s_coin_count_past_a_thousand_shows_a_text_made_once_not_a_new_string_per_coin()
+    {
+        using var scene = new MenuScene().Load();
+        var hud = GameMenu.Instance!;
+        hud.totalCollectedCoin = 1499;
+
+        hud.OnCollectCoin();
+        var shown = hud.totalCollectedCoinText!.Value;
+        hud.totalCollectedCoin = 1499;
+        hud.OnCollectCoin();
+
+        Assert.Equal("1500", shown);
+        Assert.Same(shown, hud.totalCollectedCoinText.Value);
+    }
+
+    [Fact]
     public void Game_over_opens_the_game_over_screen_over_the_visible_hud_and_hands_it_the_run_coins()
     {
         using var scene = new MenuScene().Load();

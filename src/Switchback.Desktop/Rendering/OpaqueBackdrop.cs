@@ -1,0 +1,22 @@
+using Switchback.Engine;
+
+namespace Switchback.Desktop.Rendering;
+
+/// <summary>
+/// A screen without 3D whose first UI item is a plain opaque rectangle over the whole view (a
+/// menu's background) gets that colour as its clear instead: the picture is the same, and software
+/// GL fills the window once a frame rather than clearing it and then blending a quad over all of it.
+/// </summary>
+internal static class OpaqueBackdrop
+{
+    /// <summary>True when the item hides everything under it in a view of a size in pixels.</summary>
+    public static bool Covers(in UiDraw item, int width, int height) =>
+        item.Kind == UiDrawKind.Image
+        && item.Sprite is null
+        && item.Rotation == 0f
+        && item.Color.ToRaylib().A == byte.MaxValue
+        && item.Rect.X <= 0f
+        && item.Rect.Y <= 0f
+        && item.Rect.XMax >= width
+        && item.Rect.YMax >= height;
+}
