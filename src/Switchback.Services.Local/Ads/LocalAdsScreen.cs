@@ -43,6 +43,9 @@ internal sealed class LocalAdsScreen : Component
         var screen = root.AddComponent<LocalAdsScreen>();
         screen.BuildBanner(root, bannerHeight);
         screen._interstitial = AdPanel.Build(root, "Interstitial", "CLOSE", screen.CloseFullScreen);
+        // Below the pitch, the game's promise and the way back, so the card does not read as a blank.
+        UiElements.Label(AdUi.Element(screen._interstitial.Panel, "Promise", AdUi.Centre, new Vector2(0, -230), new Vector2(860, 160)), "ONE TAP TO TURN.\nTWO WAYS. ONE ROAD.", 60, AdUi.Gold);
+        UiElements.Label(AdUi.Element(screen._interstitial.Panel, "WayBack", AdUi.Centre, new Vector2(0, -460), new Vector2(840, 50)), "AN AD FOR THIS GAME. CLOSE IT TO GO ON.", 30, AdUi.Faint);
         screen._rewarded = AdPanel.Build(root, "RewardedVideo", "CLOSE", screen.CloseFullScreen);
         UiElements.Label(AdUi.Element(screen._rewarded.Panel, "CountdownCaption", AdUi.Centre, new Vector2(0, -150), new Vector2(800, 60)), "REWARD IN", 44, AdUi.Faint);
         screen._countdown = UiElements.Label(AdUi.Element(screen._rewarded.Panel, "Countdown", AdUi.Centre, new Vector2(0, -300), new Vector2(400, 220)), "0", 200, AdUi.Gold);
