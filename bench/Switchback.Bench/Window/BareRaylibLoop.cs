@@ -79,19 +79,10 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
     /// <summary>Runs warm-up then measured frames uncapped in a window of a size; null when no window could be opened.</summary>
     public static FrameTimes? Run(BareLoopStyle style, int width, int height, int warmupFrames, int measuredFrames)
     {
-        // Raylib crashes rather than fails when it cannot reach the display, so ask first.
-        if (!DisplayProbe.CanOpenWindow())
+        if (!BareWindow.TryOpen(width, height, 0))
         {
             return null;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Bare raylib loop");
-        if (!Raylib.IsWindowReady())
-        {
-            return null;
-        }
-        Raylib.SetTargetFPS(0);
         using var loop = new BareRaylibLoop(style);
         for (var i = 0; i < warmupFrames; i++)
         {

@@ -145,19 +145,10 @@ internal sealed unsafe class BareTapeLoop : IDisposable
 
     private static BareTapeLoop? Open(SceneTape tape, int width, int height, int frameRate)
     {
-        // Raylib crashes rather than fails when it cannot reach the display, so ask first.
-        if (!DisplayProbe.CanOpenWindow())
+        if (!BareWindow.TryOpen(width, height, frameRate))
         {
             return null;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Bare raylib loop");
-        if (!Raylib.IsWindowReady())
-        {
-            return null;
-        }
-        Raylib.SetTargetFPS(frameRate);
         return new BareTapeLoop(tape);
     }
 
