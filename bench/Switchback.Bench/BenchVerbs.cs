@@ -29,6 +29,9 @@ internal static class BenchVerbs
             case "idle":
                 IdleCpu.Print();
                 return true;
+            case "launch":
+                LaunchTimer.PrintComparison(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 9);
+                return true;
             case IdleCpu.BareVerb:
                 exitCode = IdleCpu.RunBareWindow();
                 return true;

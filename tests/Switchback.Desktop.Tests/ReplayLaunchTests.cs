@@ -1,3 +1,4 @@
+using Switchback.Content;
 using Switchback.Desktop.Launching;
 using Switchback.Engine;
 using Switchback.Game.Core;
@@ -142,7 +143,7 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
             {
                 engine.Log.AddSink(log);
                 session.Attach(engine);
-                var content = Launcher.Prepare(engine, options, out _)!;
+                var content = Launcher.Prepare(engine, options, GameContent.Load(GameContent.DefaultDataFolder), out _)!;
                 session.Watch(engine, content);
                 var bot = engine.CreateObject("TourBot");
                 bot.AddComponent<TourBot>();

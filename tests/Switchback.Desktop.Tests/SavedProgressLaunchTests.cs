@@ -1,3 +1,4 @@
+using Switchback.Content;
 using Switchback.Desktop.Launching;
 using Switchback.Engine;
 using Switchback.Game.Core;
@@ -22,7 +23,7 @@ public sealed class SavedProgressLaunchTests : IDisposable
         }
         using var engine = new GameEngine(new HeadlessBackend(540, 960), seed: 1);
 
-        var content = Launcher.Prepare(engine, new LaunchOptions { DataDirectory = _folder }, out _)!;
+        var content = Launcher.Prepare(engine, new LaunchOptions { DataDirectory = _folder }, GameContent.Load(GameContent.DefaultDataFolder), out _)!;
         try
         {
             var data = content.GameData;

@@ -13,13 +13,12 @@ namespace Switchback.Desktop.Launching;
 internal static class GameComposition
 {
     /// <summary>
-    /// Gives the engine the data folder, loads the content with the progress saved there, registers
-    /// the scenes, applies the development options, and returns the content and the scene to start in.
+    /// Gives the engine the data folder, reads the progress saved there into the content, registers
+    /// the scenes, applies the development options, and returns the scene to start in.
     /// </summary>
-    public static (GameContent Content, string FirstScene) RegisterScenes(GameEngine engine, LaunchOptions options)
+    public static string RegisterScenes(GameEngine engine, LaunchOptions options, GameContent content)
     {
         engine.PersistentDataPath = options.DataDirectory;
-        var content = GameContent.Load(GameContent.DefaultDataFolder);
         // Once, before any scene runs: the first scenes write the save file, and must write what it held.
         GameDataFile.ReadAtLaunch(engine, content.GameData);
         // Before the first scene loads, so the main menu's start-up already talks to it.
@@ -43,7 +42,7 @@ internal static class GameComposition
             autopilot.TakeContinue = options.AutoplayContinue;
             engine.DontDestroyOnLoad(pilot);
         }
-        return (content, MainMenuScene.Name);
+        return MainMenuScene.Name;
     }
 
     /// <summary>

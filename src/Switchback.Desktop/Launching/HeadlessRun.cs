@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Switchback.Content;
 using Switchback.Engine;
 
 namespace Switchback.Desktop.Launching;
@@ -16,7 +17,7 @@ internal static class HeadlessRun
         session.Attach(engine);
         var counts = new CapturingLogSink();
         engine.Log.AddSink(counts);
-        var content = Launcher.Prepare(engine, options, out var scene);
+        var content = Launcher.Prepare(engine, options, GameContent.Load(GameContent.DefaultDataFolder), out var scene);
         if (content is null)
         {
             return ExitCode.Failure;

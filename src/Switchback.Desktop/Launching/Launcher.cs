@@ -76,12 +76,13 @@ internal static class Launcher
     }
 
     /// <summary>
-    /// Registers the scenes, adds the aids the options ask for, and asks for the first scene. Returns
-    /// the loaded content, to unload when the run ends, or null (logged) when the scene is unknown.
+    /// Registers the scenes of the loaded content, adds the aids the options ask for, and asks for the
+    /// first scene. Returns the content, to unload when the run ends, or null (logged) when the scene
+    /// is unknown.
     /// </summary>
-    public static GameContent? Prepare(GameEngine engine, LaunchOptions options, out string scene)
+    public static GameContent? Prepare(GameEngine engine, LaunchOptions options, GameContent content, out string scene)
     {
-        var (content, firstScene) = GameComposition.RegisterScenes(engine, options);
+        var firstScene = GameComposition.RegisterScenes(engine, options, content);
         if (engine.Audio.IsAudible)
         {
             // Made on worker threads while the first frames draw; a loop asked to play before its

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
+using Switchback.Content;
 using Switchback.Desktop.Platform;
 using Switchback.Engine;
 
@@ -16,6 +16,8 @@ internal static class WindowedRun
     /// <summary>Runs and returns the exit code.</summary>
     public static int Run(LaunchOptions options, LogSinks sinks, ReplaySession session)
     {
+        // The content is read while the window opens, which keeps the main thread waiting on the display.
+        var loading = Task.Run(() => GameContent.Load(GameContent.DefaultDataFolder));
         var startupLog = new Log();
         sinks.AttachTo(startupLog);
         using var backend = RaylibBackend.TryOpen(new WindowOptions(options.Width, options.Height, options.Mute, options.Vsync, options.DataDirectory, options.FrameRateCap), startupLog);
@@ -28,7 +30,7 @@ internal static class WindowedRun
         sinks.AttachTo(engine.Log);
         session.Attach(engine);
         RaylibTraceLog.RouteTo(engine.Log);
-        var content = Launcher.Prepare(engine, options, out _);
+        var content = Launcher.Prepare(engine, options, loading.GetAwaiter().GetResult(), out _);
         if (content is null)
         {
             return ExitCode.Failure;
@@ -51,9 +53,8 @@ internal static class WindowedRun
             {
                 engine.Time.IgnoreTimeUntilNextFrame();
             }
-            if (engine.FrameCount == 1)
+            if (engine.FrameCount == 1 && backend.SinceLaunchAtFirstFrame is { } sinceLaunch)
             {
-                var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
             }
             if (options.ScreenshotPath is { } path && engine.FrameCount == options.ScreenshotFrame)

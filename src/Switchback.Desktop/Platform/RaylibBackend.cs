@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Switchback.Desktop.Audio;
 using Switchback.Desktop.Input;
@@ -116,13 +117,20 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     {
         Raylib.BeginDrawing();
         _renderer.Render(frame, _view.Width, _view.Height);
-        if (_screenshotPath is { } path)
+        var path = _screenshotPath;
+        var shot = path is null ? null : FrameRenderer.CaptureScreen();
+        Raylib.EndDrawing();
+        SinceLaunchAtFirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+        // Encoding a PNG takes longer than a frame, so it waits until the frame is on screen.
+        if (path is not null)
         {
             _screenshotPath = null;
-            ScreenshotSaved = _renderer.SavePng(path);
+            ScreenshotSaved = shot is { } image && FrameRenderer.SavePng(image, path);
         }
-        Raylib.EndDrawing();
     }
+
+    /// <summary>How long after the process started the first frame was put on screen; null before then.</summary>
+    public TimeSpan? SinceLaunchAtFirstFrame { get; private set; }
 
     /// <inheritdoc />
     public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(_frameRateCap ?? framesPerSecond, 0));

@@ -50,14 +50,21 @@ internal sealed unsafe class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Writes the window's frame just drawn as an opaque PNG; call before EndDrawing. False when raylib could not.</summary>
-    public bool SavePng(string path)
+    /// <summary>Reads back the window's frame just drawn; call before EndDrawing. Null when raylib could not.</summary>
+    public static Raylib_cs.Image? CaptureScreen()
     {
         var image = Raylib.LoadImageFromScreen();
-        if (!Raylib.IsImageValid(image))
+        if (Raylib.IsImageValid(image))
         {
-            return false;
+            return image;
         }
+        Raylib.UnloadImage(image);
+        return null;
+    }
+
+    /// <summary>Writes a captured frame as an opaque PNG and frees it. False when raylib could not.</summary>
+    public static bool SavePng(Raylib_cs.Image image, string path)
+    {
         // Translucent UI lowered the alpha of what it covered; a screenshot is opaque.
         Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
         var saved = (bool)Raylib.ExportImage(image, path);
