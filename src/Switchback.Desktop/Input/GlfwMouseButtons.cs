@@ -13,8 +13,7 @@ namespace Switchback.Desktop.Input;
 /// The left mouse button's presses and releases in the order GLFW reports them, each with the
 /// pointer's window position (pixels, y down) and GLFW's clock (raylib's GetTime) at that moment. Raylib compares the button's state
 /// between frames, so a click that goes down and up between two frames never shows there; GLFW's
-/// button callback sees both. Raylib links GLFW in without exporting it, so the callback is set
-/// through functions found in raylib's symbol table, and raylib's own callback is still called.
+/// button callback sees both. Raylib's own callback is still called.
 /// </summary>
 internal sealed unsafe class GlfwMouseButtons : IDisposable
 {
@@ -55,28 +54,13 @@ internal sealed unsafe class GlfwMouseButtons : IDisposable
         {
             throw new InvalidOperationException("The mouse buttons of this window are already hooked.");
         }
-        try
+        if (!GlfwWindowCallbacks.TryFind("glfwSetMouseButtonCallback", out var window, out var setCallback, out var reason))
         {
-            var symbols = RaylibLocalSymbols.Open();
-            if (symbols.Find("glfwGetCurrentContext") is not { } getCurrentContext
-                || symbols.Find("glfwSetMouseButtonCallback") is not { } setCallback)
-            {
-                return Decline(log, $"'{symbols.LibraryPath}' does not list GLFW's glfwGetCurrentContext and glfwSetMouseButtonCallback once each.");
-            }
-            var window = ((delegate* unmanaged[Cdecl]<nint>)getCurrentContext)();
-            if (window == 0)
-            {
-                return Decline(log, "GLFW has no window current on this thread.");
-            }
-            var buttons = new GlfwMouseButtons(window, (SetButtonCallback)setCallback);
-            log.Info("Mouse clicks are read from GLFW's button events, so a click quicker than a frame still counts.");
-            return buttons;
+            return Decline(log, reason);
         }
-        catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException
-            or PlatformNotSupportedException or DllNotFoundException or EntryPointNotFoundException)
-        {
-            return Decline(log, exception.Message);
-        }
+        var buttons = new GlfwMouseButtons(window, (SetButtonCallback)setCallback);
+        log.Info("Mouse clicks are read from GLFW's button events, so a click quicker than a frame still counts.");
+        return buttons;
     }
 
     /// <summary>Takes the oldest event not taken yet, with the GLFW time it came in at; false when there is none.</summary>

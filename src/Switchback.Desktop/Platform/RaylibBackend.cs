@@ -18,6 +18,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     private const int MinimumWindowSize = 200;
 
     private readonly FrameRenderer _renderer;
+    private readonly GlfwWindowDamage? _damage;
     private readonly GlfwMouseButtons? _mouseButtons;
     private readonly RaylibInputReader _input;
     private readonly IAudioDevice _audio;
@@ -26,9 +27,12 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     private (int Width, int Height) _view;
     private string? _screenshotPath;
     private bool _stalled;
+    private double? _frameStart;
+    private double _targetFrameTime;
 
-    private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, DisplaySettings? display, (int Width, int Height) view, int? frameRateCap)
+    private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, GlfwWindowDamage? damage, DisplaySettings? display, (int Width, int Height) view, int? frameRateCap)
     {
+        _damage = damage;
         _frameRateCap = frameRateCap;
         _display = display;
         _renderer = renderer;
@@ -79,14 +83,22 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
         var mouseButtons = GlfwMouseButtons.TryInstall(log);
+        var damage = GlfwWindowDamage.TryInstall(log);
         var view = WindowSize();
         var renderer = new FrameRenderer(log, fonts.Result);
         var audio = RaylibAudioDevice.Open(log, options.Mute);
-        return new RaylibBackend(renderer, audio, mouseButtons, display, view, options.FrameRateCap);
+        return new RaylibBackend(renderer, audio, mouseButtons, damage, display, view, options.FrameRateCap);
     }
 
     /// <inheritdoc />
-    public float ReadFrameDelta() => Raylib.GetFrameTime();
+    public float ReadFrameDelta()
+    {
+        // Timed here rather than by raylib, which times only the frames it draws.
+        var now = Raylib.GetTime();
+        var delta = _frameStart is { } start ? now - start : 0.0;
+        _frameStart = now;
+        return (float)delta;
+    }
 
     /// <inheritdoc />
     public void PollInput(InputState input)
@@ -113,13 +125,31 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     }
 
     /// <inheritdoc />
+    /// <remarks>
+    /// The window keeps showing a frame until the next swap, so a picture that has not changed is
+    /// not drawn again: software GL would rasterise every pixel of it each time. Only a window that
+    /// says when its contents were lost can be left alone. Every frame, drawn or not, then ends as
+    /// raylib's EndDrawing ends one: the swap, the wait for the frame rate, the input poll.
+    /// </remarks>
     public void Present(RenderFrame frame)
     {
+        var damaged = _damage?.TakeDamage() ?? true;
+        var unchanged = _renderer.Prepare(frame, _view.Width, _view.Height);
+        if (!unchanged || damaged || _screenshotPath is not null)
+        {
+            Draw();
+        }
+        WaitOutFrame();
+        Raylib.PollInputEvents();
+    }
+
+    private void Draw()
+    {
         Raylib.BeginDrawing();
-        _renderer.Render(frame, _view.Width, _view.Height);
+        _renderer.Render(_view.Width, _view.Height);
         var path = _screenshotPath;
         var shot = path is null ? null : FrameRenderer.CaptureScreen();
-        Raylib.EndDrawing();
+        Raylib.SwapScreenBuffer();
         SinceLaunchAtFirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
         // Encoding a PNG takes longer than a frame, so it waits until the frame is on screen.
         if (path is not null)
@@ -133,7 +163,11 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     public TimeSpan? SinceLaunchAtFirstFrame { get; private set; }
 
     /// <inheritdoc />
-    public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(_frameRateCap ?? framesPerSecond, 0));
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+        var target = Math.Max(_frameRateCap ?? framesPerSecond, 0);
+        _targetFrameTime = target > 0 ? 1.0 / target : 0.0;
+    }
 
     /// <summary>Asks for a PNG of the whole window of the next drawn frame.</summary>
     public void RequestScreenshot(string path)
@@ -151,7 +185,18 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         (_audio as IDisposable)?.Dispose();
         _renderer.Dispose();
         _mouseButtons?.Dispose();
+        _damage?.Dispose();
         Raylib.CloseWindow();
+    }
+
+    // Each frame takes its share of time from when it began; an uncapped one takes none.
+    private void WaitOutFrame()
+    {
+        var left = _frameStart is { } start ? _targetFrameTime - (Raylib.GetTime() - start) : 0.0;
+        if (left > 0.0)
+        {
+            Raylib.WaitTime(left);
+        }
     }
 
     // A minimised window reports 0 pixels; the engine's layout divides by the view's size.

@@ -17,6 +17,10 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private readonly TextPainter _text;
     private readonly TextureCache _textures;
     private readonly OverlayRenderer _overlay;
+    private readonly List<UiDraw> _visibleUi = [];
+    private readonly ShownFrame _shown = new();
+    private RenderFrame? _prepared;
+    private Engine.Color _clear;
 
     /// <summary>Loads the shader and meshes and uploads the rasterised fonts; needs an open window.</summary>
     public FrameRenderer(Log log, FontRasters fonts)
@@ -33,24 +37,37 @@ internal sealed unsafe class FrameRenderer : IDisposable
     /// <summary>How the last frame's meshes were drawn (all zero when it had no camera).</summary>
     public SceneDrawCounts LastSceneCounts { get; private set; }
 
-    /// <summary>Draws a frame into a window of a size in pixels; call between BeginDrawing and EndDrawing.</summary>
-    public void Render(RenderFrame frame, int width, int height)
+    /// <summary>
+    /// Works out what a frame for a window of a size in pixels would show, for the next <see cref="Render"/>;
+    /// true when that is exactly the picture the last rendered frame put on screen.
+    /// </summary>
+    public bool Prepare(RenderFrame frame, int width, int height)
     {
-        _text.Layouts.BeginFrame();
+        _prepared = frame;
         var backdrop = !frame.HasCamera && frame.Ui.Count > 0 && OpaqueBackdrop.Covers(frame.Ui[0], width, height);
-        Raylib.ClearBackground(frame.HasCamera ? frame.Camera.Background.ToOpaqueRaylib()
-            : backdrop ? frame.Ui[0].Color.ToRaylib() : Raylib_cs.Color.Black);
+        _clear = frame.HasCamera ? frame.Camera.Background.WithAlpha(1f) : backdrop ? frame.Ui[0].Color : Engine.Color.Black;
+        UiVisibility.Collect(frame.Ui, backdrop ? 1 : 0, _visibleUi);
+        return _shown.Matches(frame, _visibleUi, _clear);
+    }
+
+    /// <summary>Draws the prepared frame into a window of a size in pixels; call after BeginDrawing, before the swap.</summary>
+    public void Render(int width, int height)
+    {
+        var frame = _prepared ?? throw new InvalidOperationException("A frame is rendered only once it was prepared.");
+        _text.Layouts.BeginFrame();
+        Raylib.ClearBackground(_clear.ToRaylib());
         if (frame.HasCamera)
         {
             _scene.Draw(frame, width / (float)height);
         }
         LastSceneCounts = frame.HasCamera ? _scene.LastCounts : default;
-        _overlay.Draw(frame, firstUiItem: backdrop ? 1 : 0);
-        // Drawn now rather than at EndDrawing, so that a screenshot taken before it holds the UI.
+        _overlay.Draw(_visibleUi, frame.Gui);
+        _shown.Remember(frame, _visibleUi, _clear);
+        // Drawn now rather than at the swap, so that a screenshot taken before it holds the UI.
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Reads back the window's frame just drawn; call before EndDrawing. Null when raylib could not.</summary>
+    /// <summary>Reads back the window's frame just drawn; call before the swap. Null when raylib could not.</summary>
     public static Raylib_cs.Image? CaptureScreen()
     {
         var image = Raylib.LoadImageFromScreen();

@@ -11,10 +11,7 @@ internal static class OpaqueBackdrop
 {
     /// <summary>True when the item hides everything under it in a view of a size in pixels.</summary>
     public static bool Covers(in UiDraw item, int width, int height) =>
-        item.Kind == UiDrawKind.Image
-        && item.Sprite is null
-        && item.Rotation == 0f
-        && item.Color.ToRaylib().A == byte.MaxValue
+        UiVisibility.IsOpaqueRectangle(item)
         && item.Rect.X <= 0f
         && item.Rect.Y <= 0f
         && item.Rect.XMax >= width

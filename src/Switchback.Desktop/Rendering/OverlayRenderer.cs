@@ -20,17 +20,12 @@ internal sealed class OverlayRenderer
         _textures = textures;
     }
 
-    /// <summary>Draws the UI items from one on, then the GUI items, in view pixels from the top-left.</summary>
-    public void Draw(RenderFrame frame, int firstUiItem)
+    /// <summary>Draws UI items, then GUI items, each in list order, in view pixels from the top-left.</summary>
+    public void Draw(List<UiDraw> ui, List<GuiDraw> gui)
     {
-        var ui = frame.Ui;
-        for (var i = firstUiItem; i < ui.Count; i++)
+        for (var i = 0; i < ui.Count; i++)
         {
             var item = ui[i];
-            if (IsInvisible(item))
-            {
-                continue;
-            }
             if (item.Kind == UiDrawKind.Image)
             {
                 DrawImage(item);
@@ -40,7 +35,6 @@ internal sealed class OverlayRenderer
                 _text.Draw(text, item.RichText, item.Rect, item.FontSize, item.Alignment, item.Color, item.Rotation, PivotPoint(item), item.OutlineColor, item.OutlineWidth);
             }
         }
-        var gui = frame.Gui;
         for (var i = 0; i < gui.Count; i++)
         {
             DrawGui(gui[i]);
@@ -82,12 +76,6 @@ internal sealed class OverlayRenderer
             _text.Draw(text, rich: true, item.Rect, item.FontSize, item.Alignment, item.TextColor);
         }
     }
-
-    // A fully transparent quad or plain text changes no pixel, yet software GL still rasterises and
-    // blends it. Rich text is kept: its colour tags may show what the item's colour hides.
-    private static bool IsInvisible(in UiDraw item) =>
-        item.Color.ToRaylib().A == 0
-        && (item.Kind == UiDrawKind.Image || (!item.RichText && (item.OutlineWidth <= 0f || item.OutlineColor.ToRaylib().A == 0)));
 
     private static Vector2 PivotPoint(in UiDraw item) =>
         new(item.Rect.X + item.Pivot.X * item.Rect.Width, item.Rect.Y + item.Pivot.Y * item.Rect.Height);
