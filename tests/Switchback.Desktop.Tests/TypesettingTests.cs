@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Switchback.Desktop.Typesetting;
 
 namespace Switchback.Desktop.Tests;
@@ -6,6 +7,29 @@ namespace Switchback.Desktop.Tests;
 public sealed class TypesettingTests(HiddenWindow window) : IClassFixture<HiddenWindow>
 {
     private FontSet Fonts => window.Fonts!;
+
+    [WindowFact]
+    public void Panels_and_both_faces_draw_from_one_texture_and_panels_keep_their_exact_colour()
+    {
+        Assert.Equal(Fonts.Regular.Font.Texture.Id, Raylib.GetShapesTexture().Id);
+        Assert.Equal(Fonts.Bold.Font.Texture.Id, Raylib.GetShapesTexture().Id);
+        var panel = new Color(200, 100, 50, 255);
+        var line = new Color(10, 220, 90, 255);
+        var target = Raylib.LoadRenderTexture(64, 64);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawRectangleRec(new Rectangle(4, 4, 40, 56), panel);
+        // One pixel wide, the patch is read from a small mip level.
+        Raylib.DrawRectangleRec(new Rectangle(50, 2, 1, 60), line);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var (panelPixel, linePixel) = (Raylib.GetImageColor(image, 20, 32), Raylib.GetImageColor(image, 50, 32));
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+
+        Assert.Equal((panel.R, panel.G, panel.B), (panelPixel.R, panelPixel.G, panelPixel.B));
+        Assert.Equal((line.R, line.G, line.B), (linePixel.R, linePixel.G, linePixel.B));
+    }
 
     [WindowFact]
     public void Lines_break_at_newlines_and_a_final_newline_adds_no_empty_line()

@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace Switchback.Desktop.Typesetting;
 
 /// <summary>
-/// A font file rasterised into an atlas with its mipmaps, all in main memory: the slow part of
-/// loading a font, which needs no graphics context and so runs on a worker while the window opens.
-/// Becomes a <see cref="Font"/> once uploaded; until then it owns its native memory.
+/// A font file rasterised into an atlas, all in main memory: the slow part of loading a font, which
+/// needs no graphics context and so runs on a worker while the window opens. Its atlas moves into a
+/// <see cref="SharedAtlas"/>; it becomes a <see cref="Font"/> on that atlas's texture once uploaded,
+/// and until then owns its native memory.
 /// </summary>
 internal sealed unsafe class FontRaster : IDisposable
 {
@@ -26,6 +27,9 @@ internal sealed unsafe class FontRaster : IDisposable
         _glyphCount = glyphCount;
         _size = size;
     }
+
+    /// <summary>The glyphs' own atlas (gray and alpha), until it moves into a shared one.</summary>
+    public Image Atlas => _atlas;
 
     /// <summary>The file it was read from.</summary>
     public required string Path { get; init; }
@@ -63,19 +67,29 @@ internal sealed unsafe class FontRaster : IDisposable
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
-        // Text is drawn well below the atlas size; without mipmaps it shimmers.
-        Raylib.ImageMipmaps(&atlas);
         return new FontRaster(glyphs, recs, atlas, codepoints.Length, size) { Path = path };
     }
 
     /// <summary>
-    /// Uploads the atlas and hands the glyphs over to a raylib font (which UnloadFont then frees);
-    /// needs the window's graphics context.
+    /// The atlas was copied into a shared one with its top at a row: the glyph rectangles move there,
+    /// and the atlas of its own is freed.
     /// </summary>
-    public Font Upload()
+    public void MoveInto(int top)
     {
-        var texture = Raylib.LoadTextureFromImage(_atlas);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        for (var i = 0; i < _glyphCount; i++)
+        {
+            _recs[i].Y += top;
+        }
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
+    }
+
+    /// <summary>
+    /// Hands the glyphs over to a raylib font drawn from the shared atlas's texture. The font's glyph
+    /// data and rectangles are then the caller's to free, the texture too, once for all its fonts.
+    /// </summary>
+    public Font Upload(Texture2D texture)
+    {
         var font = new Font
         {
             BaseSize = _size,
@@ -85,8 +99,6 @@ internal sealed unsafe class FontRaster : IDisposable
             Recs = _recs,
             Glyphs = _glyphs,
         };
-        Raylib.UnloadImage(_atlas);
-        _atlas = default;
         _glyphs = null;
         _recs = null;
         return font;
@@ -99,7 +111,10 @@ internal sealed unsafe class FontRaster : IDisposable
         {
             Raylib.UnloadFontData(_glyphs, _glyphCount);
             Raylib.MemFree(_recs);
-            Raylib.UnloadImage(_atlas);
+            if (_atlas.Data is not null)
+            {
+                Raylib.UnloadImage(_atlas);
+            }
             _glyphs = null;
             _recs = null;
         }

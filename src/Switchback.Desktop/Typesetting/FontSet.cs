@@ -15,13 +15,15 @@ internal sealed unsafe class FontSet : IDisposable
 
     private readonly bool _ownsRegular;
     private readonly bool _ownsBold;
+    private readonly Texture2D? _atlas;
 
-    private FontSet(FontFace regular, bool ownsRegular, FontFace bold, bool ownsBold)
+    private FontSet(FontFace regular, bool ownsRegular, FontFace bold, bool ownsBold, Texture2D? atlas)
     {
         Regular = regular;
         Bold = bold;
         _ownsRegular = ownsRegular;
         _ownsBold = ownsBold;
+        _atlas = atlas;
     }
 
     /// <summary>The regular face.</summary>
@@ -42,20 +44,38 @@ internal sealed unsafe class FontSet : IDisposable
     /// </summary>
     public static Task<FontRasters> RasterizeInBackground() => Task.Run(Rasterize);
 
-    /// <summary>Turns rasterised faces into fonts; needs an open window.</summary>
+    /// <summary>
+    /// Turns rasterised faces into fonts on one texture, which also becomes raylib's shapes texture;
+    /// needs an open window.
+    /// </summary>
     public static FontSet Upload(FontRasters rasters, Log log)
     {
-        var regular = Upload(rasters.Regular, rasters.RegularPath, log);
-        var bold = Upload(rasters.Bold, rasters.BoldPath, log);
-        if (regular is null && bold is null)
+        try
         {
-            log.Warning("DejaVu Sans was not found in the system's font folders; text uses raylib's built-in font.");
-            var builtIn = new FontFace(Raylib.GetFontDefault(), BuiltInSpacing);
-            return new FontSet(builtIn, false, builtIn, false);
+            var atlas = rasters.Atlas?.Upload();
+            if (atlas is { } uploaded && !Raylib.IsTextureValid(uploaded))
+            {
+                Raylib.UnloadTexture(uploaded);
+                atlas = null;
+            }
+            var regular = Upload(rasters.Regular, rasters.RegularPath, atlas, log);
+            var bold = Upload(rasters.Bold, rasters.BoldPath, atlas, log);
+            if (atlas is not { } texture || (regular is null && bold is null))
+            {
+                log.Warning("DejaVu Sans was not found in the system's font folders; text uses raylib's built-in font.");
+                var builtIn = new FontFace(Raylib.GetFontDefault(), BuiltInSpacing);
+                return new FontSet(builtIn, false, builtIn, false, null);
+            }
+            Raylib.SetShapesTexture(texture, SharedAtlas.WhitePatch);
+            var regularFace = regular ?? bold!.Value;
+            var boldFace = bold ?? regularFace;
+            return new FontSet(regularFace, regular is not null, boldFace, bold is not null, texture);
         }
-        var regularFace = regular ?? bold!.Value;
-        var boldFace = bold ?? regularFace;
-        return new FontSet(regularFace, regular is not null, boldFace, bold is not null);
+        finally
+        {
+            // Whatever was not handed over to a font (a face left out when its atlas failed) is freed.
+            rasters.Dispose();
+        }
     }
 
     /// <inheritdoc />
@@ -63,12 +83,25 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (_ownsRegular)
         {
-            Raylib.UnloadFont(Regular.Font);
+            Free(Regular.Font);
         }
         if (_ownsBold)
         {
-            Raylib.UnloadFont(Bold.Font);
+            Free(Bold.Font);
         }
+        if (_atlas is { } atlas)
+        {
+            // Back to raylib's own white pixel before the texture it points at goes.
+            Raylib.SetShapesTexture(default, default);
+            Raylib.UnloadTexture(atlas);
+        }
+    }
+
+    // The faces share the atlas's texture, which is freed once, on its own.
+    private static void Free(Font font)
+    {
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
     }
 
     private static FontRasters Rasterize()
@@ -79,27 +112,21 @@ internal sealed unsafe class FontSet : IDisposable
         var boldPath = FontLocator.Find("DejaVuSans-Bold.ttf", folders);
         var regular = regularPath is null ? null : FontRaster.Rasterize(regularPath, AtlasSize, codepoints);
         var bold = boldPath is null ? null : FontRaster.Rasterize(boldPath, AtlasSize, codepoints);
-        return new FontRasters(regular, regularPath, bold, boldPath);
+        return new FontRasters(regular, regularPath, bold, boldPath, SharedAtlas.Compose(regular, bold));
     }
 
-    private static FontFace? Upload(FontRaster? raster, string? path, Log log)
+    private static FontFace? Upload(FontRaster? raster, string? path, Texture2D? atlas, Log log)
     {
         if (path is null)
         {
             return null;
         }
-        if (raster is null)
+        if (raster is null || atlas is not { } texture)
         {
             log.Warning($"The font '{path}' could not be loaded.");
             return null;
         }
-        var font = raster.Upload();
-        if (font.Texture.Id == 0)
-        {
-            log.Warning($"The font '{path}' could not be loaded.");
-            Raylib.UnloadFont(font);
-            return null;
-        }
+        var font = raster.Upload(texture);
         log.Info($"Loaded the font '{path}'.");
         return new FontFace(font, 0f);
     }

@@ -1,0 +1,99 @@
+using Raylib_cs;
+
+namespace Switchback.Desktop.Typesetting;
+
+/// <summary>
+/// Both faces' glyphs and a patch of plain white in one mipmapped atlas, built in main memory on a
+/// worker. Raylib batches quads until the texture changes; with the UI's rectangles drawn from the
+/// white patch (raylib's shapes texture) and every letter from the same texture, a run of panels,
+/// labels and rims goes out as one draw.
+/// </summary>
+internal sealed unsafe class SharedAtlas : IDisposable
+{
+    // Raylib's mipmaps are filtered over more than the texels they halve, so the patch is large
+    // enough that its middle stays pure white several levels down.
+    private const int PatchSize = 64;
+    private const int BytesPerPixel = 2;
+
+    private Image _image;
+
+    private SharedAtlas(Image image) => _image = image;
+
+    /// <summary>
+    /// The middle of the white patch: so small that a thin line reads it from a fine mip level,
+    /// and so far in that filtering never reaches past the patch.
+    /// </summary>
+    public static Rectangle WhitePatch => new(PatchSize / 2f - 1f, PatchSize / 2f - 1f, 2f, 2f);
+
+    /// <summary>
+    /// Stacks the white patch and the faces' atlases (gray-and-alpha, as raylib makes them) into one
+    /// image, moves each face's glyph rectangles to where its atlas went, frees the faces' own atlases
+    /// and makes the mipmaps. Null when there is no face.
+    /// </summary>
+    public static SharedAtlas? Compose(params FontRaster?[] faces)
+    {
+        var width = PatchSize;
+        var height = PatchSize;
+        foreach (var face in faces)
+        {
+            if (face is not null)
+            {
+                width = Math.Max(width, face.Atlas.Width);
+                // Each atlas starts on a block boundary, a block below the one before, so mipmaps keep them apart.
+                height += PatchSize + AlignUp(face.Atlas.Height);
+            }
+        }
+        if (height == PatchSize)
+        {
+            return null;
+        }
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * BytesPerPixel));
+        new Span<byte>(pixels, width * height * BytesPerPixel).Clear();
+        for (var y = 0; y < PatchSize; y++)
+        {
+            new Span<byte>(pixels + y * width * BytesPerPixel, PatchSize * BytesPerPixel).Fill(byte.MaxValue);
+        }
+        var top = PatchSize;
+        foreach (var face in faces)
+        {
+            if (face is null)
+            {
+                continue;
+            }
+            top += PatchSize;
+            var atlas = face.Atlas;
+            var rowBytes = atlas.Width * BytesPerPixel;
+            for (var y = 0; y < atlas.Height; y++)
+            {
+                Buffer.MemoryCopy((byte*)atlas.Data + y * rowBytes, pixels + (top + y) * width * BytesPerPixel, rowBytes, rowBytes);
+            }
+            face.MoveInto(top);
+            top += AlignUp(atlas.Height);
+        }
+        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        // Text is drawn well below the atlas size; without mipmaps it shimmers.
+        Raylib.ImageMipmaps(&image);
+        return new SharedAtlas(image);
+    }
+
+    /// <summary>Uploads the atlas, which this then no longer holds; needs the window's graphics context.</summary>
+    public Texture2D Upload()
+    {
+        var texture = Raylib.LoadTextureFromImage(_image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Dispose();
+        return texture;
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (_image.Data is not null)
+        {
+            Raylib.UnloadImage(_image);
+            _image = default;
+        }
+    }
+
+    private static int AlignUp(int rows) => (rows + PatchSize - 1) / PatchSize * PatchSize;
+}
