@@ -23,13 +23,14 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
     private readonly Mesh _cube;
     private readonly Font _regular;
     private readonly Font _bold;
-    private readonly Camera3D _camera;
     private readonly Vector3[] _positions = new Vector3[BoxField.BoxCount];
     private readonly Matrix4x4[] _transforms = new Matrix4x4[BoxField.BoxCount];
     private readonly int[] _paletteIndex = new int[BoxField.BoxCount];
     private readonly Raylib_cs.Color[] _palette;
     private readonly Matrix4x4[] _visible = new Matrix4x4[BoxField.BoxCount];
     private readonly (IntPtr Utf8, Font Font, float Width, int Size, float Top)[] _labels;
+    private Camera3D _camera;
+    private int _frame;
 
     private BareRaylibLoop(BareLoopStyle style)
     {
@@ -58,13 +59,8 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
             _paletteIndex[i] = i % BoxField.PaletteSize;
             _palette[_paletteIndex[i]] = color.ToOpaqueRaylib();
         }
-        var eye = ViewTransforms.MirrorZ(BoxField.CameraPosition);
-        _camera = new Camera3D(
-            eye,
-            eye + ViewTransforms.MirrorZ(Vector3.Transform(Vector3.UnitZ, BoxField.CameraRotation)),
-            ViewTransforms.MirrorZ(Vector3.Transform(Vector3.UnitY, BoxField.CameraRotation)),
-            60f,
-            CameraProjection.Perspective);
+        _camera = new Camera3D(Vector3.Zero, Vector3.Zero, ViewTransforms.MirrorZ(Vector3.Transform(Vector3.UnitY, BoxField.CameraRotation)), 60f, CameraProjection.Perspective);
+        PlaceCamera(0);
 
         _labels = new (IntPtr, Font, float, int, float)[BoxField.Labels.Length];
         for (var i = 0; i < _labels.Length; i++)
@@ -111,8 +107,16 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         Raylib.CloseWindow();
     }
 
+    private void PlaceCamera(int frame)
+    {
+        var eye = ViewTransforms.MirrorZ(BoxField.CameraPositionAt(frame));
+        _camera.Position = eye;
+        _camera.Target = eye + ViewTransforms.MirrorZ(Vector3.Transform(Vector3.UnitZ, BoxField.CameraRotation));
+    }
+
     private void DrawFrame()
     {
+        PlaceCamera(_frame++);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(184, 217, 237, 255));
         Raylib.BeginMode3D(_camera);

@@ -11,6 +11,10 @@ internal static class BoxField
 
     private const int Columns = 10;
     private const float Spacing = 1.6f;
+    // The camera sways sideways a little, so that every frame is a new picture, as in a game:
+    // the program leaves a still picture on screen without drawing it again.
+    private const float SwayUnits = 0.5f;
+    private const int SwayFrames = 240;
 
     private static readonly Color[] Palette =
     [
@@ -34,6 +38,10 @@ internal static class BoxField
 
     /// <summary>The camera's position, far enough back to see the whole field.</summary>
     public static Vector3 CameraPosition => Centre - Vector3.Transform(Vector3.UnitZ, CameraRotation) * 30f;
+
+    /// <summary>The camera's position at a frame of a loop, swaying about <see cref="CameraPosition"/>.</summary>
+    public static Vector3 CameraPositionAt(int frame) =>
+        CameraPosition + Vector3.Transform(Vector3.UnitX, CameraRotation) * (SwayUnits * MathF.Sin(frame * MathF.Tau / SwayFrames));
 
     /// <summary>The middle of the field.</summary>
     public static Vector3 Centre => new((Columns - 1) * Spacing / 2f, 0f, -(BoxCount / Columns - 1) * Spacing / 2f);

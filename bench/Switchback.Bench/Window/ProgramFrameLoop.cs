@@ -40,7 +40,8 @@ internal static class ProgramFrameLoop
     {
         var camera = engine.CreateObject("Camera");
         camera.AddComponent<Camera>().BackgroundColor = new Color(0.72f, 0.85f, 0.93f);
-        camera.Transform.SetPositionAndRotation(BoxField.CameraPosition, BoxField.CameraRotation);
+        camera.Transform.SetPositionAndRotation(BoxField.CameraPositionAt(0), BoxField.CameraRotation);
+        camera.AddComponent<CameraSway>();
         for (var i = 0; i < BoxField.BoxCount; i++)
         {
             var (position, color) = BoxField.Box(i);
