@@ -28,6 +28,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     private string? _screenshotPath;
     private bool _stalled;
     private double? _frameStart;
+    private double? _lastFrameEnd;
     private double _targetFrameTime;
 
     private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, GlfwWindowDamage? damage, DisplaySettings? display, (int Width, int Height) view, int? frameRateCap)
@@ -189,14 +190,16 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         Raylib.CloseWindow();
     }
 
-    // Each frame takes its share of time from when it began; an uncapped one takes none.
+    // Each frame takes its share of time from where the last one ended, as raylib counts it (not
+    // from ReadFrameDelta, which a replay in the window never calls); an uncapped one takes none.
     private void WaitOutFrame()
     {
-        var left = _frameStart is { } start ? _targetFrameTime - (Raylib.GetTime() - start) : 0.0;
+        var left = _lastFrameEnd is { } end ? _targetFrameTime - (Raylib.GetTime() - end) : 0.0;
         if (left > 0.0)
         {
             Raylib.WaitTime(left);
         }
+        _lastFrameEnd = Raylib.GetTime();
     }
 
     // A minimised window reports 0 pixels; the engine's layout divides by the view's size.
