@@ -25,8 +25,10 @@ internal static class ProgramFrameLoop
         {
             engine.Step();
         }
+        // The stopwatch is made first: its own 40 bytes are not the frames'.
+        var clock = new Stopwatch();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        clock.Start();
         for (var i = 0; i < measuredFrames; i++)
         {
             engine.Step();
