@@ -12,7 +12,7 @@ namespace Switchback.Bench.Window;
 internal static class FrameTimeComparison
 {
     private const int WarmupFrames = 200;
-    private const int MeasuredFrames = 2000;
+    private const int MeasuredFrames = 5000;
     private const int Rounds = 5;
     // Seconds of play, not frames, as uncapped frames fly by: by then the road's pools, the car's
     // contact sets and the renderer's buffers have grown to what the run keeps, so the counted
