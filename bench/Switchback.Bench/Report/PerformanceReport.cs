@@ -18,6 +18,7 @@ internal static class PerformanceReport
     private const int BareWarmupFrames = 600;
     private const int TapeFrames = 1000;
     private const int LaunchRuns = 5;
+    private const int WindowRounds = 3;
 
     // The allocation budget is stated over 10,000 frames; the large window's frames are slower, so fewer keep the run short.
     private static readonly (int Width, int Height, int Frames)[] Sizes = [(540, 960, 10_000), (1920, 1080, 5_000)];
@@ -40,24 +41,42 @@ internal static class PerformanceReport
         foreach (var (width, height, frames) in Sizes)
         {
             var tape = SceneTape.RecordGame(width, height, (int)(WindowWarmupSeconds * 60), TapeFrames);
-            var bare = BareTapeLoop.Run(tape, width, height, BareWarmupFrames, frames);
-            var game = GameSceneWindowRun.Run(width, height, null, WindowWarmupSeconds, frames);
-            if (bare is null || game is not { } program)
+            var bares = new List<double[]>();
+            var games = new List<GameSceneWindowRun.Result>();
+            // Rounds alternate which goes first, so a slow stretch of the machine weighs on both.
+            for (var round = 0; round < WindowRounds; round++)
             {
-                Console.Error.WriteLine("No screen: run this under xvfb-run -a or in a desktop session.");
-                return 2;
+                var bareFirst = round % 2 == 0;
+                var bare = bareFirst ? BareTapeLoop.Run(tape, width, height, BareWarmupFrames, frames) : null;
+                var game = GameSceneWindowRun.Run(width, height, null, WindowWarmupSeconds, frames);
+                bare ??= BareTapeLoop.Run(tape, width, height, BareWarmupFrames, frames);
+                if (bare is null || game is not { } run)
+                {
+                    Console.Error.WriteLine("No screen: run this under xvfb-run -a or in a desktop session.");
+                    return 2;
+                }
+                bares.Add(bare);
+                games.Add(run);
             }
-            var bareMean = FrameTimeStatistics.Mean(bare);
-            var ratio = program.MeanMilliseconds / bareMean;
-            Print($"Game scene in the window at {width} x {height}, uncapped, {frames} frames after {WindowWarmupSeconds:0} s of play:");
-            Print($"  program    mean {program.MeanMilliseconds,7:0.000} ms, 1% low {program.OnePercentLowMilliseconds,7:0.000} ms; {program.InView:0} of {program.Meshes:0} meshes in view, {program.DrawCalls:0.0} draw calls, {program.Turns} turns");
-            Print($"  bare loop  mean {bareMean,7:0.000} ms, 1% low {FrameTimeStatistics.OnePercentLow(bare),7:0.000} ms; the same boxes and text from a {TapeFrames}-frame tape");
+            var bareMeans = bares.ConvertAll(FrameTimeStatistics.Mean);
+            var programMeans = games.ConvertAll(g => g.MeanMilliseconds);
+            var bareMean = FrameTimeStatistics.Median(bareMeans);
+            var programMean = FrameTimeStatistics.Median(programMeans);
+            // The round whose mean is the median stands for the rest in the lows, counts, phases and plot.
+            var program = games[programMeans.IndexOf(programMean)];
+            var bareTimes = bares[bareMeans.IndexOf(bareMean)];
+            var ratio = programMean / bareMean;
+            var bytes = games.Sum(g => g.Bytes);
+            var counted = games.Sum(g => g.Frames);
+            Print($"Game scene in the window at {width} x {height}, uncapped, {WindowRounds} alternating rounds of {frames} frames after {WindowWarmupSeconds:0} s of play, median round:");
+            Print($"  program    mean {programMean,7:0.000} ms (rounds {programMeans.Min():0.000} to {programMeans.Max():0.000}), 1% low {program.OnePercentLowMilliseconds,7:0.000} ms; {program.InView:0} of {program.Meshes:0} meshes in view, {program.DrawCalls:0.0} draw calls, {program.Turns} turns");
+            Print($"  bare loop  mean {bareMean,7:0.000} ms (rounds {bareMeans.Min():0.000} to {bareMeans.Max():0.000}), 1% low {FrameTimeStatistics.OnePercentLow(bareTimes),7:0.000} ms; the same boxes and text from a {TapeFrames}-frame tape");
             Print($"  ratio      {ratio:0.000} (budget <= {FrameRatioBudget:0.0}) {Verdict(ratio <= FrameRatioBudget)}");
-            Print($"  managed bytes {program.Bytes} over {program.Frames} frames, {program.Bytes / (double)program.Frames:0.###} a frame (budget 0) {Verdict(program.Bytes == 0)}");
-            allocationFree &= program.Bytes == 0;
+            Print($"  managed bytes {bytes} over {counted} frames, {bytes / (double)counted:0.###} a frame (budget 0) {Verdict(bytes == 0)}");
+            allocationFree &= bytes == 0;
             PrintPhases($"Phase cost in the window at {width} x {height}", program.Phases);
             var plot = Path.GetFullPath(Path.Combine(plotFolder, $"frame-times-{width}x{height}.png"));
-            FrameTimePlot.Write(plot, $"Game scene at {width} x {height}, uncapped", ("the program", program.Times), ("a bare raylib loop drawing the same boxes and text", bare));
+            FrameTimePlot.Write(plot, $"Game scene at {width} x {height}, uncapped", ("the program", program.Times), ("a bare raylib loop drawing the same boxes and text", bareTimes));
             Print($"  plot       {plot}");
         }
 
