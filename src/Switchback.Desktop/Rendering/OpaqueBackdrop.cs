@@ -11,9 +11,5 @@ internal static class OpaqueBackdrop
 {
     /// <summary>True when the item hides everything under it in a view of a size in pixels.</summary>
     public static bool Covers(in UiDraw item, int width, int height) =>
-        UiVisibility.IsOpaqueRectangle(item)
-        && item.Rect.X <= 0f
-        && item.Rect.Y <= 0f
-        && item.Rect.XMax >= width
-        && item.Rect.YMax >= height;
+        UiVisibility.Hides(item, new Rect(0f, 0f, width, height));
 }

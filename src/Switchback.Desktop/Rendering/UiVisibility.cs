@@ -26,12 +26,16 @@ internal static class UiVisibility
         }
     }
 
-    /// <summary>True for a plain, unturned rectangle that hides whatever it is drawn over.</summary>
-    public static bool IsOpaqueRectangle(in UiDraw item) =>
-        item.Kind == UiDrawKind.Image
-        && item.Sprite is null
-        && item.Rotation == 0f
-        && item.Color.ToRaylib().A == byte.MaxValue;
+    /// <summary>True when an item is a plain, unturned, opaque rectangle that covers all of an area.</summary>
+    public static bool Hides(in UiDraw cover, Rect area) =>
+        cover.Kind == UiDrawKind.Image
+        && cover.Sprite is null
+        && cover.Rotation == 0f
+        && cover.Color.ToRaylib().A == byte.MaxValue
+        && cover.Rect.X <= area.X
+        && cover.Rect.Y <= area.Y
+        && cover.Rect.XMax >= area.XMax
+        && cover.Rect.YMax >= area.YMax;
 
     // Rich text is kept: its colour tags may show what the item's colour hides.
     private static bool IsInvisible(in UiDraw item) =>
@@ -48,8 +52,7 @@ internal static class UiVisibility
         var bounds = TurnedBounds(items[index]);
         for (var i = index + 1; i < items.Length; i++)
         {
-            var cover = items[i].Rect;
-            if (IsOpaqueRectangle(items[i]) && cover.X <= bounds.X && cover.Y <= bounds.Y && cover.XMax >= bounds.XMax && cover.YMax >= bounds.YMax)
+            if (Hides(items[i], bounds))
             {
                 return true;
             }
