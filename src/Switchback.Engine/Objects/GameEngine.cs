@@ -181,7 +181,7 @@ public sealed class GameEngine : IDisposable
     public void Step()
     {
         FrameCount++;
-        var mark = Stopwatch.GetTimestamp();
+        var mark = Profile.Start();
         Time.BeginFrame(Backend.ReadFrameDelta());
 
         Input.BeginFrame();
