@@ -26,7 +26,7 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(Profile);
         Tweens = new TweenEngine(this);
         Ui = new UiSystem(this);
         Rendering = new RenderRegistry();

@@ -13,6 +13,7 @@ namespace Switchback.Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    private readonly FrameProfile _profile;
     private readonly List<ColliderBase> _active = [];
     private readonly List<ColliderBase> _moving = [];
     private readonly List<ColliderBase> _pendingRemoval = [];
@@ -30,6 +31,8 @@ public sealed class PhysicsWorld
     private int _nextId;
     private int _walkDepth;
     private bool _inStep;
+
+    internal PhysicsWorld(FrameProfile profile) => _profile = profile;
 
     /// <summary>Number of enabled colliders on active objects.</summary>
     public int ActiveColliderCount => _active.Count;
@@ -89,6 +92,8 @@ public sealed class PhysicsWorld
     public void DetectContacts(SceneObject body)
     {
         ArgumentNullException.ThrowIfNull(body);
+        // A script's own look for contacts is physics work, wherever in the frame it happens.
+        var started = _profile.BeginNested();
         BeginWalk();
         for (var m = 0; m < _moving.Count; m++)
         {
@@ -122,6 +127,7 @@ public sealed class PhysicsWorld
             }
         }
         EndWalk();
+        _profile.EndNested(FramePhase.Physics, started);
     }
 
     /// <summary>The nearest 3D collider on the layers of a mask that a ray meets within a distance.</summary>
@@ -262,6 +268,7 @@ public sealed class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "A ray's distance is zero or more.");
         }
         var unit = direction / length;
+        var started = _profile.BeginNested();
         var candidates = CastCandidates(is2D, origin, unit, maxDistance);
         var count = 0;
         for (var i = 0; i < candidates.Count; i++)
@@ -277,6 +284,7 @@ public sealed class PhysicsWorld
             }
             count = InsertByDistance(nearest, count, THit.Create(collider, origin + unit * distance, normal, distance));
         }
+        _profile.EndNested(FramePhase.Physics, started);
         return count;
     }
 

@@ -15,6 +15,8 @@ public sealed class FrameProfile
     private readonly long[] _last = new long[PhaseCount];
     private readonly long[] _total = new long[PhaseCount];
     private readonly long[] _current = new long[PhaseCount];
+    private long _nestedTicks;
+    private int _nestedDepth;
 
     /// <summary>Whether frames are timed; off, the phases cost nothing and the sums stay as they are.</summary>
     public bool Enabled { get; set; }
@@ -50,8 +52,34 @@ public sealed class FrameProfile
             return 0;
         }
         var now = Stopwatch.GetTimestamp();
-        _current[(int)phase] += now - since;
+        _current[(int)phase] += now - since - _nestedTicks;
+        _nestedTicks = 0;
         return now;
+    }
+
+    /// <summary>
+    /// Starts a span of one phase's work done inside another's, such as the contacts a script looks
+    /// for in its update; returns the timestamp to end it with.
+    /// </summary>
+    internal long BeginNested()
+    {
+        if (!Enabled || _nestedDepth++ > 0)
+        {
+            return 0;
+        }
+        return Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Ends a nested span: its ticks go to its own phase and leave the phase it ran inside.</summary>
+    internal void EndNested(FramePhase phase, long since)
+    {
+        if (!Enabled || --_nestedDepth > 0)
+        {
+            return;
+        }
+        var span = Stopwatch.GetTimestamp() - since;
+        _current[(int)phase] += span;
+        _nestedTicks += span;
     }
 
     /// <summary>Closes the frame: its spans become the last frame's and join the sums.</summary>
