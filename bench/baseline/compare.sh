@@ -42,8 +42,13 @@ rows = [tuple(map(float, line.split())) for line in sys.stdin]
 for n, (b, t) in enumerate(rows, 1):
     print(f"round {n}: {base} {b:.3f} us, this tree {t:.3f} us, ratio {t / b:.3f}")
 bs, ts, rs = [r[0] for r in rows], [r[1] for r in rows], [r[1] / r[0] for r in rows]
+def spread(values):
+    # The single lowest and highest set aside from five rounds on, as the report does.
+    s = sorted(values)[1:-1] if len(values) >= 5 else sorted(values)
+    return s[0], s[-1]
 m = statistics.median(rs)
-verdict = "inconclusive" if max(rs) - min(rs) >= abs(m - 1) else ("ok" if m <= 1 else "MISSED")
-print(f"headless Game scene, us of processor time a frame, median of {len(rows)} alternating rounds: {base} {statistics.median(bs):.3f} ({min(bs):.3f} to {max(bs):.3f}), this tree {statistics.median(ts):.3f} ({min(ts):.3f} to {max(ts):.3f})")
-print(f"ratio {m:.3f} (rounds {min(rs):.3f} to {max(rs):.3f}; budget <= 1.0) {verdict}")
+lo, hi = spread(rs)
+verdict = "inconclusive" if hi - lo >= abs(m - 1) else ("ok" if m <= 1 else "MISSED")
+print(f"headless Game scene, us of processor time a frame, median of {len(rows)} alternating rounds: {base} {statistics.median(bs):.3f} (spread {spread(bs)[0]:.3f} to {spread(bs)[1]:.3f}), this tree {statistics.median(ts):.3f} (spread {spread(ts)[0]:.3f} to {spread(ts)[1]:.3f})")
+print(f"ratio {m:.3f} (spread {lo:.3f} to {hi:.3f}, round by round; budget <= 1.0) {verdict}")
 ' "$base"

@@ -2,23 +2,23 @@ using Switchback.Bench.Window;
 
 namespace Switchback.Bench.Report;
 
-/// <summary>Repeated measurements of one figure: their median and the lowest and highest of them.</summary>
+/// <summary>
+/// Repeated measurements of one figure: their median and their spread, the lowest and highest of
+/// them once the single lowest and highest are set aside (with five rounds or more), so that one
+/// round hit by another program's burst neither decides nor hides a verdict.
+/// </summary>
 internal readonly record struct Spread(double Median, double Min, double Max, int Rounds)
 {
     /// <summary>How far apart the lowest and highest measurements are.</summary>
     public double Width => Max - Min;
 
-    /// <summary>The median and range of some measurements.</summary>
+    /// <summary>The median and spread of some measurements.</summary>
     public static Spread Of(List<double> values)
     {
-        var min = double.PositiveInfinity;
-        var max = double.NegativeInfinity;
-        foreach (var value in values)
-        {
-            min = Math.Min(min, value);
-            max = Math.Max(max, value);
-        }
-        return new Spread(FrameTimeStatistics.Median(values), min, max, values.Count);
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        var trim = sorted.Count >= 5 ? 1 : 0;
+        return new Spread(FrameTimeStatistics.Median(values), sorted[trim], sorted[^(1 + trim)], values.Count);
     }
 
     /// <summary>
@@ -45,7 +45,7 @@ internal readonly record struct Spread(double Median, double Min, double Max, in
         return Median >= budget ? "ok" : "MISSED";
     }
 
-    /// <summary>"median (min to max, N rounds)" in a number format.</summary>
+    /// <summary>"median (spread min to max, N rounds)" in a number format.</summary>
     public string Describe(string format) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Median.ToString(format, System.Globalization.CultureInfo.InvariantCulture)} ({Min.ToString(format, System.Globalization.CultureInfo.InvariantCulture)} to {Max.ToString(format, System.Globalization.CultureInfo.InvariantCulture)}, {Rounds} rounds)");
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Median.ToString(format, System.Globalization.CultureInfo.InvariantCulture)} (spread {Min.ToString(format, System.Globalization.CultureInfo.InvariantCulture)} to {Max.ToString(format, System.Globalization.CultureInfo.InvariantCulture)}, {Rounds} rounds)");
 }
