@@ -95,6 +95,7 @@ public static class GameScene
         generation.playerStartingPosition = content.Scene.PlayerStart;
         generation.playerList = content.PlayerList;
         generation.gameData = content.GameData;
+        generation.runRoad = content.RunRoad;
         return generation;
     }
 
@@ -157,6 +158,7 @@ public static class GameScene
             spawner.pooler = pooler;
             spawner.interval = settings.Interval;
             spawner.spawnExtents = settings.Extents;
+            spawner.runRoad = content.RunRoad;
             lanes[i] = lane.Transform;
         }
         return lanes;
@@ -167,6 +169,7 @@ public static class GameScene
         var scenario = engine.CreateObject("ScenarioManager").AddComponent<ScenarioManager>();
         scenario.obstacleSpawners = lanes;
         scenario.timeToDisableRandomLane = content.Scene.LaneSwitchInterval;
+        scenario.runRoad = content.RunRoad;
         return scenario;
     }
 
