@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchback.Content.Screens;
 using Switchback.Content.Settings;
 using Switchback.Content.Templates;
 using Switchback.Engine;
@@ -41,6 +42,7 @@ public static class GameScene
         var bursts = AddCoinBursts(engine, content);
         var debris = AddCrashDebris(engine, content);
         var recorder = AddRunRecords(engine, content, generation);
+        var badge = DailyRoadBadgeTemplate.Add(engine, content, recorder);
         content.Screens.Build(engine, generation);
         AdsObject.Add(engine, content);
 
@@ -59,6 +61,7 @@ public static class GameScene
         SceneWiring.Listen(recorder.SceneObject, channels.ResumeGame, recorder.OnResumeGameEvent);
         SceneWiring.Listen(recorder.SceneObject, channels.CollectCoin, recorder.OnCollectCoin);
         SceneWiring.Listen(recorder.SceneObject, channels.GameOver, recorder.OnGameOver);
+        SceneWiring.Listen(badge.SceneObject, channels.GameOver, badge.OnGameOver);
         var coinSound = content.SoundEvents.Coin;
         var crashSound = content.SoundEvents.Crash;
         SceneWiring.Listen(sounds.SceneObject, channels.CollectCoin, () => sounds.PlaySound(coinSound));
