@@ -1,3 +1,6 @@
+using Switchback.Engine;
+using Switchback.Game.Persistence;
+
 namespace Switchback.Game.Records;
 
 /// <summary>
@@ -65,6 +68,14 @@ public sealed class RunHistory
 
     /// <summary>Counts coins paid for a car.</summary>
     public void RecordPurchase(int price) => CoinsSpent += Math.Max(0, price);
+
+    /// <summary>Counts coins paid for a car in the history file beside the save.</summary>
+    public static void KeepPurchase(GameEngine engine, int price)
+    {
+        var history = SideFile.Read(engine, FileName, Parse) ?? new RunHistory();
+        history.RecordPurchase(price);
+        SideFile.Write(engine, FileName, history.ToBytes());
+    }
 
     /// <summary>The best score among the kept runs, or 0 with none.</summary>
     public int BestKeptScore()
