@@ -30,7 +30,7 @@ internal static partial class LaunchTimer
     }
 
     /// <summary>Milliseconds from launch to the first frame of the program, for each run (its own count, from its process start).</summary>
-    public static List<double> Measure(int runs) => Measure(runs, "Switchback", ["--mute", "--screenshot", "{folder}/first.png", "--screenshot-frame", "1", "--data-dir", "{folder}"]);
+    public static List<double> Measure(int runs) => Measure(runs, "Switchback", ["--screenshot", "{folder}/first.png", "--screenshot-frame", "1", "--data-dir", "{folder}"]);
 
     /// <summary>The same for the bare raylib window that loads the same fonts.</summary>
     public static List<double> MeasureBareWindow(int runs) => Measure(runs, "Switchback.Bench", [BareWindowLaunch.Verb]);

@@ -19,7 +19,7 @@ internal sealed class RaylibInputReader
     private readonly (Key Key, KeyboardKey RaylibKey)[] _keys = KeyMap.Build();
     private readonly bool[] _wasDown;
     private readonly bool[] _queuedPress;
-    private readonly GlfwMouseButtons? _buttons;
+    private GlfwMouseButtons? _buttons;
     private readonly GamepadReader _gamepad = new();
     private Vector2 _pointer = new(float.NaN);
     private double _lastRead = Raylib.GetTime();
@@ -32,6 +32,9 @@ internal sealed class RaylibInputReader
         _queuedPress = new bool[KeyCodeLimit];
         _buttons = buttons;
     }
+
+    /// <summary>Reads the button events of a hook installed after the reader was made (the window's first frame comes first).</summary>
+    public void Attach(GlfwMouseButtons? buttons) => _buttons = buttons;
 
     /// <summary>F11 went down in the frame just read: the window's own fullscreen key.</summary>
     public bool FullscreenKeyPressed { get; private set; }

@@ -21,8 +21,9 @@ internal static class GameComposition
         engine.PersistentDataPath = options.DataDirectory;
         // Once, before any scene runs: the first scenes write the save file, and must write what it held.
         GameDataFile.ReadAtLaunch(engine, content.GameData);
-        // Before the first scene loads, so the main menu's start-up already talks to it.
-        GameServices.Client = new LocalGameServicesClient(engine, options.DataDirectory, content.Achievements, new LocalGameServicesOptions { Clock = engine.Clock });
+        // Before the first scene loads, so the main menu's start-up already talks to it; in a
+        // window its database work waits for the first frame (see StartServices).
+        GameServices.Client = new LocalGameServicesClient(engine, options.DataDirectory, content.Achievements, new LocalGameServicesOptions { Clock = engine.Clock, StartsAtOnce = options.Headless });
         ContentBootstrap.RegisterScenes(engine, content);
         if (options.Level is { } level)
         {
@@ -52,6 +53,9 @@ internal static class GameComposition
     /// the last save point is lost.
     /// </summary>
     public static void SaveAtQuit(GameEngine engine, GameContent content) => GameDataFile.Write(engine, content.GameData);
+
+    /// <summary>Starts the game services' database work, held back while the window showed its first frame.</summary>
+    public static void StartServices() => (GameServices.Client as LocalGameServicesClient)?.Start();
 
     /// <summary>Lets the game services finish their database work and close, once the engine has stopped.</summary>
     public static void ReleaseServices()
