@@ -6,10 +6,12 @@ using Raylib_cs;
 namespace Switchback.Bench.Window;
 
 /// <summary>
-/// Idle CPU: the program left on its main menu, against two bare raylib windows at the same size
-/// and frame rate, each as its own process: one drawing the very menu from a tape (its panels and
-/// texts), which is the yardstick, and one showing a still screen of two lines of text; the share
-/// of one core each uses over the same stretch after they settle.
+/// Idle CPU: the program left on its main menu (the sign-in already answered, so it shows the
+/// plain menu), against two bare raylib windows at the same size and frame rate, each as its own
+/// process: one drawing the very menu from a tape (its panels and texts) with the program's
+/// redraw policy, a picture that has not changed left on screen, which is the yardstick; and one
+/// showing a still screen of two lines of text redrawn every frame. The share of one core each
+/// uses over the same stretch after they settle, in alternating rounds.
 /// </summary>
 internal static class IdleCpu
 {
@@ -30,6 +32,7 @@ internal static class IdleCpu
         var folder = Directory.CreateTempSubdirectory("switchback-idle-").FullName;
         try
         {
+            AnsweredSignIn.Prepare(folder);
             return Measure("Switchback", ["--mute", "--no-ads", "--width", "540", "--height", "960", "--data-dir", folder]);
         }
         finally
@@ -46,7 +49,7 @@ internal static class IdleCpu
 
     /// <summary>Runs the bare loop drawing a tape of the main menu at the program's frame rate until killed.</summary>
     public static int RunBareMenu() =>
-        BareTapeLoop.RunUntilClosed(SceneTape.RecordMainMenu(540, 960, MenuTapeFrames, MenuTapeFrames), 540, 960, FrameRate);
+        BareTapeLoop.RunUntilClosed(SceneTape.RecordMainMenu(540, 960, MenuTapeFrames, MenuTapeFrames), 540, 960, FrameRate, redrawStill: false);
 
     /// <summary>Runs the bare window until killed: a still screen of text at the program's frame rate.</summary>
     public static int RunBareWindow()
@@ -89,29 +92,36 @@ internal static class IdleCpu
         }
     }
 
-    /// <summary>Prints the three, alternating, three times each, and returns the ratio of the program to the bare loop drawing the menu.</summary>
+    /// <summary>Prints the three in alternating rounds and returns the median ratio of the program to the bare loop drawing the menu.</summary>
     public static double Print()
     {
+        const int Rounds = 5;
+        const double Budget = 1.0;
         var program = new List<double>();
         var menu = new List<double>();
         var bare = new List<double>();
-        for (var i = 0; i < 3; i++)
+        var ratios = new List<double>();
+        for (var i = 0; i < Rounds; i++)
         {
-            program.Add(Program());
-            menu.Add(BareMenu());
+            var programFirst = i % 2 == 0;
+            var menuShare = programFirst ? 0 : BareMenu();
+            var programShare = Program();
+            menuShare = programFirst ? BareMenu() : menuShare;
+            program.Add(programShare);
+            menu.Add(menuShare);
             bare.Add(BareWindow());
+            ratios.Add(programShare / menuShare);
         }
-        program.Sort();
-        menu.Sort();
-        bare.Sort();
-        var ratio = program[1] / menu[1];
-        Print($"idle CPU at {FrameRate} FPS, 540 x 960, share of a core over {Measured.TotalSeconds:0} s, median of 3 (range):");
-        Print($"  main menu                   {program[1]:P0} ({program[0]:P0} to {program[2]:P0})");
-        Print($"  bare loop, the same menu    {menu[1]:P0} ({menu[0]:P0} to {menu[2]:P0})");
-        Print($"  bare window, two lines      {bare[1]:P0} ({bare[0]:P0} to {bare[2]:P0})");
-        Print($"  ratio to the same menu      {ratio:0.00} (budget 1.2); to the two lines {program[1] / bare[1]:0.00}");
-        return ratio;
+        var ratio = Report.Spread.Of(ratios);
+        Print($"idle CPU at {FrameRate} FPS, 540 x 960, share of a core over {Measured.TotalSeconds:0} s, {Rounds} alternating rounds:");
+        Print($"  main menu, sign-in answered          {Share(program)}");
+        Print($"  bare loop, the same menu, kept still  {Share(menu)}");
+        Print($"  bare window, two lines, redrawn       {Share(bare)}");
+        Print($"  ratio to the same menu      {ratio.Describe("0.00")}, round by round (budget <= {Budget:0.0}) {ratio.VerdictAtMost(Budget)}");
+        return ratio.Median;
     }
+
+    private static string Share(List<double> shares) => Report.Spread.Of(shares.ConvertAll(s => s * 100)).Describe("0.0") + " %";
 
     private static void Print(FormattableString line) => System.Console.WriteLine(line.ToString(CultureInfo.InvariantCulture));
 }

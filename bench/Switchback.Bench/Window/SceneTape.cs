@@ -111,6 +111,18 @@ internal sealed class SceneTape
         return new SceneTape(tapeFrames, [.. meshes], [.. labels], [.. panels], [.. texts]);
     }
 
+    /// <summary>Whether two frames of the tape show the same picture: no camera, and the same panels and labels.</summary>
+    public bool SamePicture(int first, int second)
+    {
+        Frame a = Frames[first], b = Frames[second];
+        if (a.HasCamera || b.HasCamera || a.PanelCount != b.PanelCount || a.LabelCount != b.LabelCount)
+        {
+            return false;
+        }
+        return Panels.AsSpan(a.FirstPanel, a.PanelCount).SequenceEqual(Panels.AsSpan(b.FirstPanel, b.PanelCount))
+            && Labels.AsSpan(a.FirstLabel, a.LabelCount).SequenceEqual(Labels.AsSpan(b.FirstLabel, b.LabelCount));
+    }
+
     private static (string Plain, bool Bold) Plain(string text, bool rich, List<RichTextRun> runs)
     {
         if (!rich)
