@@ -78,7 +78,9 @@ internal sealed record LaunchOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
 
-    /// <summary>The per-user application data folder plus "Switchback".</summary>
-    public static string DefaultDataDirectory() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Switchback");
+    /// <summary>The folder earlier builds kept the data in, moved into <see cref="DataDirectory"/> once; null when --data-dir chose the folder.</summary>
+    public string? FormerDataDirectory { get; init; }
+
+    /// <summary>The platform's per-user data folder plus "Switchback".</summary>
+    public static string DefaultDataDirectory() => DataFolderLocation.Default();
 }

@@ -17,13 +17,15 @@ internal sealed class RunOutcome : Game.Core.IGameEventListener<Game.Core.Void>
     private readonly GameEngine _engine;
     private readonly GameContent _content;
     private readonly StringBuilder _crashes = new();
+    private readonly Action? _onCrash;
     private int _crashCount;
 
-    /// <summary>Starts noting the crashes of the runs an engine plays on some content.</summary>
-    public RunOutcome(GameEngine engine, GameContent content)
+    /// <summary>Starts noting the crashes of the runs an engine plays on some content; <paramref name="onCrash"/> hears each one.</summary>
+    public RunOutcome(GameEngine engine, GameContent content, Action? onCrash)
     {
         _engine = engine;
         _content = content;
+        _onCrash = onCrash;
         content.Channels.GameOver.RegisterListener(this);
     }
 
@@ -35,9 +37,10 @@ internal sealed class RunOutcome : Game.Core.IGameEventListener<Game.Core.Void>
         var data = _content.GameData;
         _crashes.Append(CultureInfo.InvariantCulture,
             $" #{_crashCount} frame {_engine.FrameCount} at ({position.X:0.0000}, {position.Z:0.0000}) score {data.score} level {_content.LevelDetails.currentLevel};");
+        _onCrash?.Invoke();
     }
 
-    /// <summary>Logs the outcome, with the files of the data folder except the log.</summary>
+    /// <summary>Logs the outcome, with the files of the data folder except the log and the lock.</summary>
     public void Report(string dataDirectory)
     {
         _content.Channels.GameOver.UnregisterListener(this);
@@ -53,7 +56,7 @@ internal sealed class RunOutcome : Game.Core.IGameEventListener<Game.Core.Void>
         foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
             var relative = ReplayDataPath.FromRelative(Path.GetRelativePath(folder, path));
-            if (relative == LogSinks.FileName)
+            if (DataFolderSnapshot.IsSessionFile(relative))
             {
                 continue;
             }

@@ -15,7 +15,7 @@ public sealed class ReplayRoundTripTests
     {
         var (replay, recorded) = Record();
 
-        var played = Replay(ReplayFile.Read(replay.ToBytes()), TimeSpan.FromMilliseconds(replayDelayMilliseconds), out var backend);
+        var played = Replay(replay, TimeSpan.FromMilliseconds(replayDelayMilliseconds), out var backend);
 
         Assert.Contains(recorded, line => line.EndsWith(" completion", StringComparison.Ordinal));
         Assert.Equal(recorded, played);
@@ -40,7 +40,8 @@ public sealed class ReplayRoundTripTests
     private static (ReplayFile Replay, List<string> Trace) Record()
     {
         var machine = new HeadlessBackend(540, 960);
-        var recording = new RecordingBackend(machine, Seed, [new("scene", "Test")], [new ReplayDataFile("save/progress.json", [1, 2, 3])]);
+        var file = new MemoryStream();
+        var recording = new RecordingBackend(machine, new ReplayWriter(file, Seed, machine.ViewSize, [new("scene", "Test")], [new ReplayDataFile("save/progress.json", [1, 2, 3])]));
         using var engine = new GameEngine(recording, Seed);
         recording.Attach(engine);
         var trace = engine.CreateObject("Trace").AddComponent<SessionTrace>();
@@ -79,7 +80,8 @@ public sealed class ReplayRoundTripTests
             // Frames that take real time, so the completion lands some frames after it was asked for.
             Thread.Sleep(2);
         }
-        return (recording.ToReplay(), trace.Lines);
+        recording.Complete();
+        return (ReplayFile.Read(file.ToArray()), trace.Lines);
     }
 
     private static List<string> Replay(ReplayFile replay, TimeSpan? answerDelay, out ReplayBackend backend) =>
