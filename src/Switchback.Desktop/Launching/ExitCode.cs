@@ -23,7 +23,11 @@ internal static class ExitCode
 
     /// <summary>The codes, as --help lists them.</summary>
     public const string Described =
-        "Exit codes: 0 ran and quit normally; 1 something asked for could not be done; 2 no display for the window; " +
-        "3 the replay file cannot be played here; 4 another copy of the game is running on the data folder (nothing was touched); " +
-        "5 the game crashed (a crash report was written into the data folder).";
+        "Exit codes:\n" +
+        "  0  ran and quit normally\n" +
+        "  1  something asked for could not be done\n" +
+        "  2  no display for the window\n" +
+        "  3  the replay file cannot be played by this build\n" +
+        "  4  another copy of the game is running on the data folder (nothing in it was touched)\n" +
+        "  5  the game crashed (a crash report was written into the data folder)";
 }

@@ -99,6 +99,9 @@ internal static class Launcher
         {
             log.Warning($"The data folder '{options.DataDirectory}' cannot be locked ({folderLock.Problem}); the game plays on, but nothing keeps a second copy out of it.");
         }
+        // An exception on another thread ends the process at once: the report is all there is time for.
+        UnhandledExceptionEventHandler onOtherThread = (_, args) => ReportCrash((Exception)args.ExceptionObject, options with { Headless = true }, log, sinks, session);
+        AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         try
         {
             return run(sinks);
@@ -108,8 +111,13 @@ internal static class Launcher
         {
             return ExitCode.Crashed;
         }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
+        }
     }
 
+    // Says where the report is on standard error, in the log, and (unless headless) in the window.
     private static bool ReportCrash(Exception exception, LaunchOptions options, Log log, LogSinks sinks, ReplaySession session)
     {
         session.CutShort(log);

@@ -97,7 +97,8 @@ internal static class NoticeWindow
         }
     }
 
-    // Breaks the text at its own line ends and between words so that each line fits the width.
+    // Breaks the text at its own line ends and between words so that each line fits the width; a
+    // word wider than a line (a long path) is broken where it must.
     private static List<string> Wrap(string text, int width)
     {
         var lines = new List<string>();
@@ -107,14 +108,25 @@ internal static class NoticeWindow
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Raylib.MeasureText(candidate, TextSize) > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else
+                if (Raylib.MeasureText(candidate, TextSize) <= width)
                 {
                     line = candidate;
+                    continue;
+                }
+                if (line.Length > 0)
+                {
+                    lines.Add(line);
+                }
+                line = word;
+                while (line.Length > 1 && Raylib.MeasureText(line, TextSize) > width)
+                {
+                    var fits = line.Length - 1;
+                    while (fits > 1 && Raylib.MeasureText(line[..fits], TextSize) > width)
+                    {
+                        fits--;
+                    }
+                    lines.Add(line[..fits]);
+                    line = line[fits..];
                 }
             }
             lines.Add(line);
