@@ -168,7 +168,7 @@ internal sealed class ReplaySession
     /// </summary>
     public int End(GameEngine engine, int exitCode)
     {
-        _outcome?.Report(_options.DataDirectory);
+        _outcome?.Report(_options.DataDirectory, _recording is null ? null : _options.RecordPath);
         if (_playback is { } playback)
         {
             if (playback.Diverged)

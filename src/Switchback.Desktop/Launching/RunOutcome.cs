@@ -40,23 +40,24 @@ internal sealed class RunOutcome : Game.Core.IGameEventListener<Game.Core.Void>
         _onCrash?.Invoke();
     }
 
-    /// <summary>Logs the outcome, with the files of the data folder except the log and the lock.</summary>
-    public void Report(string dataDirectory)
+    /// <summary>Logs the outcome, with the files of the data folder except the log, the lock and a recording under way.</summary>
+    public void Report(string dataDirectory, string? recordingPath)
     {
         _content.Channels.GameOver.UnregisterListener(this);
         var data = _content.GameData;
         _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Outcome after {_engine.FrameCount} frames: {_crashCount} {(_crashCount == 1 ? "crash" : "crashes")}:{_crashes} coins {data.totalCoin}, best {data.highScore}, plays {data.playCount}, car {data.selectedPlayerIndex}."));
-        _engine.Log.Info("Saved data:" + DescribeFiles(dataDirectory));
+        _engine.Log.Info("Saved data:" + DescribeFiles(dataDirectory, recordingPath is null ? null : Path.GetFullPath(recordingPath)));
     }
 
-    private static string DescribeFiles(string folder)
+    // The recording is left out: it is still being written, and held by this process alone.
+    private static string DescribeFiles(string folder, string? recording)
     {
         var lines = new List<string>();
         foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
             var relative = ReplayDataPath.FromRelative(Path.GetRelativePath(folder, path));
-            if (DataFolderSnapshot.IsSessionFile(relative))
+            if (DataFolderSnapshot.IsSessionFile(relative) || Path.GetFullPath(path) == recording)
             {
                 continue;
             }
