@@ -35,6 +35,41 @@ public sealed class ReplayRoundTripTests
         Assert.Contains("no longer follows its recording", error.Message, StringComparison.Ordinal);
     }
 
+    // What is on the disk mid-session, should the process die there: every frame up to the last
+    // flush, which comes each two seconds of frames and at the frame after a flush was asked for.
+    [Fact]
+    public void A_recording_reaches_its_file_every_two_seconds_and_when_asked_without_being_closed()
+    {
+        var machine = new HeadlessBackend(540, 960) { FrameDelta = 0.25f };
+        var file = new MemoryStream();
+        var recording = new RecordingBackend(machine, new ReplayWriter(file, Seed, machine.ViewSize, [], []));
+        using var engine = new GameEngine(recording, Seed);
+        recording.Attach(engine);
+        int OnDisk()
+        {
+            var read = ReplayFile.Read(file.ToArray());
+            Assert.True(read.IsCutShort);
+            return read.Frames.Count;
+        }
+
+        for (var frame = 0; frame < 8; frame++)
+        {
+            engine.Step();
+        }
+        Assert.Equal(0, OnDisk());
+        engine.Step();
+        Assert.Equal(8, OnDisk());
+        engine.Step();
+        recording.FlushSoon();
+        engine.Step();
+        Assert.Equal(10, OnDisk());
+
+        recording.Complete();
+        var whole = ReplayFile.Read(file.ToArray());
+        Assert.False(whole.IsCutShort);
+        Assert.Equal(11, whole.Frames.Count);
+    }
+
     // A session with all the kinds of input a backend hands over, a window stall, a resize, and a
     // completion that arrives some frames after it was asked for.
     private static (ReplayFile Replay, List<string> Trace) Record()
