@@ -128,7 +128,7 @@ public sealed class MenuManager : Component
         {
             menuStack.Peek().OnBackPressed();
         }
-        else if (Input.GetKeyDown(Key.GamepadStart) && menuStack.Count > 0)
+        else if (Input.WasPressed(InputAction.Pause) && menuStack.Count > 0)
         {
             menuStack.Peek().OnPausePressed();
         }
