@@ -76,7 +76,7 @@ public sealed class SoundBank
     /// <summary>The car hitting a barrier.</summary>
     public AudioClip Crash { get; }
 
-    /// <summary>The music, a sixteen-second loop.</summary>
+    /// <summary>The music, a loop of a minute and more.</summary>
     public AudioClip BackgroundTune { get; }
 
     /// <summary>Every clip above.</summary>

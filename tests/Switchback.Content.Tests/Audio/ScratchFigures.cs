@@ -30,6 +30,14 @@ public class ScratchFigures(ITestOutputHelper output)
             var small = LoudnessMeter.SmallSpeaker(x, 44100);
             output.WriteLine($"{name,-6} vol {vol:0.00} M {LoudnessMeter.MaxMomentary(x, 44100, vol, loops):0.0} S {LoudnessMeter.MaxShortTerm(x, 44100, vol, loops):0.0} smallM {LoudnessMeter.MaxMomentary(small, 44100, vol, loops):0.0} smallS {LoudnessMeter.MaxShortTerm(small, 44100, vol, loops):0.0} peak {x.Max(MathF.Abs):0.00}");
         }
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        var tune = BackgroundTune.Render();
+        output.WriteLine($"tune render {sw.ElapsedMilliseconds} ms, {tune.Length / 44100.0:0.0} s");
+        var w = 441 * 2;
+        double TRms(int a) { double q = 0; for (var i = a; i < a + w; i++) q += tune[i % tune.Length] * tune[i % tune.Length]; return Math.Sqrt(q / w); }
+        var minDb = Enumerable.Range(0, tune.Length / 441).Min(k => 20 * Math.Log10(TRms(k * 441)));
+        var allRms = Math.Sqrt(tune.Average(x => (double)x * x));
+        output.WriteLine($"tune min 20ms {minDb:0.0} dBFS; overall {20 * Math.Log10(allRms):0.0}");
         var raw = SoundBank.MixCrash();
         var fin = bank.Crash.Samples;
         double red = 0;
