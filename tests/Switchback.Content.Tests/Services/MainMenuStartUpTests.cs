@@ -147,7 +147,7 @@ public sealed class MainMenuStartUpTests
         SavedGameMetadata? opened = null;
         CloudSavedGame.Open((_, game) => opened = game);
         window.Settle();
-        CloudSavedGame.Commit(TimeProvider.System, opened!, saved, (_, _) => { });
+        CloudSavedGame.Commit(TimeProvider.System, opened!, saved, TimeSpan.FromMinutes(1), (_, _) => { });
         window.Settle();
     }
 
