@@ -133,7 +133,7 @@ internal sealed class ReplaySession
     /// </summary>
     public int End(GameEngine engine, int exitCode)
     {
-        _outcome?.Report(_options.DataDirectory);
+        _outcome?.Report(_options.DataDirectory, _options.ServicesFolder);
         if (_playback is { } playback)
         {
             if (playback.Diverged)

@@ -51,6 +51,10 @@ public sealed class GameData : DataAsset
     [NonSerialized]
     public int? sessionCar;
 
+    /// <summary>What this device knows of the cloud's copy of this progress; kept beside the save file, never in it.</summary>
+    [NonSerialized]
+    public Persistence.SyncState? syncState;
+
     /// <summary>The car runs are driven in: the session's, else the player's selection.</summary>
     public int CarForRuns => sessionCar ?? selectedPlayerIndex;
 

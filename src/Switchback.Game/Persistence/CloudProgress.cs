@@ -73,7 +73,9 @@ public static class CloudProgress
                 return;
             }
         }
-        var state = SyncState.Read(engine);
+        // The progress here may have changed since the last save point (a switch on the main menu).
+        SyncState.NoteProgress(engine, gameData);
+        var state = SyncState.Of(engine, gameData);
         var local = SerializedGameData.From(gameData);
         var (verdict, progress) = ProgressMerge.Reconcile(local, cloud, state.Acknowledged, LocalChangedAt(engine, state), game.LastModifiedTimestamp);
         var changedHere = !progress.SameProgress(local);
@@ -83,18 +85,19 @@ public static class CloudProgress
             engine.Log.Info(verdict == SyncVerdict.Merged
                 ? $"{Source} and this device both changed since they last agreed; the merge of the two was applied."
                 : $"{Source} is newer than this device's progress and was applied.");
+            SyncState.Adopt(engine, gameData, progress);
             GameDataFile.Write(engine, gameData);
         }
-        if (verdict is SyncVerdict.InSync or SyncVerdict.CloudNewer)
+        if (cloud is not null && progress.SameProgress(cloud))
         {
-            SyncState.Acknowledge(engine, progress, carriedSeconds: 0);
+            SyncState.Acknowledge(engine, gameData, progress, carriedSeconds: 0);
             done(new CloudSyncResult(Read: true, Reached: true, changedHere));
             return;
         }
-        Commit(engine, game, progress, state.unsyncedSeconds, changedHere, done);
+        Commit(engine, gameData, game, progress, state.unsyncedSeconds, changedHere, done);
     }
 
-    private static void Commit(GameEngine engine, SavedGameMetadata game, SerializedGameData progress, double seconds, bool changedHere, Action<CloudSyncResult> done)
+    private static void Commit(GameEngine engine, GameData gameData, SavedGameMetadata game, SerializedGameData progress, double seconds, bool changedHere, Action<CloudSyncResult> done)
     {
         engine.Log.Info(JsonUtility.ToJson(progress));
         var played = game.TotalTimePlayed + TimeSpan.FromSeconds(seconds);
@@ -107,7 +110,7 @@ public static class CloudProgress
                 var reached = status == SavedGameRequestStatus.Success && kept is not null && kept.TotalTimePlayed == played;
                 if (reached)
                 {
-                    SyncState.Acknowledge(engine, progress, seconds);
+                    SyncState.Acknowledge(engine, gameData, progress, seconds);
                 }
                 done(new CloudSyncResult(Read: true, reached, changedHere));
             });

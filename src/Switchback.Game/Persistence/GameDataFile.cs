@@ -24,6 +24,8 @@ public static class GameDataFile
         {
             return false;
         }
+        // Whatever the disk does, the progress in memory is what the cloud is to be told about.
+        SyncState.NoteProgress(engine, gameData);
         var path = SaveLoadManager.PathOf(engine, GameConstants.playerDataFileName);
         try
         {
@@ -34,10 +36,6 @@ public static class GameDataFile
                 engine.Log.Error($"The save file {path} could not be read ({cause}); it was moved aside as {aside} before the progress was saved.");
             }
             SaveLoadManager.Save(engine, JsonUtility.ToJson(gameData), GameConstants.playerDataFileName, keepBackup: previous.Data is not null);
-            if (previous.Data is null || !SerializedGameData.From(previous.Data).SameProgress(SerializedGameData.From(gameData)))
-            {
-                SyncState.NoteLocalChange(engine);
-            }
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -92,13 +90,15 @@ public static class GameDataFile
     /// <summary>
     /// The read when the application starts: the progress and switches come back from the save
     /// file, while the run fields (level, score, revive) stay as a fresh start has them, since the
-    /// file was last written in the middle of a run's end.
+    /// file was last written in the middle of a run's end. The sync state kept beside the file is
+    /// taken up with it (see <see cref="SyncState.TakeUpAtLaunch"/>).
     /// </summary>
     public static bool ReadAtLaunch(GameEngine engine, GameData gameData)
     {
         var (level, score, revived) = (gameData.currentLevel, gameData.score, gameData.isPlayerRevivedOnce);
         var read = ReadBack(engine, gameData);
         (gameData.currentLevel, gameData.score, gameData.isPlayerRevivedOnce) = (level, score, revived);
+        SyncState.TakeUpAtLaunch(engine, gameData, read);
         return read;
     }
 

@@ -7,12 +7,14 @@ namespace Switchback.Game.Persistence;
 
 /// <summary>
 /// What this device knows of the cloud saved game, kept beside the save file in "PlayerData.sync"
-/// (never inside it: the save file's bytes are fixed): the progress the cloud last acknowledged, when
-/// this device's progress last changed, and the seconds of runs played that no commit has carried
-/// yet. Comparing the progress here with the two copies tells which of them changed since they last
-/// agreed. The file is a small versioned JSON text, written atomically; one that cannot be read is
-/// logged, moved aside and taken as never synced, which makes the next sync merge the two copies
-/// rather than let either replace the other.
+/// (never inside it: the save file's bytes are fixed) and in memory with the game data it describes:
+/// the progress the cloud last acknowledged, the progress this device last had and when that last
+/// changed, and the seconds of runs played that no commit has carried yet. Comparing the copy the
+/// cloud acknowledged with the two copies tells which of them changed since they last agreed. The
+/// file is a small versioned JSON text, written atomically; one that cannot be read is logged, moved
+/// aside and taken as never synced, which makes the next sync merge the two copies rather than let
+/// either replace the other. A write that fails is logged once for its cause and tried again at the
+/// next save point; the state in memory goes on meanwhile.
 /// </summary>
 [Serializable]
 public sealed class SyncState
@@ -26,30 +28,108 @@ public sealed class SyncState
     /// <summary>The layout of the file.</summary>
     public int version = CurrentVersion;
 
-    /// <summary>Whether the cloud has acknowledged any copy of this device's progress.</summary>
+    /// <summary>Whether the cloud has acknowledged a copy of this device's progress that still stands.</summary>
     public bool acknowledged;
 
     /// <summary>The progress the cloud last acknowledged (meaningful when <see cref="acknowledged"/>).</summary>
     public SerializedGameData cloudCopy = new();
 
-    /// <summary>When this device's progress last changed, in UTC, round-trip form; empty when unknown.</summary>
+    /// <summary>Whether <see cref="localCopy"/> holds this device's progress.</summary>
+    public bool seenLocally;
+
+    /// <summary>This device's progress as last seen at a save point or a sync.</summary>
+    public SerializedGameData localCopy = new();
+
+    /// <summary>When this device's own play last changed its progress, in UTC, round-trip form; empty when unknown.</summary>
     public string localChangedAt = string.Empty;
 
     /// <summary>Seconds of runs played on this device that no acknowledged commit has carried yet.</summary>
     public double unsyncedSeconds;
 
-    /// <summary>The acknowledged progress, or null when the cloud never acknowledged any.</summary>
+    [NonSerialized]
+    private bool _unwritten;
+
+    [NonSerialized]
+    private string? _lastFailure;
+
+    /// <summary>The acknowledged progress, or null when the cloud acknowledged none that still stands.</summary>
     public SerializedGameData? Acknowledged => acknowledged ? cloudCopy : null;
 
     /// <summary>When this device's progress last changed, or null when unknown.</summary>
     public DateTimeOffset? LocalChangedAt =>
         DateTimeOffset.TryParse(localChangedAt, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var moment) ? moment : null;
 
+    /// <summary>The state of the game data's progress: the one in memory, else the one the file holds.</summary>
+    public static SyncState Of(GameEngine engine, GameData gameData)
+    {
+        ArgumentNullException.ThrowIfNull(gameData);
+        return gameData.syncState ??= Read(engine);
+    }
+
     /// <summary>
-    /// The state kept for the engine's data folder; a fresh one when there is none, when the engine
-    /// has no data folder, or (logged, the file moved aside) when the file cannot be used.
+    /// Takes up the state as the application starts, after the save file was read into the game
+    /// data (<paramref name="saveRead"/>). When the save file did not give back the progress the state
+    /// last saw (it was lost, damaged, or its last write failed), what the cloud acknowledged no longer
+    /// says which copy is ahead: it is forgotten, so the next sync merges the two.
     /// </summary>
-    public static SyncState Read(GameEngine engine)
+    public static void TakeUpAtLaunch(GameEngine engine, GameData gameData, bool saveRead)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var state = gameData.syncState = Read(engine);
+        var progress = SerializedGameData.From(gameData);
+        if (state.acknowledged && (!saveRead || !state.seenLocally || !state.localCopy.SameProgress(progress)))
+        {
+            engine.Log.Warning("The save file does not hold the progress this device last synced; its next sync merges it with the cloud's.");
+            state.acknowledged = false;
+            state.localChangedAt = string.Empty;
+            state._unwritten = true;
+        }
+        state.See(progress);
+        state.Flush(engine);
+    }
+
+    /// <summary>
+    /// Notes the game data's progress at a save point: when it differs from the last seen, this
+    /// device changed it now. Writes the state when anything in it changed.
+    /// </summary>
+    public static void NoteProgress(GameEngine engine, GameData gameData)
+    {
+        var state = Of(engine, gameData);
+        var progress = SerializedGameData.From(gameData);
+        if (!state.seenLocally || !state.localCopy.SameProgress(progress))
+        {
+            state.See(progress);
+            state.localChangedAt = Moment(engine.Clock.GetUtcNow());
+        }
+        state.Flush(engine);
+    }
+
+    /// <summary>Adds seconds of runs played, for the next commit to carry; written at the next save point.</summary>
+    public static void AddPlayed(GameEngine engine, GameData gameData, double seconds)
+    {
+        if (seconds > 0)
+        {
+            var state = Of(engine, gameData);
+            state.unsyncedSeconds += seconds;
+            state._unwritten = true;
+        }
+    }
+
+    /// <summary>Notes progress the cloud brought to this device, which is no change of this device's own.</summary>
+    public static void Adopt(GameEngine engine, GameData gameData, SerializedGameData progress) => Of(engine, gameData).See(progress);
+
+    /// <summary>Notes that the cloud now holds <paramref name="progress"/>, and that <paramref name="carriedSeconds"/> reached it.</summary>
+    public static void Acknowledge(GameEngine engine, GameData gameData, SerializedGameData progress, double carriedSeconds)
+    {
+        var state = Of(engine, gameData);
+        state.acknowledged = true;
+        state.cloudCopy = progress;
+        state.unsyncedSeconds = Math.Max(0, state.unsyncedSeconds - carriedSeconds);
+        state._unwritten = true;
+        state.Flush(engine);
+    }
+
+    private static SyncState Read(GameEngine engine)
     {
         if (PathOf(engine) is not { } path || !File.Exists(path))
         {
@@ -69,56 +149,36 @@ public sealed class SyncState
         }
     }
 
-    /// <summary>Writes the state atomically; false (logged) when it could not be written.</summary>
-    public bool Write(GameEngine engine)
+    private void See(SerializedGameData progress)
     {
-        if (PathOf(engine) is not { } path)
+        seenLocally = true;
+        localCopy = progress;
+        _unwritten = true;
+    }
+
+    private void Flush(GameEngine engine)
+    {
+        if (!_unwritten || PathOf(engine) is not { } path)
         {
-            return false;
+            return;
         }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var bytes = Encoding.UTF8.GetBytes(JsonUtility.ToJson(this));
             AtomicFile.Write(path, stream => stream.Write(bytes), openForWriting: engine.OpenFileForWriting);
-            return true;
+            _unwritten = false;
+            _lastFailure = null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            engine.Log.Error($"The sync state {path} could not be written: {exception.Message}");
-            return false;
+            // Told once for each cause until a write works again; the state in memory goes on.
+            if (exception.Message != _lastFailure)
+            {
+                _lastFailure = exception.Message;
+                engine.Log.Error($"The sync state {path} could not be written: {exception.Message}");
+            }
         }
-    }
-
-    /// <summary>Notes that this device's progress changed now.</summary>
-    public static void NoteLocalChange(GameEngine engine) => Update(engine, state => state.localChangedAt = Moment(engine.Clock.GetUtcNow()));
-
-    /// <summary>Adds seconds of runs played, for the next commit to carry.</summary>
-    public static void AddPlayed(GameEngine engine, double seconds)
-    {
-        if (seconds > 0)
-        {
-            Update(engine, state => state.unsyncedSeconds += seconds);
-        }
-    }
-
-    /// <summary>Notes that the cloud now holds <paramref name="progress"/>, and that <paramref name="carriedSeconds"/> reached it.</summary>
-    public static void Acknowledge(GameEngine engine, SerializedGameData progress, double carriedSeconds) => Update(engine, state =>
-    {
-        state.acknowledged = true;
-        state.cloudCopy = progress;
-        state.unsyncedSeconds = Math.Max(0, state.unsyncedSeconds - carriedSeconds);
-    });
-
-    private static void Update(GameEngine engine, Action<SyncState> change)
-    {
-        if (PathOf(engine) is null)
-        {
-            return;
-        }
-        var state = Read(engine);
-        change(state);
-        state.Write(engine);
     }
 
     private void Check()
@@ -131,15 +191,18 @@ public sealed class SyncState
         {
             throw new InvalidDataException($"it holds {unsyncedSeconds.ToString(CultureInfo.InvariantCulture)} seconds played, which is not a number of 0 or more");
         }
-        if (localChangedAt.Length > 0 && LocalChangedAt is null)
+        if (localChangedAt is null || (localChangedAt.Length > 0 && LocalChangedAt is null))
         {
             throw new InvalidDataException($"its time of the last change \"{localChangedAt}\" is not a time");
         }
-        if (cloudCopy?.unlockedCharactersIndex is null)
+        foreach (var (copy, what) in (ReadOnlySpan<(SerializedGameData?, string)>)[(cloudCopy, "acknowledged"), (localCopy, "last seen")])
         {
-            throw new InvalidDataException("its acknowledged progress has no list of owned cars");
+            if (copy?.unlockedCharactersIndex is null)
+            {
+                throw new InvalidDataException($"its {what} progress has no list of owned cars");
+            }
+            ProgressRules.RefuseImpossibleTotals(copy.totalCoin, copy.playCount, copy.highScore, $"its {what} progress");
         }
-        ProgressRules.RefuseImpossibleTotals(cloudCopy.totalCoin, cloudCopy.playCount, cloudCopy.highScore, "its acknowledged progress");
     }
 
     private static string? PathOf(GameEngine engine) =>

@@ -9,9 +9,9 @@ public static class RunTime
     /// <summary>Adds the seconds the HUD has run since they were last counted; nothing without a HUD.</summary>
     public static void Count(GameEngine engine)
     {
-        if (GameMenu.Instance is { } hud)
+        if (GameMenu.Instance is { gameData: { } gameData } hud)
         {
-            SyncState.AddPlayed(engine, hud.TakeUncountedTime());
+            SyncState.AddPlayed(engine, gameData, hud.TakeUncountedTime());
         }
     }
 }

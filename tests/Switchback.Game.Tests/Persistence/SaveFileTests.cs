@@ -232,6 +232,6 @@ public sealed class SaveFileTests : IDisposable
         Assert.False(GameDataFile.Write(_host.Engine, Example()));
 
         Assert.StartsWith("The progress could not be saved: ", Assert.Single(_host.LogCapture.Entries).Message, StringComparison.Ordinal);
-        Assert.Equal([SavePath], Directory.GetFileSystemEntries(Path.GetDirectoryName(SavePath)!));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*" + AtomicFile.TemporarySuffix));
     }
 }
