@@ -30,6 +30,7 @@ internal static class GameComposition
         {
             content.LevelDetails.currentLevel = Math.Clamp(level, 0, content.LevelDetails.levelData.Length - 1);
         }
+        content.RunRoad.isDailyRoad = options.Daily;
         if (options.Car is { } car)
         {
             // For this session only: the save keeps the player's own choice.
