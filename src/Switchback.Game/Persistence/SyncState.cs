@@ -96,7 +96,12 @@ public sealed class SyncState
     {
         var state = Of(engine, gameData);
         var progress = SerializedGameData.From(gameData);
-        if (!state.seenLocally || !state.localCopy.SameProgress(progress))
+        if (!state.seenLocally)
+        {
+            // First sight is no change: a fresh install's defaults must not count as the latest play.
+            state.See(progress);
+        }
+        else if (!state.localCopy.SameProgress(progress))
         {
             state.See(progress);
             state.localChangedAt = Moment(engine.Clock.GetUtcNow());
