@@ -72,6 +72,7 @@ public static class MainMenuScene
         menu.adsText = Button(root, "AdsToggle", new Vector2(-170, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", 48, menu.ToggleAds)
             .SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
         Button(root, "Quit", new Vector2(170, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", 48, menu.QuitApplication);
+        QuitPrompt.Add(engine, menu);
 
         MusicObject.Add(engine, content);
         AdsObject.Add(engine, content);

@@ -132,8 +132,20 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
         }
     }
 
-    /// <summary>The back key pauses a running run, as the pause button does, instead of closing the HUD.</summary>
-    public override void OnBackPressed() => PauseIfRunning();
+    /// <summary>
+    /// The back key pauses a running run, as the pause button does, instead of closing the HUD; on
+    /// "TAP TO START", before the run, it goes back to the main menu.
+    /// </summary>
+    public override void OnBackPressed()
+    {
+        if (!isGameStarted)
+        {
+            Time.TimeScale = 1;
+            Engine.Scenes.LoadScene("MainMenu");
+            return;
+        }
+        PauseIfRunning();
+    }
 
     /// <summary>The gamepad's Start pauses a running run too.</summary>
     public override void OnPausePressed() => PauseIfRunning();
