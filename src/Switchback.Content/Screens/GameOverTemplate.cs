@@ -21,15 +21,17 @@ internal static class GameOverTemplate
 {
     // Where the car stands on screen: the camera frames it a little below the centre at every
     // window shape, so the band between the cards stays clear.
-    private const float StoryCentre = 250;
+    private const float StoryCentre = 225;
     private static readonly Vector2 StorySize = new(900, 440);
-    private const float ButtonsBottom = -790;
+    private const float ButtonsBottom = -800;
     private const float ButtonsWidth = 900;
-    private const float ButtonsPadding = 40;
-    private const float ButtonsGap = 30;
-    private static readonly Vector2 ContinueSize = new(640, 170);
-    private static readonly Vector2 RowSize = new(640, 140);
-    private static readonly Vector2 RowButtonSize = new(305, 140);
+    private const float ButtonsPadding = 32;
+    // Wide enough that Right from Restart goes to Main menu beside it, not up to Continue, whose
+    // centre also lies to the right; it also sets going on apart from leaving.
+    private const float ButtonsGap = 100;
+    private static readonly Vector2 ContinueSize = new(640, 150);
+    private static readonly Vector2 RowSize = new(640, 130);
+    private static readonly Vector2 RowButtonSize = new(300, 130);
     private const float StatColumn = 280;
 
     /// <summary>Seconds of real time the crash is in view before the screen fades in.</summary>
@@ -57,7 +59,7 @@ internal static class GameOverTemplate
         var story = Element(root, "Story", Centre, new Vector2(0, StoryCentre), StorySize);
         Picture(story, ScreenColors.Panel, takesPointer: true);
         var p = story.SceneObject;
-        Label(Element(p, "Title", Centre, new Vector2(0, 135), new Vector2(860, 130)), "GAME OVER", 104, ScreenColors.Text);
+        Label(Element(p, "Title", Centre, new Vector2(0, 135), new Vector2(640, 130)), "GAME OVER", 104, ScreenColors.Text);
 
         var summary = root.AddComponent<RunSummary>();
         summary.gameData = gameData;
@@ -77,9 +79,9 @@ internal static class GameOverTemplate
         stack.Spacing = ButtonsGap;
         stack.FitPadding = ButtonsPadding;
         var column = buttons.SceneObject;
-        var continueButton = Button(column, "Continue", Vector2.Zero, ContinueSize, ScreenColors.Go, "CONTINUE", 68, gameOver.OnContinueButtonClick);
+        var continueButton = Button(column, "Continue", Vector2.Zero, ContinueSize, ScreenColors.Go, "CONTINUE", 64, gameOver.OnContinueButtonClick);
         gameOver.continueCaption = continueButton.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
-        gameOver.continueDetail = Label(Element(continueButton.SceneObject, "Video", Centre, new Vector2(0, -50), new Vector2(600, 56)), "WATCH A VIDEO", 36, ScreenColors.Faint);
+        gameOver.continueDetail = Label(Element(continueButton.SceneObject, "Video", Centre, new Vector2(0, -44), new Vector2(600, 50)), "WATCH A VIDEO", 34, ScreenColors.Faint);
         continueButton.SceneObject.SetActive(false);
         gameOver.continueButton = continueButton.SceneObject;
 

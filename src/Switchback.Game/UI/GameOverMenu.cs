@@ -43,7 +43,7 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
     public Text? continueDetail;
 
     /// <summary>The caption's height above the button's centre while the line under it shows (content).</summary>
-    public float continueCaptionRaise = 22f;
+    public float continueCaptionRaise = 20f;
 
     private bool _waitingForVideo;
     private ContinueOffer _shownOffer = ContinueOffer.Unknown;
@@ -71,21 +71,15 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
     public void GetTotalGameCoin(int coins) => totalGameCoin = coins;
 
     /// <summary>
-    /// Continue: marks the revive as taken and asks for the video, at once when it has loaded, or as
-    /// soon as it has.
+    /// Continue: marks the revive as taken and asks for the video; one that has not loaded yet is
+    /// asked for again as soon as it has.
     /// </summary>
     public void OnContinueButtonClick()
     {
         gameData!.isPlayerRevivedOnce = true;
-        if (IsVideoReady)
-        {
-            _waitingForVideo = false;
-            showRewardVideo!.Raise();
-        }
-        else
-        {
-            _waitingForVideo = true;
-        }
+        // Asked for either way: a video that has not loaded leaves its line in the log.
+        _waitingForVideo = !IsVideoReady;
+        showRewardVideo!.Raise();
         ShowOffer();
     }
 

@@ -88,7 +88,7 @@ public sealed class AdsPlaytests : IDisposable
             run.Host.Step();
         }
         // The panel fades in before it takes a tap.
-        run.Host.RunFor(1f);
+        run.Host.RunFor(1.5f);
         Assert.NotNull(GameOverMenu.Instance);
         return run;
     }

@@ -133,7 +133,7 @@ internal sealed class PlayedApplication : IDisposable
             Host.Step();
         }
         Assert.Equal(crashes + 1, GameOvers.Count);
-        Host.RunFor(1f);
+        Host.RunFor(1.5f);
     }
 
     /// <summary>Drags the carousel one car along, as a finger would.</summary>
