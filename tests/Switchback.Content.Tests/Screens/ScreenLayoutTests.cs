@@ -85,7 +85,7 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void The_pause_panel_holds_its_title_and_evenly_spaced_buttons_which_the_pointer_hits(int width, int height)
+    public void The_pause_panel_holds_its_title_and_evenly_spaced_buttons_which_the_pointer_hits_and_leaves_the_run_s_figures_in_view(int width, int height)
     {
         using var screens = new RealScreens(width, height);
         screens.Run.RunGame.Raise();
@@ -97,6 +97,13 @@ public sealed class ScreenLayoutTests
         screens.AssertInside(pause, "Panel", controls);
         screens.AssertEvenlySpaced(pause, "Resume", "MainMenu", "Quit");
         screens.AssertPointerHits(pause, "Resume", "MainMenu", "Quit");
+        var hud = GameMenu.Instance.SceneObject;
+        var panel = screens.ScreenRect(pause, "Panel");
+        foreach (var shown in (string[])["Score", "Best", "Coins", "CoinIcon"])
+        {
+            Assert.True(screens.Find(hud, shown).ActiveInHierarchy, shown + " is hidden while paused");
+            Assert.False(Overlap(screens.ScreenRect(hud, shown), panel), shown + " is under the panel");
+        }
     }
 
     [Theory]
