@@ -75,6 +75,7 @@ public static class MainMenuScene
             .SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
         Button(root, "Stats", new Vector2(0, -720), BottomRowButtonSize, ScreenColors.Calm, "STATS", 48, menu.OpenStats);
         Button(root, "Quit", new Vector2(340, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", 48, menu.QuitApplication);
+        QuitPrompt.Add(engine, menu);
 
         MusicObject.Add(engine, content);
         AdsObject.Add(engine, content);
