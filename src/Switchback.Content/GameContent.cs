@@ -64,6 +64,9 @@ public sealed class GameContent
     /// <summary>The box outside which drifting objects are switched off.</summary>
     public LevelBound LevelBound { get; } = new() { name = "LevelBound" };
 
+    /// <summary>The seed and random streams of the run's road.</summary>
+    public RunRoad RunRoad { get; } = new() { name = "RunRoad" };
+
     /// <summary>The channels.</summary>
     public GameChannels Channels { get; } = new();
 
@@ -109,7 +112,7 @@ public sealed class GameContent
     /// </summary>
     public void Unload()
     {
-        DataAsset[] assets = [GameData, LevelDetails, PlayerList, .. PlayerList.playerDatas, .. RoadTypes, PlayerPosition, LevelBound];
+        DataAsset[] assets = [GameData, LevelDetails, PlayerList, .. PlayerList.playerDatas, .. RoadTypes, PlayerPosition, LevelBound, RunRoad];
         foreach (var asset in assets)
         {
             asset.OnUnload();

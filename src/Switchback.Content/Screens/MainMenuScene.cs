@@ -35,6 +35,7 @@ public static class MainMenuScene
         root.AddComponent<Canvas>();
         var menu = root.AddComponent<MainMenuUI>();
         menu.gameData = content.GameData;
+        menu.runRoad = content.RunRoad;
         menu.buttonClickEvent = channels.ButtonClick;
         menu.toggleMusicEvent = channels.ToggleMusic;
         menu.showBannerAdEvent = channels.ShowBannerAd;
@@ -63,25 +64,23 @@ public static class MainMenuScene
         menu.loader = loader.SceneObject;
 
         Button(root, "Play", new Vector2(0, -80), new Vector2(640, 180), ScreenColors.Go, "PLAY", 84, menu.PlayGame);
-        Button(root, "Cars", new Vector2(0, -290), new Vector2(640, 150), ScreenColors.Calm, "CARS", 68, menu.OpenCharacterSelectionScreen);
+        Button(root, "Cars", new Vector2(-165, -290), new Vector2(310, 150), ScreenColors.Calm, "CARS", 64, menu.OpenCharacterSelectionScreen);
+        Button(root, "Daily", new Vector2(165, -290), new Vector2(310, 150), ScreenColors.Gold, "DAILY", 64, menu.PlayDailyRoad);
 
         ServiceButton(root, "SignIn", new Vector2(-340, -520), icons.Player, "SIGN IN", menu.OnGooglePlaySignInClick);
         ServiceButton(root, "Achievements", new Vector2(0, -520), icons.Medal, "AWARDS", menu.ShowAchievement);
         ServiceButton(root, "Leaderboard", new Vector2(340, -520), icons.Trophy, "BEST", menu.ShowLeaderBoard);
 
         // The lowest row stays above the banner strip at the bottom of the screen.
-        menu.adsText = Button(root, "AdsToggle", new Vector2(-170, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", 48, menu.ToggleAds)
+        menu.adsText = Button(root, "AdsToggle", new Vector2(-340, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", 48, menu.ToggleAds)
             .SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
-        Button(root, "Quit", new Vector2(170, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", 48, menu.QuitApplication);
+        Button(root, "Stats", new Vector2(0, -720), BottomRowButtonSize, ScreenColors.Calm, "STATS", 48, menu.OpenStats);
+        Button(root, "Quit", new Vector2(340, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", 48, menu.QuitApplication);
 
         MusicObject.Add(engine, content);
         AdsObject.Add(engine, content);
 
-        var sounds = engine.CreateObject("MenuSounds");
-        sounds.AddComponent<AudioSource>();
-        var player = sounds.AddComponent<SoundManager>();
-        var click = content.SoundEvents.ButtonClick;
-        SceneWiring.Listen(sounds, channels.ButtonClick, () => player.PlaySound(click));
+        var sounds = MenuSounds.Add(engine, content);
         SceneWiring.Listen(sounds, channels.ToggleMusic, static () => BackgroundMusic.Live?.OnMusicToggle());
     }
 

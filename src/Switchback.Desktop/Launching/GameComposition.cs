@@ -28,6 +28,7 @@ internal static class GameComposition
         {
             content.LevelDetails.currentLevel = Math.Clamp(level, 0, content.LevelDetails.levelData.Length - 1);
         }
+        content.RunRoad.isDailyRoad = options.Daily;
         if (options.Car is { } car)
         {
             content.GameData.selectedPlayerIndex = Math.Clamp(car, 0, content.PlayerList.playerDatas.Length - 1);

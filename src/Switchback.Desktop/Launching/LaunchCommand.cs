@@ -24,6 +24,7 @@ internal static class LaunchCommand
         var fpsCap = new Option<int?>("--fps-cap") { Description = "Hold every scene to this many frames a second, whatever it asks for; 0 for uncapped (to measure the frame cost).", HelpName = "N" };
         var vsync = new Option<bool>("--vsync") { Description = "Wait for the display's vertical blank between frames (no tearing; the frame rate follows the display)." };
         var autoplayContinue = new Option<bool>("--autoplay-continue") { Description = "With --autoplay: miss the first corner and take the Continue video at game over (to watch the revival)." };
+        var daily = new Option<bool>("--daily") { Description = "Runs are on today's daily road (as the main menu's DAILY button chooses), to look at it and its ghost." };
         var car = new Option<int?>("--car") { Description = "Select this car at launch (0 is the first), to look at the carousel on any car.", HelpName = "N" };
         var level = new Option<int?>("--level") { Description = "Start runs at this level (0 is the first), to look at the faster ones.", HelpName = "N" };
         var record = new Option<string>("--record") { Description = "Write a replay of the session (seed, frame times, input, the data folder at launch) to FILE when it ends.", HelpName = "FILE" };
@@ -46,7 +47,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Switchback: a one-tap driving game.")
         {
-            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, fpsCap, mute, vsync, noAds, autoplay, autoplayContinue, pauseAfter, crashAfter, car, level, record, replay, replayInPlace, width, height,
+            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, fpsCap, mute, vsync, noAds, autoplay, autoplayContinue, pauseAfter, crashAfter, daily, car, level, record, replay, replayInPlace, width, height,
         };
         root.Validators.Add(result =>
         {
@@ -85,6 +86,7 @@ internal static class LaunchCommand
             Vsync = result.GetValue(vsync),
             FrameRateCap = result.GetValue(fpsCap),
             AutoplayContinue = result.GetValue(autoplayContinue),
+            Daily = result.GetValue(daily),
             Car = result.GetValue(car),
             Level = result.GetValue(level),
             RecordPath = result.GetValue(record),

@@ -57,6 +57,9 @@ internal sealed record LaunchOptions
     /// <summary>The bot misses the first corner and takes the Continue video at game over.</summary>
     public bool AutoplayContinue { get; init; }
 
+    /// <summary>Runs start on today's daily road.</summary>
+    public bool Daily { get; init; }
+
     /// <summary>The car selected at launch, for looking at the carousel on any car; null keeps the player's.</summary>
     public int? Car { get; init; }
 

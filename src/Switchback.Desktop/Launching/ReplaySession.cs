@@ -13,6 +13,7 @@ internal sealed class ReplaySession
 {
     private const string SceneSetting = "scene";
     private const string CarSetting = "car";
+    private const string DailySetting = "daily";
     private const string LevelSetting = "level";
     private const string NoAdsSetting = "no-ads";
     private const string ClockSetting = "clock";
@@ -67,6 +68,7 @@ internal sealed class ReplaySession
         Seed = replay.Seed,
         Scene = replay.Setting(SceneSetting),
         Car = ParseInt(replay.Setting(CarSetting)),
+        Daily = replay.Setting(DailySetting) == "true",
         Level = ParseInt(replay.Setting(LevelSetting)),
         NoAds = replay.Setting(NoAdsSetting) == "true",
         Autoplay = false,
@@ -182,6 +184,10 @@ internal sealed class ReplaySession
         if (options.NoAds)
         {
             settings.Add(new(NoAdsSetting, "true"));
+        }
+        if (options.Daily)
+        {
+            settings.Add(new(DailySetting, "true"));
         }
         return settings;
     }

@@ -40,6 +40,9 @@ public sealed class LevelGeneration : SimpleBehaviour
     /// <summary>Gives the selected car.</summary>
     public GameData? gameData;
 
+    /// <summary>The seed and random streams of the run's road.</summary>
+    public RunRoad? runRoad;
+
     /// <summary>The laying position: where the next piece goes.</summary>
     public Vector3 currentPosition;
 
@@ -94,6 +97,7 @@ public sealed class LevelGeneration : SimpleBehaviour
         player!.SetActive(false);
         levelDetails!.currentLevel = 0;
         currentPosition = Vector3.Zero;
+        runRoad!.BeginRun(Random, Engine.Clock);
         InitializeLevel();
         player.SetActive(true);
         RunGame();
@@ -130,6 +134,7 @@ public sealed class LevelGeneration : SimpleBehaviour
     protected override void Start()
     {
         Time.TargetFrameRate = TargetFrameRate;
+        runRoad!.BeginRun(Random, Engine.Clock);
         InitializeLevel();
     }
 
@@ -142,5 +147,5 @@ public sealed class LevelGeneration : SimpleBehaviour
         }
     }
 
-    private RoadType PickRoadType(LevelData level) => level.roadType[Random.Range(0, level.roadType.Length)];
+    private RoadType PickRoadType(LevelData level) => level.roadType[runRoad!.Pieces.Range(0, level.roadType.Length)];
 }

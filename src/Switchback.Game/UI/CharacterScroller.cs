@@ -3,6 +3,7 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Game.Audio;
 using Switchback.Game.Core;
+using Switchback.Game.Records;
 using Switchback.Game.Persistence;
 using Switchback.Game.Platform;
 using Switchback.Game.Services;
@@ -185,6 +186,7 @@ public sealed class CharacterScroller : Component
         pd.isUnlocked = true;
         gameData.unlockedCharactersIndex.Add(pd.index);
         gameData.totalCoin -= pd.coinsToUnlock;
+        RunHistory.KeepPurchase(Engine, pd.coinsToUnlock);
         totalCoins!.Value = NumberTextCache.Decimal.Get(gameData.totalCoin);
         unlockButton!.SceneObject.SetActive(false);
         selectButon!.SceneObject.SetActive(true);

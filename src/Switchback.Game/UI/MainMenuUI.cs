@@ -24,6 +24,9 @@ public sealed class MainMenuUI : Component
     /// <summary>The one shared game data asset (content).</summary>
     public GameData? gameData;
 
+    /// <summary>The road of the next run: daily or one of its own (content).</summary>
+    public RunRoad? runRoad;
+
     /// <summary>The music icon for music off (content).</summary>
     public Sprite? MusicOffIcon;
 
@@ -72,11 +75,27 @@ public sealed class MainMenuUI : Component
     /// <summary>Unlocks an achievement for a signed-in player.</summary>
     public static void UnlockAchievement(string achievementId) => PlayerServices.UnlockAchievement(achievementId);
 
-    /// <summary>Play: the banner goes, the game scene loads.</summary>
+    /// <summary>Play: the banner goes, the game scene loads on a road of its own.</summary>
     public void PlayGame()
     {
+        runRoad!.isDailyRoad = false;
         removeAdEvent!.Raise();
         Engine.Scenes.LoadScene("Game");
+    }
+
+    /// <summary>Daily: the banner goes, the game scene loads on today's road, the same for every player.</summary>
+    public void PlayDailyRoad()
+    {
+        runRoad!.isDailyRoad = true;
+        removeAdEvent!.Raise();
+        Engine.Scenes.LoadScene("Game");
+    }
+
+    /// <summary>Stats: the banner goes, the stats scene loads.</summary>
+    public void OpenStats()
+    {
+        removeAdEvent!.Raise();
+        Engine.Scenes.LoadScene("Stats");
     }
 
     /// <summary>Cars: the banner goes, the car-selection scene loads.</summary>

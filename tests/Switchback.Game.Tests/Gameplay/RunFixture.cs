@@ -22,6 +22,8 @@ internal sealed class RunFixture : IDisposable
 
     public ElementPosition PlayerPosition { get; } = new();
 
+    public RunRoad Road { get; } = new();
+
     public VoidGameEvent GameOverEvent { get; } = new();
 
     public VoidGameEvent CoinEvent { get; } = new();
@@ -86,6 +88,7 @@ internal sealed class RunFixture : IDisposable
             generation.playerStartingPosition = new Vector3(-50, 0, 50);
             generation.playerList = new PlayerList { playerDatas = [new PlayerData { playerTemplate = Car() }] };
             generation.gameData = GameData;
+            generation.runRoad = Road;
         });
         return generation!;
     }
