@@ -139,9 +139,9 @@ public sealed partial class ReleasePackageTests(ReleasePackages packages) : ICla
         return names;
     }
 
-    private static (int ExitCode, string Output, string Error) RunBare(string program, string home, params string[] arguments)
+    private static ProcessRun.Result RunBare(string program, string home, params string[] arguments)
     {
-        var start = new ProcessStartInfo(Path.Combine(program, "Switchback")) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = program };
+        var start = new ProcessStartInfo(Path.Combine(program, "Switchback")) { WorkingDirectory = program };
         start.Environment.Clear();
         start.Environment["PATH"] = "/nonexistent";
         start.Environment["HOME"] = home;
@@ -149,15 +149,7 @@ public sealed partial class ReleasePackageTests(ReleasePackages packages) : ICla
         {
             start.ArgumentList.Add(argument);
         }
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Switchback {string.Join(' ', arguments)} did not finish in a minute.");
-        }
-        return (process.ExitCode, output.Result, error.Result);
+        return ProcessRun.Run(start, TimeSpan.FromMinutes(1));
     }
 
     private static bool Contains(byte[] bytes, byte[] pattern) => bytes.AsSpan().IndexOf(pattern) >= 0;

@@ -50,7 +50,7 @@ public sealed class ReleasePackages : IDisposable
 
     private void Build(string dist)
     {
-        var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Repository };
+        var start = new ProcessStartInfo("bash") { WorkingDirectory = Repository };
         start.ArgumentList.Add(Path.Combine(Repository, "tools", "release.sh"));
         start.ArgumentList.Add(TestVersion);
         start.ArgumentList.Add("linux-x64");
@@ -64,15 +64,8 @@ public sealed class ReleasePackages : IDisposable
         start.Environment["MSBUILDDISABLENODEREUSE"] = "1";
         start.Environment["DOTNET_CLI_USE_MSBUILD_SERVER"] = "0";
         start.Environment["UseSharedCompilation"] = "false";
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(BuildTimeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"tools/release.sh did not finish in {BuildTimeout}.");
-        }
-        Assert.True(process.ExitCode == 0, $"tools/release.sh failed ({process.ExitCode}):\n{output.Result}\n{error.Result}");
+        var result = ProcessRun.Run(start, BuildTimeout);
+        Assert.True(result.ExitCode == 0, $"tools/release.sh failed ({result.ExitCode}):\n{result.Output}\n{result.Error}");
     }
 
     private static string FindRepository()
