@@ -74,5 +74,7 @@ done
 
 echo "Packages in $dist:"
 for runtime in "${runtimes[@]}"; do
-  ls -l "$dist"/"Switchback-$version-$runtime".* | awk '{ printf "  %-45s %6.1f MB\n", $NF, $5 / 1048576 }' | sed "s|$dist/||"
+  for archive in "$dist/Switchback-$version-$runtime".*; do
+    wc -c < "$archive" | awk -v name="$(basename "$archive")" '{ printf "  %-40s %6.1f MiB\n", name, $1 / 1048576 }'
+  done
 done

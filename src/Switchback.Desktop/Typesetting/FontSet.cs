@@ -4,8 +4,9 @@ using Switchback.Engine;
 namespace Switchback.Desktop.Typesetting;
 
 /// <summary>
-/// The regular and bold faces of DejaVu Sans shipped with the game (or found on the system), rasterised large and mipmapped so
-/// text stays crisp when drawn smaller; raylib's built-in font when neither is found.
+/// The regular and bold faces of DejaVu Sans shipped with the game (or found on the system),
+/// rasterised large and mipmapped so text stays crisp when drawn smaller; raylib's built-in font when
+/// neither is found.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
