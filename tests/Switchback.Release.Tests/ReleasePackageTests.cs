@@ -139,9 +139,10 @@ public sealed partial class ReleasePackageTests(ReleasePackages packages) : ICla
         return names;
     }
 
+    // Started from another folder, as a file manager or a shortcut may start it.
     private static ProcessRun.Result RunBare(string program, string home, params string[] arguments)
     {
-        var start = new ProcessStartInfo(Path.Combine(program, "Switchback")) { WorkingDirectory = program };
+        var start = new ProcessStartInfo(Path.Combine(program, "Switchback")) { WorkingDirectory = home };
         start.Environment.Clear();
         start.Environment["PATH"] = "/nonexistent";
         start.Environment["HOME"] = home;
