@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection.PortableExecutable;
 using System.Text.RegularExpressions;
 
 namespace Switchback.Release.Tests;
@@ -19,7 +20,7 @@ public sealed partial class ReleasePackageTests(ReleasePackages packages) : ICla
         ["Switchback.app/Contents/Info.plist", "Switchback.app/Contents/Resources/Switchback.icns", "THIRD-PARTY-NOTICES.txt"]);
 
     [Fact]
-    public void Each_package_holds_its_launcher_native_libraries_fonts_icon_readme_and_notices()
+    public void Each_package_holds_its_launcher_native_libraries_fonts_icon_readme_and_notices_and_is_compiled_ahead()
     {
         var missing = new List<string>();
         foreach (var package in packages.All)
@@ -47,6 +48,10 @@ public sealed partial class ReleasePackageTests(ReleasePackages packages) : ICla
             if (package.Has(program + "Switchback.runtimeconfig.json") && !package.ReadText(program + "Switchback.runtimeconfig.json").Contains("\"includedFrameworks\"", StringComparison.Ordinal))
             {
                 missing.Add($"{package}: the program is not self-contained");
+            }
+            if (package.Has(program + "Switchback.dll") && !IsReadyToRun(package.Read(program + "Switchback.dll")))
+            {
+                missing.Add($"{package}: Switchback.dll is not compiled ReadyToRun");
             }
             if (package.Runtime == "win-x64" && package.Has("Switchback.exe") && !Contains(package.Read("Switchback.exe"), [0x89, (byte)'P', (byte)'N', (byte)'G']))
             {
@@ -151,6 +156,13 @@ public sealed partial class ReleasePackageTests(ReleasePackages packages) : ICla
             start.ArgumentList.Add(argument);
         }
         return ProcessRun.Run(start, TimeSpan.FromMinutes(1));
+    }
+
+    // Ahead-of-time code sits behind the managed native header, which a plain IL assembly leaves empty.
+    private static bool IsReadyToRun(byte[] assembly)
+    {
+        using var reader = new PEReader(new MemoryStream(assembly));
+        return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
     }
 
     private static bool Contains(byte[] bytes, byte[] pattern) => bytes.AsSpan().IndexOf(pattern) >= 0;
