@@ -12,7 +12,7 @@ public sealed class ReleasePackages : IDisposable
     /// <summary>The version the tests build their own package with.</summary>
     public const string TestVersion = "0.0.1-packagecheck";
 
-    private static readonly TimeSpan BuildTimeout = TimeSpan.FromMinutes(5);
+    private static readonly TimeSpan BuildTimeout = TimeSpan.FromMinutes(3);
 
     private readonly string? _scratch;
 
