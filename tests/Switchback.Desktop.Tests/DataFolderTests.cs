@@ -89,7 +89,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(ExitCode.Crashed, exitCode);
         var report = File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, CrashReport.FilePrefix + "*.txt")));
         Assert.Contains("Switchback crashed at ", report, StringComparison.Ordinal);
-        Assert.Contains($"Version: {CrashReport.Version}", report, StringComparison.Ordinal);
+        Assert.Contains($"Version: {BuildVersion.Text}", report, StringComparison.Ordinal);
         Assert.Contains("System.InvalidOperationException: wheel fell off", report, StringComparison.Ordinal);
         Assert.Contains("[info] The run began.", report, StringComparison.Ordinal);
         Assert.Contains("[error] The game crashed (InvalidOperationException: wheel fell off); the crash report is", File.ReadAllText(Path.Combine(_folder, LogSinks.FileName)), StringComparison.Ordinal);

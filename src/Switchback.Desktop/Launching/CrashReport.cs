@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Text;
+using Switchback.Engine;
 
 namespace Switchback.Desktop.Launching;
 
@@ -15,16 +15,12 @@ internal static class CrashReport
     /// <summary>The start of a crash report's file name; the UTC time of the crash follows.</summary>
     public const string FilePrefix = "crash-";
 
-    /// <summary>The program's version as the build stamped it.</summary>
-    public static string Version =>
-        typeof(CrashReport).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
-
     /// <summary>The report's text.</summary>
     public static string Compose(Exception exception, DateTimeOffset at, string recentLog)
     {
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"Switchback crashed at {at.UtcDateTime:yyyy-MM-dd HH:mm:ss} UTC.\n");
-        text.Append(CultureInfo.InvariantCulture, $"Version: {Version}\n");
+        text.Append(CultureInfo.InvariantCulture, $"Version: {BuildVersion.Text}\n");
         text.Append(CultureInfo.InvariantCulture, $"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), {RuntimeInformation.FrameworkDescription}\n");
         text.Append("\nThe exception:\n").Append(exception).Append('\n');
         text.Append(CultureInfo.InvariantCulture, $"\nThe last {RecentLogLines.Capacity} log lines at most:\n").Append(recentLog);

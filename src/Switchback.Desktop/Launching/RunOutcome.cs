@@ -40,20 +40,35 @@ internal sealed class RunOutcome : Game.Core.IGameEventListener<Game.Core.Void>
         _onCrash?.Invoke();
     }
 
-    /// <summary>Logs the outcome, with the files of the data folder except the log, the lock and a recording under way.</summary>
-    public void Report(string dataDirectory, string? recordingPath)
+    /// <summary>
+    /// Logs the outcome, with the files of the data folder except the log, the lock and a recording
+    /// under way, and those of the services folder when it is another (named as a replay, which
+    /// keeps them in its data folder, names them).
+    /// </summary>
+    public void Report(string dataDirectory, string servicesDirectory, string? recordingPath)
     {
         _content.Channels.GameOver.UnregisterListener(this);
         var data = _content.GameData;
         _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Outcome after {_engine.FrameCount} frames: {_crashCount} {(_crashCount == 1 ? "crash" : "crashes")}:{_crashes} coins {data.totalCoin}, best {data.highScore}, plays {data.playCount}, car {data.selectedPlayerIndex}."));
-        _engine.Log.Info("Saved data:" + DescribeFiles(dataDirectory, recordingPath is null ? null : Path.GetFullPath(recordingPath)));
+        var recording = recordingPath is null ? null : Path.GetFullPath(recordingPath);
+        var lines = new List<string>();
+        DescribeFiles(dataDirectory, recording, lines);
+        if (Path.GetFullPath(servicesDirectory) != Path.GetFullPath(dataDirectory))
+        {
+            DescribeFiles(servicesDirectory, recording, lines);
+        }
+        lines.Sort(StringComparer.Ordinal);
+        _engine.Log.Info("Saved data:" + (lines.Count == 0 ? " none" : string.Concat(lines)));
     }
 
     // The recording is left out: it is still being written, and held by this process alone.
-    private static string DescribeFiles(string folder, string? recording)
+    private static void DescribeFiles(string folder, string? recording, List<string> lines)
     {
-        var lines = new List<string>();
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
         foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
             var relative = ReplayDataPath.FromRelative(Path.GetRelativePath(folder, path));
@@ -64,7 +79,5 @@ internal sealed class RunOutcome : Game.Core.IGameEventListener<Game.Core.Void>
             var digest = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(path)).AsSpan(0, 8));
             lines.Add($" {relative} {digest}");
         }
-        lines.Sort(StringComparer.Ordinal);
-        return lines.Count == 0 ? " none" : string.Concat(lines);
     }
 }
