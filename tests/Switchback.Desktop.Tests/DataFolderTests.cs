@@ -78,7 +78,7 @@ public sealed class DataFolderTests : IDisposable
     {
         var options = new LaunchOptions { DataDirectory = _folder, Headless = true };
 
-        var exitCode = Launcher.InDataFolder(options, ReplaySession.For(options), null, sinks =>
+        var exitCode = Launcher.InDataFolder(options, ReplaySession.For(options), [], sinks =>
         {
             var log = new Log();
             sinks.AttachTo(log);
@@ -116,26 +116,29 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void The_former_default_folder_is_moved_once_with_every_file_as_it_was()
+    public void The_former_default_folder_and_its_services_folder_are_moved_once_with_every_file_as_it_was()
     {
         var former = Path.Combine(_folder, "config", "Switchback");
         var current = Path.Combine(_folder, "share", "Switchback");
         WriteFile(former, "GameData/Vashtorium/PlayerData.binary", [0, 1, 2, 250]);
         WriteFile(former, "ads.txt", "off"u8.ToArray());
-        var before = Snapshot(former);
+        WriteFile(former + " services", "GameServices.sqlite", [7, 7]);
+        var (data, services) = (Snapshot(former), Snapshot(former + " services"));
+        var options = new LaunchOptions { DataDirectory = current, FormerDataDirectory = former };
 
-        var (folder, note) = FormerDataFolder.MoveInto(former, current);
+        var (moved, notes) = FormerDataFolder.MoveAll(options);
 
-        Assert.Equal(current, folder);
-        Assert.Equal(before, Snapshot(current));
+        Assert.Equal(current, moved.DataDirectory);
+        Assert.Equal(data, Snapshot(current));
+        Assert.Equal(services, Snapshot(current + " services"));
         Assert.False(Directory.Exists(former));
-        Assert.Contains("Moved the saved data from", note?.Message, StringComparison.Ordinal);
+        Assert.Equal(2, notes.Count(note => note.Message.StartsWith("Moved '", StringComparison.Ordinal)));
 
         WriteFile(former, "ads.txt", "on"u8.ToArray());
-        var again = FormerDataFolder.MoveInto(former, current);
+        var again = FormerDataFolder.MoveAll(options);
 
-        Assert.Null(again.Note);
-        Assert.Equal(before, Snapshot(current));
+        Assert.Empty(again.Notes);
+        Assert.Equal(data, Snapshot(current));
         Assert.Equal("on", File.ReadAllText(Path.Combine(former, "ads.txt")));
     }
 

@@ -9,6 +9,35 @@ namespace Switchback.Desktop.Launching;
 internal static class FormerDataFolder
 {
     /// <summary>
+    /// Moves the former data folder of the options, and the services folder beside it unless one was
+    /// given, into this build's places. Returns the options to run with (still on the former folder
+    /// when it could not be moved) and what to log.
+    /// </summary>
+    public static (LaunchOptions Options, List<LogEntry> Notes) MoveAll(LaunchOptions options)
+    {
+        var notes = new List<LogEntry>();
+        if (options.FormerDataDirectory is not { } former)
+        {
+            return (options, notes);
+        }
+        var (folder, note) = MoveInto(former, options.DataDirectory);
+        AddNote(notes, note);
+        if (options.ServicesDirectory is null && folder == options.DataDirectory)
+        {
+            AddNote(notes, MoveInto(LaunchOptions.DefaultServicesDirectory(former), options.ServicesFolder).Note);
+        }
+        return (options with { DataDirectory = folder, FormerDataDirectory = null }, notes);
+    }
+
+    private static void AddNote(List<LogEntry> notes, LogEntry? note)
+    {
+        if (note is { } entry)
+        {
+            notes.Add(entry);
+        }
+    }
+
+    /// <summary>
     /// Moves <paramref name="former"/> to <paramref name="current"/> when the former folder exists
     /// and the current one is missing or empty. Returns the folder to play in (the former one when
     /// the move failed, so the progress is still there) and, when something happened, what to log.
@@ -45,12 +74,12 @@ internal static class FormerDataFolder
                 Directory.Move(staging, to);
                 Directory.Delete(from, recursive: true);
             }
-            return (current, new LogEntry(LogLevel.Information, $"Moved the saved data from '{from}' to '{to}', where this version keeps it.", null));
+            return (current, new LogEntry(LogLevel.Information, $"Moved '{from}' to '{to}', where this version keeps it, with every file as it was.", null));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             var folder = HoldsAnything(to) || !Directory.Exists(from) ? current : former;
-            return (folder, new LogEntry(LogLevel.Warning, $"The saved data in '{from}' could not be moved to '{to}' ({exception.Message}); this session plays in '{Path.GetFullPath(folder)}'.", null));
+            return (folder, new LogEntry(LogLevel.Warning, $"'{from}' could not be moved to '{to}' ({exception.Message}); this session keeps to '{Path.GetFullPath(folder)}'.", null));
         }
     }
 

@@ -23,12 +23,7 @@ internal static class Launcher
             // A recording is only worth keeping if it can be played again: it always has a seed.
             options = options with { Seed = Random.Shared.Next() };
         }
-        LogEntry? moved = null;
-        if (options.FormerDataDirectory is { } former)
-        {
-            (var folder, moved) = FormerDataFolder.MoveInto(former, options.DataDirectory);
-            options = options with { DataDirectory = folder };
-        }
+        (options, var moved) = FormerDataFolder.MoveAll(options);
         var session = ReplaySession.For(options);
         return InDataFolder(options, session, moved, sinks => RunIn(options, sinks, session));
     }
@@ -45,7 +40,7 @@ internal static class Launcher
         {
             var replayOptions = ReplaySession.OptionsFor(replay, options, scratch ?? options.DataDirectory);
             var session = ReplaySession.Playing(replay, replayOptions);
-            return InDataFolder(replayOptions, session, null, sinks => RestoreAndRun(replayOptions, sinks, session, replay, path));
+            return InDataFolder(replayOptions, session, [], sinks => RestoreAndRun(replayOptions, sinks, session, replay, path));
         }
         finally
         {
@@ -73,9 +68,9 @@ internal static class Launcher
     /// <summary>
     /// Runs <paramref name="run"/> holding the data folder: refuses (exit code 4, nothing touched)
     /// when another copy of the game holds it, opens the log there, and turns an exception nothing
-    /// caught into a crash report (exit code 5). <paramref name="note"/> is logged first.
+    /// caught into a crash report (exit code 5). <paramref name="notes"/> are logged first.
     /// </summary>
-    internal static int InDataFolder(LaunchOptions options, ReplaySession session, LogEntry? note, Func<LogSinks, int> run)
+    internal static int InDataFolder(LaunchOptions options, ReplaySession session, IReadOnlyList<LogEntry> notes, Func<LogSinks, int> run)
     {
         using var folderLock = DataFolderLock.Take(options.DataDirectory);
         if (folderLock.State == LockState.InUse)
@@ -91,9 +86,9 @@ internal static class Launcher
         using var sinks = new LogSinks(options.DataDirectory);
         var log = new Log();
         sinks.AttachTo(log);
-        if (note is { } entry)
+        foreach (var note in notes)
         {
-            log.Write(entry.Level, entry.Message);
+            log.Write(note.Level, note.Message);
         }
         if (folderLock.State == LockState.Unavailable)
         {
