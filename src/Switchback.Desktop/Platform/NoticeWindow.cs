@@ -47,6 +47,15 @@ internal static class NoticeWindow
                 }
                 opened = true;
             }
+            // A window already hidden on its way out (or minimised) must show again to say anything.
+            if (Raylib.IsWindowHidden())
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+            if (Raylib.IsWindowMinimized())
+            {
+                Raylib.RestoreWindow();
+            }
             Raylib.SetTargetFPS(30);
             Raylib.EnableCursor();
             Raylib.ShowCursor();
