@@ -36,15 +36,18 @@ internal static class Launcher
             return ExitCode.BadReplay;
         }
         var scratch = options.ReplayInPlace ? null : Directory.CreateTempSubdirectory("switchback-replay-").FullName;
+        var exitCode = ExitCode.Failure;
         try
         {
             var replayOptions = ReplaySession.OptionsFor(replay, options, scratch ?? options.DataDirectory);
             var session = ReplaySession.Playing(replay, replayOptions);
-            return InDataFolder(replayOptions, session, [], sinks => RestoreAndRun(replayOptions, sinks, session, replay, path));
+            exitCode = InDataFolder(replayOptions, session, [], sinks => RestoreAndRun(replayOptions, sinks, session, replay, path));
+            return exitCode;
         }
         finally
         {
-            if (scratch is not null)
+            // A crashed replay keeps its scratch folder: the crash report is in it.
+            if (scratch is not null && exitCode != ExitCode.Crashed)
             {
                 Directory.Delete(scratch, recursive: true);
             }
