@@ -73,6 +73,29 @@ public sealed class DataFolderTests : IDisposable
         Assert.DoesNotContain("crashed", result.Error, StringComparison.Ordinal);
     }
 
+    // The save from before the disk filled stays as it was; the log and the recording give way, the run does not.
+    [TinyDiskFact]
+    public void On_a_full_disk_the_log_moves_to_standard_error_the_recording_stops_and_the_runs_play_on()
+    {
+        using var disk = TinyDisk.TryMount(Path.Combine(_folder, "disk"))!;
+        var data = Path.Combine(disk.Path, "data");
+        var first = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "600", "--scene", "Game", "--autoplay", "--seed", "2", "--data-dir", data);
+        Assert.True(first.ExitCode == ExitCode.Success, first.Output + first.Error);
+        File.Delete(Path.Combine(data, LogSinks.FileName));
+        disk.Fill();
+        var save = Path.Combine(data, "GameData", "Vashtorium", "PlayerData.binary");
+        var saved = File.ReadAllBytes(save);
+
+        var result = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "3000", "--scene", "Game", "--autoplay", "--crash-after", "4", "--seed", "3",
+            "--data-dir", data, "--record", Path.Combine(disk.Path, "session.replay"));
+
+        Assert.NotEqual(ExitCode.Crashed, result.ExitCode);
+        Assert.Contains("Ran 3000 frames of 'Game' headless", result.Output, StringComparison.Ordinal);
+        Assert.Contains("[error] The log file '", result.Error, StringComparison.Ordinal);
+        Assert.Contains("[error] The recording could not be written", result.Error, StringComparison.Ordinal);
+        Assert.Equal(saved, File.ReadAllBytes(save));
+    }
+
     [Fact]
     public void An_exception_nothing_caught_leaves_a_crash_report_in_the_data_folder_and_exits_with_5()
     {
