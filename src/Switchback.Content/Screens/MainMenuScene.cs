@@ -66,7 +66,12 @@ public static class MainMenuScene
         Button(root, "Cars", new Vector2(-165, -290), new Vector2(310, 150), ScreenColors.Calm, "CARS", 64, menu.OpenCharacterSelectionScreen);
         Button(root, "Daily", new Vector2(165, -290), new Vector2(310, 150), ScreenColors.Gold, "DAILY", 64, menu.PlayDailyRoad);
 
-        ServiceButton(root, "SignIn", new Vector2(-340, -520), icons.Player, "SIGN IN", menu.OnGooglePlaySignInClick);
+        var signIn = ServiceButton(root, "SignIn", new Vector2(-340, -520), icons.Player, "SIGN IN", menu.OnGooglePlaySignInClick);
+        menu.signInPicture = signIn.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
+        menu.signInCaption = signIn.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
+        menu.signOutLine = Label(Element(signIn, "SignOut", Centre, new Vector2(0, -88), new Vector2(290, 36)), "SIGN OUT", 28, ScreenColors.Faint);
+        menu.signOutLine.SceneObject.SetActive(false);
+        menu.SignedOutIcon = icons.Player;
         ServiceButton(root, "Achievements", new Vector2(0, -520), icons.Medal, "AWARDS", menu.ShowAchievement);
         ServiceButton(root, "Leaderboard", new Vector2(340, -520), icons.Trophy, "BEST", menu.ShowLeaderBoard);
 
@@ -94,12 +99,14 @@ public static class MainMenuScene
         return image.SceneObject;
     }
 
-    private static void ServiceButton(SceneObject root, string name, Vector2 position, Sprite icon, string caption, Action onClick)
+    private static SceneObject ServiceButton(SceneObject root, string name, Vector2 position, Sprite icon, string caption, Action onClick)
     {
         var button = Element(root, name, Centre, position, ServiceButtonSize);
         Picture(button, ScreenColors.Calm, takesPointer: true);
         button.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        Picture(Element(button.SceneObject, "Icon", Centre, new Vector2(0, 28), new Vector2(120, 120)), ScreenColors.Text, icon);
-        Label(Element(button.SceneObject, "Caption", Centre, new Vector2(0, -72), new Vector2(290, 60)), caption, 44, ScreenColors.Text);
+        Picture(Element(button.SceneObject, "Icon", Centre, new Vector2(0, 36), new Vector2(110, 110)), ScreenColors.Text, icon);
+        // High enough to leave the sign-in button a line under its caption.
+        Label(Element(button.SceneObject, "Caption", Centre, new Vector2(0, -46), new Vector2(290, 56)), caption, 42, ScreenColors.Text);
+        return button.SceneObject;
     }
 }
