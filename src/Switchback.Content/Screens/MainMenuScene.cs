@@ -10,7 +10,7 @@ using static Switchback.Engine.UiElements;
 namespace Switchback.Content.Screens;
 
 /// <summary>
-/// The "MainMenu" scene: the title, Play, Cars, the purse, the music and sound switches, the
+/// The "MainMenu" scene: over the road and the selected car driving it slowly, the title, Play, Cars, the purse, the music and sound switches, the
 /// game-services row (sign in, achievements, leaderboard), the ads switch and Quit of
 /// <see cref="MainMenuUI"/>, whose busy indicator spins from the moment the scene opens until its
 /// sign-in or cloud read ends. The bottom of the screen is left free for the banner ad. The scene
@@ -46,8 +46,9 @@ public static class MainMenuScene
         menu.SoundOnIcon = icons.SoundOn;
         menu.SoundOffIcon = icons.SoundOff;
 
-        Picture(Stretched(root, "Background"), new Color(0.16f, 0.20f, 0.32f));
-        Label(Element(root, "Title", Centre, new Vector2(0, 560), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124, ScreenColors.Text);
+        MenuWorld.Add(engine, content);
+        // Rimmed, so the title reads over the road and every colour of the sky alike.
+        RimmedLabel(Element(root, "Title", Centre, new Vector2(0, 560), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124);
         Label(Element(root, "Version", TopCentre, new Vector2(0, -104), new Vector2(300, 50)), "v" + BuildVersion.Text, 30, ScreenColors.Faint);
         menu.successMessage = Label(Element(root, "SuccessMessage", Centre, new Vector2(0, 420), new Vector2(900, 60)), string.Empty, 40, ScreenColors.Faint);
 
