@@ -237,9 +237,9 @@ internal static class BackgroundTune
     private static double Gate(double beats) => beats * Beat * 0.92;
 
     /// <summary>A section's harmony: the bass root and the pad's triad of each bar, and the bass walks of its two turnarounds.</summary>
-    private sealed record Chords(int[] Roots, int[][] Triads, int[][] Walks);
+    private readonly record struct Chords(int[] Roots, int[][] Triads, int[][] Walks);
 
     private readonly record struct Note(double Beat, double Length, int Pitch);
 
-    private sealed record Section(Chords Chords, Note[][] Melody, bool DoubledMelody);
+    private readonly record struct Section(Chords Chords, Note[][] Melody, bool DoubledMelody);
 }
