@@ -182,6 +182,22 @@ public sealed class CloudProgressPlaytests : IDisposable
     }
 
     [Fact]
+    public void Each_commit_carries_the_seconds_of_runs_played_and_a_failed_one_leaves_them_for_the_next()
+    {
+        using var phone = Launch("phone");
+        _faults[ServiceRequest.Commit] = ServiceFault.Fail;
+        PlayARun(phone);
+        var first = GameMenu.Instance!.timeElapsed;
+        Assert.Equal(0, PlayedSeconds());
+
+        _faults.Clear();
+        PlayARun(phone);
+        var second = GameMenu.Instance!.timeElapsed;
+
+        Assert.Equal(first + second, PlayedSeconds(), precision: 2);
+    }
+
+    [Fact]
     public void A_car_bought_while_the_commit_fails_stays_bought_and_reaches_the_cloud_later()
     {
         using (var phone = Launch("phone", coins: 300))
@@ -291,14 +307,20 @@ public sealed class CloudProgressPlaytests : IDisposable
     // What the account's cloud saved game holds, read straight from the services' database.
     private GameData Cloud()
     {
+        var data = new GameData();
+        SerializedGameDataStream.Read(Assert.IsType<byte[]>(SavedGameColumn("payload"))).ApplyTo(data);
+        return data;
+    }
+
+    private double PlayedSeconds() => (long)SavedGameColumn("played_ms")! / 1000.0;
+
+    private object? SavedGameColumn(string column)
+    {
         using var connection = new SqliteConnection($"Data Source={Path.Combine(Services, LocalGameServicesOptions.DatabaseFileName)};Mode=ReadOnly;Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT payload FROM saved_games";
-        var payload = Assert.IsType<byte[]>(command.ExecuteScalar());
-        var data = new GameData();
-        SerializedGameDataStream.Read(payload).ApplyTo(data);
-        return data;
+        command.CommandText = $"SELECT {column} FROM saved_games";
+        return command.ExecuteScalar();
     }
 
     /// <summary>What the player must not lose.</summary>
