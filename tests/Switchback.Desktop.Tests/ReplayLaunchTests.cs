@@ -10,7 +10,6 @@ namespace Switchback.Desktop.Tests;
 /// A session recorded in this process with a bot playing across scenes, then played back by the
 /// program itself, headless.
 /// </summary>
-[Collection(GameSingletonsCollection.Name)]
 public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.RecordedTour>, IDisposable
 {
     private readonly RecordedTour _tour;

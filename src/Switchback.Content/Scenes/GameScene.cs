@@ -29,9 +29,9 @@ public static class GameScene
     public static void Build(GameEngine engine, GameContent content)
     {
         var channels = content.Channels;
-        AddPools(engine, content);
+        var pools = AddPools(engine, content);
         var manager = AddGameManager(engine, content);
-        var generation = AddLevelGeneration(engine, content);
+        var generation = AddLevelGeneration(engine, content, pools);
         var camera = AddCamera(engine, content);
         AddCollector(engine, content, camera);
         var lanes = AddLanes(engine, content, camera);
@@ -70,7 +70,7 @@ public static class GameScene
         SceneWiring.Listen(debris.SceneObject, channels.GameOver, () => debris.InstantiateCoinExplosion(generation.player!));
     }
 
-    private static void AddPools(GameEngine engine, GameContent content)
+    private static EasyObjectPool AddPools(GameEngine engine, GameContent content)
     {
         var pools = engine.CreateObject("Pools").AddComponent<EasyObjectPool>();
         pools.poolInfo = [.. content.RoadTypes.Select(roadType => new PoolInfo
@@ -80,6 +80,7 @@ public static class GameScene
             poolSize = content.Pools.RoadPieces,
             fixedSize = content.Pools.RoadPiecesFixedSize,
         })];
+        return pools;
     }
 
     private static GameManager AddGameManager(GameEngine engine, GameContent content)
@@ -93,9 +94,10 @@ public static class GameScene
         return manager;
     }
 
-    private static LevelGeneration AddLevelGeneration(GameEngine engine, GameContent content)
+    private static LevelGeneration AddLevelGeneration(GameEngine engine, GameContent content, EasyObjectPool pools)
     {
         var generation = engine.CreateObject("LevelGeneration").AddComponent<LevelGeneration>();
+        generation.pool = pools;
         generation.levelDetails = content.LevelDetails;
         generation.initialNoOfPlatform = content.Scene.InitialPieces;
         generation.minimumDistanceRequiredToSpawn = content.Scene.MinimumSpawnDistance;

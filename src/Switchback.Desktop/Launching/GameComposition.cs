@@ -2,8 +2,8 @@ using Switchback.Engine;
 using Switchback.Content;
 using Switchback.Content.Scenes;
 using Switchback.Content.Screens;
+using Switchback.Game.Core;
 using Switchback.Game.Persistence;
-using Switchback.Game.Platform;
 using Switchback.Services.Local.Ads;
 using Switchback.Services.Local.GameServices;
 
@@ -24,7 +24,7 @@ internal static class GameComposition
         // Before the first scene loads, so the main menu's start-up already talks to it.
         var services = options.ServicesFolder;
         ServicesFolderMove.FromDataFolder(options.DataDirectory, services, engine.Log);
-        GameServices.Client = new LocalGameServicesClient(engine, services, content.Achievements, new LocalGameServicesOptions { Clock = engine.Clock });
+        GameSession.Of(engine).GameServicesClient = new LocalGameServicesClient(engine, services, content.Achievements, new LocalGameServicesOptions { Clock = engine.Clock });
         ContentBootstrap.RegisterScenes(engine, content);
         if (options.Level is { } level)
         {
@@ -57,11 +57,7 @@ internal static class GameComposition
     public static void SaveAtQuit(GameEngine engine, GameContent content) => GameDataFile.Write(engine, content.GameData);
 
     /// <summary>Lets the game services finish their database work and close, once the engine has stopped.</summary>
-    public static void ReleaseServices()
-    {
-        (GameServices.Client as IDisposable)?.Dispose();
-        GameServices.Reset();
-    }
+    public static void ReleaseServices(GameEngine engine) => (GameSession.Of(engine).GameServicesClient as IDisposable)?.Dispose();
 
     // The house ads stand in for the advertising platform. The client is in place before the first
     // scene, whose ads component (every scene carries one) is the one that lives on.
@@ -72,6 +68,6 @@ internal static class GameComposition
         {
             preference.IsOn = false;
         }
-        Advertising.Client = new LocalAdsClient(engine, preference, new HouseAds(content.GameData, content.PlayerList));
+        GameSession.Of(engine).AdsClient = new LocalAdsClient(engine, preference, new HouseAds(content.GameData, content.PlayerList));
     }
 }

@@ -288,8 +288,8 @@ public sealed class CharacterScroller : Component
             Exit();
             return;
         }
-        var step = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.GamepadLeft) ? -1
-            : Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.GamepadRight) ? 1
+        var step = Input.WasPressed(InputAction.NavigateLeft) ? -1
+            : Input.WasPressed(InputAction.NavigateRight) ? 1
             : 0;
         if (step == 0)
         {

@@ -153,8 +153,6 @@ internal sealed class PlayedApplication : IDisposable
         Host.Dispose();
         Content.Unload();
         Services.Dispose();
-        GameServices.Reset();
-        Advertising.Reset();
     }
 
     private static bool IsUnder(SceneObject item, SceneObject root)

@@ -35,7 +35,7 @@ public sealed class CloudProgressPlaytests : IDisposable
         var coins = DriveUntilCoins(phone, 3);
         phone.Host.PressKey(Key.Escape);
         phone.Host.Step();
-        phone.TapButton("MainMenu", within: PauseMenu.Instance!.SceneObject);
+        phone.TapButton("MainMenu", within: phone.Host.Engine.FindObjectOfType<PauseMenu>()!.SceneObject);
         phone.Host.Step(3);
         phone.Settle();
 
@@ -236,7 +236,7 @@ public sealed class CloudProgressPlaytests : IDisposable
     // From the main menu or a game over.
     private static void StartARun(PlayedApplication app)
     {
-        if (GameOverMenu.Instance is not null)
+        if (app.Host.Engine.FindObjectOfType<GameOverMenu>() is not null)
         {
             LeaveGameOverForTheMenu(app);
         }
@@ -266,12 +266,12 @@ public sealed class CloudProgressPlaytests : IDisposable
         DriveUntilCoins(app, 2);
         app.DriveToACrash(tapToStart: false);
         app.Settle();
-        Assert.NotNull(GameOverMenu.Instance);
+        Assert.NotNull(app.Host.Engine.FindObjectOfType<GameOverMenu>());
     }
 
     private static void LeaveGameOverForTheMenu(PlayedApplication app)
     {
-        app.TapButton("MainMenu", within: GameOverMenu.Instance!.SceneObject);
+        app.TapButton("MainMenu", within: app.Host.Engine.FindObjectOfType<GameOverMenu>()!.SceneObject);
         app.Host.Step(3);
         app.Settle();
         Assert.Equal("MainMenu", app.Scene);
@@ -280,7 +280,7 @@ public sealed class CloudProgressPlaytests : IDisposable
     // From the main menu or a game over: the carousel, one car along, bought.
     private static void BuyTheNextCar(PlayedApplication app)
     {
-        if (GameOverMenu.Instance is not null)
+        if (app.Host.Engine.FindObjectOfType<GameOverMenu>() is not null)
         {
             LeaveGameOverForTheMenu(app);
         }

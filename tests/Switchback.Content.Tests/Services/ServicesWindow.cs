@@ -68,6 +68,5 @@ internal sealed class ServicesWindow : IDisposable
         Host.Dispose();
         Content.Unload();
         Client.Dispose();
-        GameServices.Reset();
     }
 }
