@@ -23,6 +23,8 @@ public sealed class CloudProgressPlaytests : IDisposable
 
     private string Services => Path.Combine(_root.Path, "services");
 
+    private string Database => Path.Combine(Services, LocalGameServicesOptions.DatabaseFileName);
+
     public void Dispose() => _root.Dispose();
 
     [Fact]
@@ -216,6 +218,32 @@ public sealed class CloudProgressPlaytests : IDisposable
         Assert.Equal([0, 1], Cloud().unlockedCharactersIndex.Order());
     }
 
+    [Fact]
+    public void A_cloud_copy_naming_cars_that_do_not_exist_is_mended_here_and_in_the_cloud_and_the_run_drives_a_real_car()
+    {
+        using (Launch("tablet"))
+        {
+        }
+        var broken = SerializedGameDataStream.Write(new SerializedGameData { totalCoin = 50, highScore = 9, playCount = 4, selectedPlayerIndex = 1000, unlockedCharactersIndex = [-1, 1000] });
+        using (var connection = new SqliteConnection($"Data Source={Database};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE saved_games SET payload = $payload";
+            command.Parameters.AddWithValue("$payload", broken);
+            command.ExecuteNonQuery();
+        }
+
+        using var phone = Launch("phone");
+
+        Assert.Equal((50, 0), (phone.Content.GameData.totalCoin, phone.Content.GameData.selectedPlayerIndex));
+        Assert.Equal([0], phone.Content.GameData.unlockedCharactersIndex);
+        Assert.Equal([0], Cloud().unlockedCharactersIndex);
+        Assert.Equal(0, Cloud().selectedPlayerIndex);
+        Assert.Single(phone.Host.LogCapture.Entries, entry => entry.Message.Contains("owns car 1000, which is not in the list", StringComparison.Ordinal));
+        PlayARun(phone);
+    }
+
     // A launch of a device on the shared account, signed in when the service lets it (the player
     // said yes to the prompt the first time), at rest on the main menu; coins are put in the purse first.
     private PlayedApplication Launch(string device, int? coins = null)
@@ -316,7 +344,7 @@ public sealed class CloudProgressPlaytests : IDisposable
 
     private object? SavedGameColumn(string column)
     {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(Services, LocalGameServicesOptions.DatabaseFileName)};Mode=ReadOnly;Pooling=False");
+        using var connection = new SqliteConnection($"Data Source={Database};Mode=ReadOnly;Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = $"SELECT {column} FROM saved_games";
