@@ -10,7 +10,6 @@ namespace Switchback.Desktop.Tests;
 /// A session recorded in this process with a bot playing across scenes, then played back by the
 /// program itself, headless.
 /// </summary>
-[Collection(GameSingletonsCollection.Name)]
 public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.RecordedTour>, IDisposable
 {
     private readonly RecordedTour _tour;
@@ -32,7 +31,13 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
         Assert.True(result.ExitCode == ExitCode.Success, result.Output + result.Error);
         Assert.Contains(_tour.Outcome, result.Output, StringComparison.Ordinal);
         Assert.Contains(_tour.SavedData, result.Output, StringComparison.Ordinal);
-        Assert.Equal(DataFiles(_tour.DataDirectory, withLog: false), DataFiles(played, withLog: false));
+        // In place, the replay keeps the services it started with in the data folder, beside the save.
+        var recorded = DataFiles(_tour.DataDirectory, withLog: false);
+        foreach (var (name, bytes) in DataFiles(_tour.ServicesDirectory))
+        {
+            recorded[name] = bytes;
+        }
+        Assert.Equal(recorded, DataFiles(played, withLog: false));
     }
 
     [Fact]
@@ -68,9 +73,30 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
         Assert.Equal(OutputLine(recorded.Output, "Saved data:"), OutputLine(replayed.Output, "Saved data:"));
     }
 
+    // A session killed after its first crash leaves no end record and half a record of frames;
+    // the replay plays what it holds, to the same first crash, and says it was cut short.
+    [Fact]
+    public void A_recording_cut_off_replays_the_frames_it_kept_and_says_it_was_cut_short()
+    {
+        var cut = Path.Combine(_folder, "killed.replay");
+        var bytes = File.ReadAllBytes(_tour.File);
+        // The end record (a header of 9 bytes, a count of 4, a checksum of 32) and 100 bytes before it.
+        File.WriteAllBytes(cut, bytes[..^(45 + 100)]);
+        var firstCrash = System.Text.RegularExpressions.Regex.Match(_tour.Outcome, "#1 frame [^;]*;").Value;
+        Assert.NotEmpty(firstCrash);
+
+        var result = ProgramRunner.RunWithoutDisplay("--headless", "--replay", cut, "--data-dir", Path.Combine(_folder, "mine"));
+
+        Assert.True(result.ExitCode == ExitCode.Success, result.Output + result.Error);
+        Assert.Contains($"The replay '{cut}' was cut short", result.Output, StringComparison.Ordinal);
+        var outcome = OutputLine(result.Output, "Outcome after ");
+        Assert.Contains(firstCrash, outcome, StringComparison.Ordinal);
+        Assert.NotEqual(OutputLine(_tour.Outcome, "Outcome after "), outcome);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
     {
-        { "truncated", bytes => bytes[..^40] },
+        { "cut inside its head", bytes => bytes[..30] },
         { "a flipped byte", bytes => { var copy = bytes.ToArray(); copy[copy.Length / 2] ^= 0x01; return copy; } },
         { "the wrong magic", bytes => { var copy = bytes.ToArray(); copy[0] = (byte)'X'; return copy; } },
         { "a future version", bytes => { var copy = bytes.ToArray(); copy[8] = 9; return copy; } },
@@ -113,14 +139,14 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
         GameDataFile.Write(host.Engine, data);
     }
 
-    // Every file of a data folder with its bytes; the log too, unless it is left out.
+    // Every file of a data folder with its bytes; the log and the lock too, unless they are left out.
     private static SortedDictionary<string, string> DataFiles(string folder, bool withLog = true)
     {
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(folder, path);
-            if (withLog || relative != LogSinks.FileName)
+            if (withLog || !DataFolderSnapshot.IsSessionFile(relative))
             {
                 files[relative] = Convert.ToBase64String(File.ReadAllBytes(path));
             }
@@ -137,6 +163,7 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
             File = Path.Combine(Path.GetTempPath(), $"switchback-tour-{Guid.NewGuid():N}.replay");
             WriteSave(DataDirectory, new GameData { highScore = 3, totalCoin = 25, playCount = 2, unlockedCharactersIndex = [0] });
             var options = new LaunchOptions { DataDirectory = DataDirectory, Seed = 11, RecordPath = File, Headless = true };
+            ServicesDirectory = options.ServicesFolder;
             var session = ReplaySession.For(options);
             var log = new CapturingLogSink();
             using (var engine = new GameEngine(session.Wrap(new HeadlessBackend(options.Width, options.Height)), options.Seed))
@@ -164,6 +191,8 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
 
         public string DataDirectory { get; }
 
+        public string ServicesDirectory { get; }
+
         public string File { get; }
 
         public string Outcome { get; }
@@ -173,6 +202,7 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
         public void Dispose()
         {
             Directory.Delete(DataDirectory, recursive: true);
+            Directory.Delete(ServicesDirectory, recursive: true);
             System.IO.File.Delete(File);
         }
 

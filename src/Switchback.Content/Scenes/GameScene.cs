@@ -29,9 +29,9 @@ public static class GameScene
     public static void Build(GameEngine engine, GameContent content)
     {
         var channels = content.Channels;
-        AddPools(engine, content);
+        var pools = AddPools(engine, content);
         var manager = AddGameManager(engine, content);
-        var generation = AddLevelGeneration(engine, content);
+        var generation = AddLevelGeneration(engine, content, pools);
         var camera = AddCamera(engine, content);
         AddCollector(engine, content, camera);
         var lanes = AddLanes(engine, content, camera);
@@ -70,7 +70,7 @@ public static class GameScene
         SceneWiring.Listen(debris.SceneObject, channels.GameOver, () => debris.InstantiateCoinExplosion(generation.player!));
     }
 
-    private static void AddPools(GameEngine engine, GameContent content)
+    private static EasyObjectPool AddPools(GameEngine engine, GameContent content)
     {
         var pools = engine.CreateObject("Pools").AddComponent<EasyObjectPool>();
         pools.poolInfo = [.. content.RoadTypes.Select(roadType => new PoolInfo
@@ -80,6 +80,7 @@ public static class GameScene
             poolSize = content.Pools.RoadPieces,
             fixedSize = content.Pools.RoadPiecesFixedSize,
         })];
+        return pools;
     }
 
     private static GameManager AddGameManager(GameEngine engine, GameContent content)
@@ -93,9 +94,10 @@ public static class GameScene
         return manager;
     }
 
-    private static LevelGeneration AddLevelGeneration(GameEngine engine, GameContent content)
+    private static LevelGeneration AddLevelGeneration(GameEngine engine, GameContent content, EasyObjectPool pools)
     {
         var generation = engine.CreateObject("LevelGeneration").AddComponent<LevelGeneration>();
+        generation.pool = pools;
         generation.levelDetails = content.LevelDetails;
         generation.initialNoOfPlatform = content.Scene.InitialPieces;
         generation.minimumDistanceRequiredToSpawn = content.Scene.MinimumSpawnDistance;
@@ -108,26 +110,13 @@ public static class GameScene
         return generation;
     }
 
-    // High above and behind the car, looking down the diagonal so the zig-zag runs up the screen.
     private static SceneObject AddCamera(GameEngine engine, GameContent content)
     {
-        var settings = content.Scene.Camera;
-        var camera = engine.CreateObject("Main Camera");
-        var view = camera.AddComponent<Camera>();
-        view.FieldOfView = settings.FieldOfView;
-        var rotation = EulerAngles.ToRotation(new Vector3(settings.Pitch, settings.Yaw, 0));
-        var lookAt = content.Scene.PlayerStart + Diagonal * settings.LookAhead;
-        camera.Transform.SetPositionAndRotation(lookAt - Vector3.Transform(Vector3.UnitZ, rotation) * settings.Distance, rotation);
-
+        var camera = AddRoadCamera(engine, content, content.Scene.PlayerStart, content.Scene.Camera.LookAhead);
         var follow = camera.AddComponent<FollowPlayer>();
         follow.playerPosition = content.PlayerPosition;
-        follow.smoothFactor = settings.SmoothFactor;
+        follow.smoothFactor = content.Scene.Camera.SmoothFactor;
         camera.AddComponent<CameraShake>();
-
-        var cycler = camera.AddComponent<ColorCycler>();
-        cycler.Colors = content.Palette.Background;
-        cycler.Speed = content.Palette.FadeSpeed;
-        cycler.colorChangeAfterSeconds = content.Palette.SecondsBetweenFades;
 
         content.LevelBound.bounds = new Bounds(camera.Transform.Position, content.Scene.LevelBoundExtents * 2f);
         camera.AddComponent<FollowLevelBound>().levelBound = content.LevelBound;
@@ -180,6 +169,26 @@ public static class GameScene
         scenario.timeToDisableRandomLane = content.Scene.LaneSwitchInterval;
         scenario.runRoad = content.RunRoad;
         return scenario;
+    }
+
+    /// <summary>
+    /// Adds the camera of a road: high above and behind a point of it, looking some way ahead of that
+    /// point down the diagonal so the zig-zag runs up the screen, its background fading through the palette.
+    /// </summary>
+    internal static SceneObject AddRoadCamera(GameEngine engine, GameContent content, Vector3 carAt, float lookAhead)
+    {
+        var settings = content.Scene.Camera;
+        var camera = engine.CreateObject("Main Camera");
+        camera.AddComponent<Camera>().FieldOfView = settings.FieldOfView;
+        var rotation = EulerAngles.ToRotation(new Vector3(settings.Pitch, settings.Yaw, 0));
+        var lookAt = carAt + Diagonal * lookAhead;
+        camera.Transform.SetPositionAndRotation(lookAt - Vector3.Transform(Vector3.UnitZ, rotation) * settings.Distance, rotation);
+
+        var cycler = camera.AddComponent<ColorCycler>();
+        cycler.Colors = content.Palette.Background;
+        cycler.Speed = content.Palette.FadeSpeed;
+        cycler.colorChangeAfterSeconds = content.Palette.SecondsBetweenFades;
+        return camera;
     }
 
     /// <summary>Adds the one directional light of a scene.</summary>

@@ -7,6 +7,7 @@ namespace Switchback.Desktop.Audio;
 /// the game as soon as it can be drawn. Until then a silent device keeps track of what plays;
 /// a looping clip asked for by then (the menu's music) starts on the card when it opens, while a
 /// short sound or one-shot of those first moments is let go, since nobody could have heard it.
+/// The group volumes set by then carry over.
 /// </summary>
 internal sealed class LateAudioDevice : IAudioDevice, IDisposable
 {
@@ -35,6 +36,10 @@ internal sealed class LateAudioDevice : IAudioDevice, IDisposable
             return;
         }
         var device = _open();
+        foreach (var group in Enum.GetValues<AudioGroup>())
+        {
+            device.SetGroupVolume(group, _waiting.GetGroupVolume(group));
+        }
         foreach (var (source, clip) in _loops)
         {
             if (source.IsAlive && _waiting.IsPlaying(source))
@@ -79,6 +84,24 @@ internal sealed class LateAudioDevice : IAudioDevice, IDisposable
         _waiting.Stop(source);
         _loops.Remove(source);
     }
+
+    /// <inheritdoc />
+    public void SourceDestroyed(AudioSource source)
+    {
+        if (_device is { } device)
+        {
+            device.SourceDestroyed(source);
+            return;
+        }
+        _waiting.SourceDestroyed(source);
+        _loops.Remove(source);
+    }
+
+    /// <inheritdoc />
+    public void SetGroupVolume(AudioGroup group, float volume) => (_device ?? _waiting).SetGroupVolume(group, volume);
+
+    /// <inheritdoc />
+    public float GetGroupVolume(AudioGroup group) => (_device ?? _waiting).GetGroupVolume(group);
 
     /// <inheritdoc />
     public bool IsPlaying(AudioSource source) => (_device ?? _waiting).IsPlaying(source);

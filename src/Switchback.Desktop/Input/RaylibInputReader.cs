@@ -17,6 +17,8 @@ internal sealed class RaylibInputReader
     private const int KeyCodeLimit = 512;
 
     private readonly (Key Key, KeyboardKey RaylibKey)[] _keys = KeyMap.Build();
+    private readonly InputBinding _fullscreen = InputBindings.Of(InputAction.Fullscreen);
+    private readonly MouseButton _pointerButton = KeyMap.ButtonOf(InputBindings.Of(InputAction.Tap).PointerButtons[0]);
     private readonly bool[] _wasDown;
     private readonly bool[] _queuedPress;
     private GlfwMouseButtons? _buttons;
@@ -36,7 +38,7 @@ internal sealed class RaylibInputReader
     /// <summary>Reads the button events of a hook installed after the reader was made (the window's first frame comes first).</summary>
     public void Attach(GlfwMouseButtons? buttons) => _buttons = buttons;
 
-    /// <summary>F11 went down in the frame just read: the window's own fullscreen key.</summary>
+    /// <summary>A key of <see cref="InputAction.Fullscreen"/> (F11) went down in the frame just read: the window's own.</summary>
     public bool FullscreenKeyPressed { get; private set; }
 
     /// <summary>Queues this frame's events; the game view is the whole window, of this height in pixels.</summary>
@@ -71,11 +73,11 @@ internal sealed class RaylibInputReader
         {
             // Raylib's state between two frames: a click that went down and up in between is lost.
             var pointer = ToView(Raylib.GetMousePosition(), windowHeight);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            if (Raylib.IsMouseButtonPressed(_pointerButton))
             {
                 input.QueuePointerDown(pointer);
             }
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            if (Raylib.IsMouseButtonReleased(_pointerButton))
             {
                 input.QueuePointerUp(pointer);
             }
@@ -132,7 +134,7 @@ internal sealed class RaylibInputReader
             if (pressed)
             {
                 input.QueueKeyDown(key);
-                FullscreenKeyPressed |= key == Key.F11;
+                FullscreenKeyPressed |= _fullscreen.Binds(key);
             }
             if (released)
             {

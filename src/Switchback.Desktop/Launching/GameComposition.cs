@@ -2,8 +2,9 @@ using Switchback.Engine;
 using Switchback.Content;
 using Switchback.Content.Scenes;
 using Switchback.Content.Screens;
+using Switchback.Game.Core;
 using Switchback.Game.Persistence;
-using Switchback.Game.Platform;
+using Switchback.Game.UI;
 using Switchback.Services.Local.Ads;
 using Switchback.Services.Local.GameServices;
 
@@ -23,7 +24,9 @@ internal static class GameComposition
         GameDataFile.ReadAtLaunch(engine, content.GameData);
         // Before the first scene loads, so the main menu's start-up already talks to it; in a
         // window its database work waits for the first frame (see StartServices).
-        GameServices.Client = new LocalGameServicesClient(engine, options.DataDirectory, content.Achievements, new LocalGameServicesOptions { Clock = engine.Clock, StartsAtOnce = options.Headless });
+        var services = options.ServicesFolder;
+        ServicesFolderMove.FromDataFolder(options.DataDirectory, services, engine.Log);
+        GameSession.Of(engine).GameServicesClient = new LocalGameServicesClient(engine, services, content.Achievements, new LocalGameServicesOptions { Clock = engine.Clock, StartsAtOnce = options.Headless });
         ContentBootstrap.RegisterScenes(engine, content);
         if (options.Level is { } level)
         {
@@ -32,7 +35,8 @@ internal static class GameComposition
         content.RunRoad.isDailyRoad = options.Daily;
         if (options.Car is { } car)
         {
-            content.GameData.selectedPlayerIndex = Math.Clamp(car, 0, content.PlayerList.playerDatas.Length - 1);
+            // For this session only: the save keeps the player's own choice.
+            content.GameData.sessionCar = Math.Clamp(car, 0, content.PlayerList.playerDatas.Length - 1);
         }
         InstallAds(engine, content, options);
         if (options.Autoplay)
@@ -50,19 +54,19 @@ internal static class GameComposition
     /// <summary>
     /// Writes the progress to the save file as the application ends, whichever way it ends (the
     /// window's close button, Quit, or the last frame of a headless run), so nothing earned since
-    /// the last save point is lost.
+    /// the last save point is lost, the time of a run left mid-way included.
     /// </summary>
-    public static void SaveAtQuit(GameEngine engine, GameContent content) => GameDataFile.Write(engine, content.GameData);
+    public static void SaveAtQuit(GameEngine engine, GameContent content)
+    {
+        RunTime.Count(engine);
+        GameDataFile.Write(engine, content.GameData);
+    }
 
     /// <summary>Starts the game services' database work, held back while the window showed its first frame.</summary>
-    public static void StartServices() => (GameServices.Client as LocalGameServicesClient)?.Start();
+    public static void StartServices(GameEngine engine) => (GameSession.Of(engine).GameServicesClient as LocalGameServicesClient)?.Start();
 
     /// <summary>Lets the game services finish their database work and close, once the engine has stopped.</summary>
-    public static void ReleaseServices()
-    {
-        (GameServices.Client as IDisposable)?.Dispose();
-        GameServices.Reset();
-    }
+    public static void ReleaseServices(GameEngine engine) => (GameSession.Of(engine).GameServicesClient as IDisposable)?.Dispose();
 
     // The house ads stand in for the advertising platform. The client is in place before the first
     // scene, whose ads component (every scene carries one) is the one that lives on.
@@ -73,6 +77,6 @@ internal static class GameComposition
         {
             preference.IsOn = false;
         }
-        Advertising.Client = new LocalAdsClient(engine, preference, new HouseAds(content.GameData, content.PlayerList));
+        GameSession.Of(engine).AdsClient = new LocalAdsClient(engine, preference, new HouseAds(content.GameData, content.PlayerList));
     }
 }

@@ -12,6 +12,15 @@ internal sealed record LaunchOptions
     /// <summary>The data folder: save files and the log.</summary>
     public required string DataDirectory { get; init; }
 
+    /// <summary>
+    /// The folder of the local game services (their account and cloud saved game); null for the one
+    /// beside the data folder (<see cref="DefaultServicesDirectory"/>).
+    /// </summary>
+    public string? ServicesDirectory { get; init; }
+
+    /// <summary>The services folder this run uses: the one given, else the default for its data folder.</summary>
+    public string ServicesFolder => ServicesDirectory ?? DefaultServicesDirectory(DataDirectory);
+
     /// <summary>The seed of the engine's random source; null for a time-based one.</summary>
     public int? Seed { get; init; }
 
@@ -81,7 +90,19 @@ internal sealed record LaunchOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
 
-    /// <summary>The per-user application data folder plus "Switchback".</summary>
-    public static string DefaultDataDirectory() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Switchback");
+    /// <summary>
+    /// The services folder for a data folder: beside it, named after it with " services" added, so it
+    /// follows the data folder wherever that is and two data folders get two accounts unless told to share.
+    /// </summary>
+    public static string DefaultServicesDirectory(string dataDirectory)
+    {
+        var data = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDirectory));
+        return Path.GetDirectoryName(data) is { } parent ? Path.Combine(parent, Path.GetFileName(data) + " services") : Path.Combine(data, "services");
+    }
+
+    /// <summary>The folder earlier builds kept the data in, moved into <see cref="DataDirectory"/> once; null when --data-dir chose the folder.</summary>
+    public string? FormerDataDirectory { get; init; }
+
+    /// <summary>The platform's per-user data folder plus "Switchback".</summary>
+    public static string DefaultDataDirectory() => DataFolderLocation.Default();
 }

@@ -60,7 +60,7 @@ internal static class WindowedRun
             if (engine.FrameCount == 1 && backend.SinceLaunchAtFirstFrame is { } sinceLaunch)
             {
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
-                GameComposition.StartServices();
+                GameComposition.StartServices(engine);
             }
             if (options.ScreenshotPath is { } path && engine.FrameCount == options.ScreenshotFrame)
             {

@@ -41,14 +41,30 @@ public sealed class InputState
     /// <summary>The primary pointer's position in game-view pixels, y upward.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>The back key (Escape) or the gamepad's B went down this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape) || GetKeyDown(Key.GamepadB);
+    /// <summary>A key or gamepad button of <see cref="InputAction.Back"/> (Escape, B) went down this frame.</summary>
+    public bool BackPressed => WasPressed(InputAction.Back);
 
     /// <summary>
-    /// A key that stands in for a tap went down this frame: Space, Enter or the gamepad's A. It has no
-    /// position, so no UI element lies under it; Enter and A that clicked the selected button are not counted.
+    /// A key that stands in for a tap went down this frame (<see cref="InputAction.Tap"/>: Space, Enter
+    /// or the gamepad's A). It has no position, so no UI element lies under it; Enter and A that
+    /// clicked the selected button are not counted.
     /// </summary>
-    public bool TapKeyPressed => GetKeyDown(Key.Space) || GetKeyDown(Key.Enter) || GetKeyDown(Key.GamepadA);
+    public bool TapKeyPressed => WasPressed(InputAction.Tap);
+
+    /// <summary>A key or gamepad button bound to the action went down this frame (a click is the pointer's own).</summary>
+    public bool WasPressed(InputAction action)
+    {
+        var binding = InputBindings.Of(action);
+        return AnyDown(binding.Keys) || AnyDown(binding.GamepadButtons);
+    }
+
+    /// <summary>Marks this frame's presses of the action's keys and gamepad buttons as handled.</summary>
+    public void Consume(InputAction action)
+    {
+        var binding = InputBindings.Of(action);
+        ConsumeAll(binding.Keys);
+        ConsumeAll(binding.GamepadButtons);
+    }
 
     /// <summary>The application focus changed this frame: true gained, false lost, null unchanged.</summary>
     public bool? FocusChange { get; private set; }
@@ -75,11 +91,7 @@ public sealed class InputState
     public void ConsumeKeyDown(Key key) => _down[(int)key] = false;
 
     /// <summary>Marks this frame's back press (Escape or the gamepad's B) as handled.</summary>
-    public void ConsumeBack()
-    {
-        ConsumeKeyDown(Key.Escape);
-        ConsumeKeyDown(Key.GamepadB);
-    }
+    public void ConsumeBack() => Consume(InputAction.Back);
 
     /// <summary>A key of the named button went down this frame.</summary>
     public bool GetButtonDown(string name) => AnyKey(name, _down);
@@ -196,6 +208,26 @@ public sealed class InputState
                     _up[(int)e.Key] = true;
                 }
                 break;
+        }
+    }
+
+    private bool AnyDown(IReadOnlyList<Key> keys)
+    {
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (_down[(int)keys[i]])
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void ConsumeAll(IReadOnlyList<Key> keys)
+    {
+        for (var i = 0; i < keys.Count; i++)
+        {
+            _down[(int)keys[i]] = false;
         }
     }
 

@@ -42,7 +42,7 @@ internal sealed class UiNavigator
     {
         var input = _engine.Input;
         var move = ReadMove(input);
-        var submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.GamepadA);
+        var submit = input.WasPressed(InputAction.Confirm);
         var back = input.BackPressed;
         if (move == Move.None && !submit && !back)
         {
@@ -65,8 +65,7 @@ internal sealed class UiNavigator
         }
         if (submit && IndexOf(_ui.SelectedObject) is var selected and >= 0)
         {
-            input.ConsumeKeyDown(Key.Enter);
-            input.ConsumeKeyDown(Key.GamepadA);
+            input.Consume(InputAction.Confirm);
             Click(_reachable[selected].Button);
         }
         if (back && FindBackButton() is { } backButton)
@@ -103,42 +102,25 @@ internal sealed class UiNavigator
 
     private static Move ReadMove(InputState input)
     {
-        if (input.GetKeyDown(Key.Tab))
+        if (input.WasPressed(InputAction.NavigateNext))
         {
             return input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? Move.Previous : Move.Next;
         }
-        return input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.GamepadUp) ? Move.Up
-            : input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.GamepadDown) ? Move.Down
-            : input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.GamepadLeft) ? Move.Left
-            : input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.GamepadRight) ? Move.Right
+        return input.WasPressed(InputAction.NavigateUp) ? Move.Up
+            : input.WasPressed(InputAction.NavigateDown) ? Move.Down
+            : input.WasPressed(InputAction.NavigateLeft) ? Move.Left
+            : input.WasPressed(InputAction.NavigateRight) ? Move.Right
             : Move.None;
     }
 
-    private static void ConsumeMoveKeys(InputState input, Move move)
+    private static void ConsumeMoveKeys(InputState input, Move move) => input.Consume(move switch
     {
-        switch (move)
-        {
-            case Move.Next or Move.Previous:
-                input.ConsumeKeyDown(Key.Tab);
-                break;
-            case Move.Up:
-                input.ConsumeKeyDown(Key.Up);
-                input.ConsumeKeyDown(Key.GamepadUp);
-                break;
-            case Move.Down:
-                input.ConsumeKeyDown(Key.Down);
-                input.ConsumeKeyDown(Key.GamepadDown);
-                break;
-            case Move.Left:
-                input.ConsumeKeyDown(Key.Left);
-                input.ConsumeKeyDown(Key.GamepadLeft);
-                break;
-            case Move.Right:
-                input.ConsumeKeyDown(Key.Right);
-                input.ConsumeKeyDown(Key.GamepadRight);
-                break;
-        }
-    }
+        Move.Up => InputAction.NavigateUp,
+        Move.Down => InputAction.NavigateDown,
+        Move.Left => InputAction.NavigateLeft,
+        Move.Right => InputAction.NavigateRight,
+        _ => InputAction.NavigateNext,
+    });
 
     // The index of the button to select; with nothing selected here, a move forward (Tab, Down, Right)
     // enters at the first button and a move backward at the last.

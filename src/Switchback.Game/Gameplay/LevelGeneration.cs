@@ -16,6 +16,9 @@ public sealed class LevelGeneration : SimpleBehaviour
 
     private readonly RoutinePool<SpawnRoadRoutine> _spawnRoad;
 
+    /// <summary>The named pools the road pieces come from (scene).</summary>
+    public EasyObjectPool? pool;
+
     /// <summary>The level table; gives the road kinds of the current level.</summary>
     public LevelDetails? levelDetails;
 
@@ -56,7 +59,7 @@ public sealed class LevelGeneration : SimpleBehaviour
     public void InitializeLevel()
     {
         currentPosition = Vector3.Zero;
-        player = Engine.Instantiate(playerList!.playerDatas[gameData!.selectedPlayerIndex].playerTemplate!);
+        player = Engine.Instantiate(playerList!.playerDatas[gameData!.CarForRuns].playerTemplate!);
         player.Transform.Position = playerStartingPosition;
         player.Transform.Rotation = PlayerMovement.HeadingA;
         playerPosition!.value = player.Transform.Position;
@@ -64,7 +67,7 @@ public sealed class LevelGeneration : SimpleBehaviour
         for (var i = 0; i < initialNoOfPlatform; i++)
         {
             var roadType = PickRoadType(level);
-            EasyObjectPool.instance!.GetObjectFromPool(roadType.tagName!.name, currentPosition, Quaternion.Identity);
+            pool!.GetObjectFromPool(roadType.tagName!.name, currentPosition, Quaternion.Identity);
             currentPosition += Vector3.UnitX * roadType.x;
             currentPosition += Vector3.UnitZ * roadType.z;
         }
@@ -113,7 +116,7 @@ public sealed class LevelGeneration : SimpleBehaviour
     {
         var level = levelDetails!.GetCurrentLevelData();
         var roadType = PickRoadType(level);
-        var piece = EasyObjectPool.instance!.GetObjectFromPool(roadType.tagName!.name, currentPosition, Quaternion.Identity);
+        var piece = pool!.GetObjectFromPool(roadType.tagName!.name, currentPosition, Quaternion.Identity);
         if (piece is null)
         {
             return false;

@@ -198,6 +198,7 @@ public sealed class CharacterScroller : Component
     public void SelectButton()
     {
         gameData!.selectedPlayerIndex = PlayerDataOf(currentCharacter!).index;
+        gameData.sessionCar = null;
         isRedirectionRequired = true;
         SaveGameData();
     }
@@ -216,7 +217,7 @@ public sealed class CharacterScroller : Component
     {
         BackgroundMusic.UnMuteIfPresent();
         lockColor = lockColor.WithAlpha(0);
-        var sel = Math.Clamp(gameData!.selectedPlayerIndex, 0, playerDatas.Length - 1);
+        var sel = Math.Clamp(gameData!.CarForRuns, 0, playerDatas.Length - 1);
         var rotation = EulerAngles.ToRotation(originalRotation);
         for (var i = 0; i < playerDatas.Length; i++)
         {
@@ -287,8 +288,8 @@ public sealed class CharacterScroller : Component
             Exit();
             return;
         }
-        var step = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.GamepadLeft) ? -1
-            : Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.GamepadRight) ? 1
+        var step = Input.WasPressed(InputAction.NavigateLeft) ? -1
+            : Input.WasPressed(InputAction.NavigateRight) ? 1
             : 0;
         if (step == 0)
         {

@@ -11,13 +11,11 @@ namespace Switchback.Game.UI;
 /// The main menu of the "MainMenu" scene: at start-up it sets the game-services client up and either
 /// reads the cloud saved game (already signed in) or signs the player in, with the busy indicator up
 /// until that flow ends; its buttons start a run, open car selection, sign in, open the platform's
-/// achievements and leaderboard views, switch music, sound and ads, and quit. Escape quits too,
-/// unless an overlay above the menu took that press.
+/// achievements and leaderboard views, switch music, sound and ads, and quit. Escape asks first
+/// (unless an overlay above the menu took that press): one press too many must not end the game.
 /// </summary>
 public sealed class MainMenuUI : Component
 {
-    private static readonly Action<bool> IgnoreAnswer = static _ => { };
-
     /// <summary>A message label the menu never writes (content).</summary>
     public Text? successMessage;
 
@@ -69,6 +67,33 @@ public sealed class MainMenuUI : Component
     /// <summary>The caption of the ads switch (content).</summary>
     public Text? adsText;
 
+    /// <summary>The "Quit?" question, hidden until Escape asks it (content).</summary>
+    public SceneObject? quitPrompt;
+
+    /// <summary>The question's quit button, ringed when it opens so that Enter or A quits (content).</summary>
+    public SceneObject? quitConfirmButton;
+
+    /// <summary>Whether the "Quit?" question is up.</summary>
+    public bool IsAskingToQuit => quitPrompt!.ActiveSelf;
+
+    /// <summary>The sign-in button's picture: the player's own once signed in (content).</summary>
+    public Image? signInPicture;
+
+    /// <summary>The sign-in button's caption: SIGN IN, or the player's name once signed in (content).</summary>
+    public Text? signInCaption;
+
+    /// <summary>The line under the player's name that offers to sign out (content).</summary>
+    public Text? signOutLine;
+
+    /// <summary>The picture the sign-in button shows while nobody is signed in (content).</summary>
+    public Sprite? SignedOutIcon;
+
+    /// <summary>The most of a player's name the sign-in button shows before it cuts it short.</summary>
+    public int longestShownName = 11;
+
+    private bool? _shownSignedIn;
+    private Texture? _shownPicture;
+
     /// <summary>Whether the local player is signed in.</summary>
     public static bool IsUserSignedIn() => PlayerServices.IsUserSignedIn();
 
@@ -112,6 +137,22 @@ public sealed class MainMenuUI : Component
         Engine.Quit();
     }
 
+    /// <summary>Escape: asks "Quit?", with its quit button ringed.</summary>
+    public void AskToQuit()
+    {
+        buttonClickEvent!.Raise();
+        quitPrompt!.SetActive(true);
+        Engine.Ui.SetSelected(quitConfirmButton);
+    }
+
+    /// <summary>The question's stay button (Escape or B): the question goes and the menu stays.</summary>
+    public void StayInGame()
+    {
+        buttonClickEvent!.Raise();
+        quitPrompt!.SetActive(false);
+        Engine.Ui.SetSelected(null);
+    }
+
     /// <summary>
     /// The ads switch: clicks and flips the advertising client's choice, which it remembers. Turned
     /// on, the banner is asked for again, since the one this menu asked for at its start never showed.
@@ -135,8 +176,18 @@ public sealed class MainMenuUI : Component
     /// <summary>Shows the ads choice on its switch.</summary>
     public void ToggleAdsText() => adsText!.Value = Advertising.Client is IAdsSwitch { AdsEnabled: true } ? "ADS ON" : "ADS OFF";
 
-    /// <summary>The sign-in button.</summary>
-    public void OnGooglePlaySignInClick() => DoGooglePlayLogin();
+    /// <summary>The sign-in button: signs in, or, for a player signed in already, signs out.</summary>
+    public void OnGooglePlaySignInClick()
+    {
+        if (IsUserSignedIn())
+        {
+            buttonClickEvent!.Raise();
+            GameServices.Client.SignOut();
+            ShowPlayer();
+            return;
+        }
+        DoGooglePlayLogin();
+    }
 
     /// <summary>Signs the player in unless signed in already; the loader goes at every end but a sign-in that worked, whose cloud read hides it.</summary>
     public void DoGooglePlayLogin()
@@ -171,7 +222,11 @@ public sealed class MainMenuUI : Component
         }
     }
 
-    /// <summary>Opens the platform's leaderboards, or, signed out, only asks the player to sign in.</summary>
+    /// <summary>
+    /// Opens the platform's leaderboards, or, signed out, only asks the player to sign in; a sign-in
+    /// that works reads the cloud as the menu's own sign-in does, so the next commit cannot write
+    /// this device's older progress over the cloud's.
+    /// </summary>
     public void ShowLeaderBoard()
     {
         if (IsUserSignedIn())
@@ -180,11 +235,11 @@ public sealed class MainMenuUI : Component
         }
         else
         {
-            GameServices.Client.Authenticate(IgnoreAnswer);
+            GameServices.Client.Authenticate(OnConnectionResponse);
         }
     }
 
-    /// <summary>Opens the platform's achievements, or, signed out, only asks the player to sign in.</summary>
+    /// <summary>Opens the platform's achievements, or, signed out, only asks the player to sign in (as <see cref="ShowLeaderBoard"/>).</summary>
     public void ShowAchievement()
     {
         if (IsUserSignedIn())
@@ -193,61 +248,34 @@ public sealed class MainMenuUI : Component
         }
         else
         {
-            GameServices.Client.Authenticate(IgnoreAnswer);
-        }
-    }
-
-    /// <summary>Reads the cloud saved game into the game data; the loader goes at every end.</summary>
-    public void ReadFromCloud()
-    {
-        try
-        {
-            CloudSavedGame.Open((status, game) =>
-            {
-                if (status != SavedGameRequestStatus.Success || game is null)
-                {
-                    loader!.SetActive(false);
-                    return;
-                }
-                CloudSavedGame.Read(game, ReadFromCloudCallback);
-            });
-        }
-        catch (Exception exception)
-        {
-            Log.Error(exception.Message);
-            loader!.SetActive(false);
+            GameServices.Client.Authenticate(OnConnectionResponse);
         }
     }
 
     /// <summary>
-    /// The read's answer: saved data replaces the seven progress fields and the purse label, and the
-    /// music state is applied either way. A payload that is not ours is logged and changes nothing.
+    /// Syncs the progress with the cloud saved game (see <see cref="CloudProgress"/>): what the cloud
+    /// brought replaces or merges with the progress here, and what it lacks is committed; the loader
+    /// goes at every end.
     /// </summary>
-    public void ReadFromCloudCallback(SavedGameRequestStatus status, byte[]? data)
+    public void ReadFromCloud() => CloudProgress.Synchronise(Engine, gameData!, ReadFromCloudCallback);
+
+    /// <summary>
+    /// The sync's answer: the purse label shows progress the cloud brought, and the music state is
+    /// applied whenever the cloud was read.
+    /// </summary>
+    public void ReadFromCloudCallback(CloudSyncResult result)
     {
         loader!.SetActive(false);
-        if (status != SavedGameRequestStatus.Success)
+        if (!result.Read)
         {
             return;
         }
-        try
+        if (result.ChangedHere)
         {
-            if (data is { Length: > 0 })
-            {
-                ByteArrayToObject(data).ApplyTo(gameData!);
-                totalCoin!.Value = NumberTextCache.Decimal.Get(gameData!.totalCoin);
-            }
-            ToggleMusicImage();
+            totalCoin!.Value = NumberTextCache.Decimal.Get(gameData!.totalCoin);
         }
-        catch (Exception exception)
-        {
-            Log.Error(exception.StackTrace ?? string.Empty);
-            Log.Error(exception.Message);
-        }
+        ToggleMusicImage();
     }
-
-    /// <summary>The record a cloud payload holds; anything else throws.</summary>
-    public static SerializedGameData ByteArrayToObject(byte[] arrBytes) => SerializedGameDataStream.Read(arrBytes);
 
     /// <summary>The sound toggle: clicks, flips the switch and shows it; nothing is written.</summary>
     public void ToggleSound()
@@ -278,14 +306,39 @@ public sealed class MainMenuUI : Component
     protected override void Awake() => showBannerAdEvent!.Raise();
 
     /// <inheritdoc />
+    protected override void Update() => ShowPlayer();
+
+    /// <inheritdoc />
     protected override void LateUpdate()
     {
-        // After every Update, so an overlay that closed on this press has already taken it.
-        if (Input.BackPressed)
+        // After every Update, so an overlay that closed on this press has already taken it; with the
+        // question up, its stay button has taken it.
+        if (Input.BackPressed && !IsAskingToQuit)
         {
-            QuitApplication();
+            Input.ConsumeBack();
+            AskToQuit();
         }
     }
+
+    // Who is signed in shows on the sign-in button; the picture comes a moment after the sign-in. Only
+    // a change is drawn anew, so a still menu makes nothing each frame.
+    private void ShowPlayer()
+    {
+        var signedIn = IsUserSignedIn();
+        var picture = signedIn ? GameServices.Client.UserImage : null;
+        if (signedIn == _shownSignedIn && picture == _shownPicture)
+        {
+            return;
+        }
+        _shownSignedIn = signedIn;
+        _shownPicture = picture;
+        signInCaption!.Value = signedIn ? ShownName(GameServices.Client.UserName) : "SIGN IN";
+        signOutLine!.SceneObject.SetActive(signedIn);
+        signInPicture!.Sprite = picture is null ? SignedOutIcon : Sprite.Whole(picture);
+        signInPicture.PreserveAspect = true;
+    }
+
+    private string ShownName(string name) => name.Length <= longestShownName ? name : string.Concat(name.AsSpan(0, longestShownName - 1), "\u2026");
 
     // Mutes or unmutes the music player and shows the switch, without the announcement: that would
     // restart the tune, and the menu's start only needs the player to follow the switch.

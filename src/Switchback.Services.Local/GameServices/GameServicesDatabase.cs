@@ -79,10 +79,16 @@ internal sealed class GameServicesDatabase : IDisposable
         return new LocalAccount(id, name);
     }
 
-    /// <summary>Raises an achievement's progress (never lowers it); reaching 100 sets its unlock time once.</summary>
-    public void ReportProgress(long accountId, string achievementId, double progress, DateTimeOffset now)
+    /// <summary>
+    /// Raises an achievement's progress (never lowers it); reaching 100 sets its unlock time once.
+    /// True when this report is the one that unlocked it.
+    /// </summary>
+    public bool ReportProgress(long accountId, string achievementId, double progress, DateTimeOffset now)
     {
         var clamped = Math.Clamp(progress, 0, 100);
+        using var transaction = _connection.BeginTransaction(deferred: false);
+        var wasUnlocked = Scalar("SELECT unlocked_at FROM achievements WHERE account_id = $account AND achievement_id = $id",
+            ("$account", accountId), ("$id", achievementId)) is string;
         Execute("""
             INSERT INTO achievements (account_id, achievement_id, progress, unlocked_at)
             VALUES ($account, $id, $progress, CASE WHEN $progress >= 100 THEN $now END)
@@ -90,6 +96,8 @@ internal sealed class GameServicesDatabase : IDisposable
                 progress = max(progress, excluded.progress),
                 unlocked_at = coalesce(unlocked_at, excluded.unlocked_at)
             """, ("$account", accountId), ("$id", achievementId), ("$progress", clamped), ("$now", Text(now)));
+        transaction.Commit();
+        return !wasUnlocked && clamped >= 100;
     }
 
     /// <summary>The player's achievements that have any progress.</summary>
@@ -134,11 +142,11 @@ internal sealed class GameServicesDatabase : IDisposable
     /// <summary>A saved game of the account, or an empty one of version 0 when it was never written.</summary>
     public StoredSavedGame SavedGame(long accountId, string name)
     {
-        using var command = Command("SELECT version, played_ms, description, payload FROM saved_games WHERE account_id = $account AND name = $name",
+        using var command = Command("SELECT version, played_ms, description, payload, saved_at FROM saved_games WHERE account_id = $account AND name = $name",
             ("$account", accountId), ("$name", name));
         using var reader = command.ExecuteReader();
         return reader.Read()
-            ? Row("saved_games", () => new StoredSavedGame(name, reader.GetInt64(0), TimeSpan.FromMilliseconds(reader.GetInt64(1)), reader.GetString(2), (byte[])reader.GetValue(3)))
+            ? Row("saved_games", () => new StoredSavedGame(name, reader.GetInt64(0), TimeSpan.FromMilliseconds(reader.GetInt64(1)), reader.GetString(2), (byte[])reader.GetValue(3), Date(reader.GetString(4))))
             : StoredSavedGame.Empty(name);
     }
 
@@ -157,7 +165,7 @@ internal sealed class GameServicesDatabase : IDisposable
             transaction.Commit();
             return new CommitOutcome(stored, Written: false, Conflicted: true);
         }
-        var written = incoming with { Version = stored.Version + 1 };
+        var written = incoming with { Version = stored.Version + 1, SavedAt = now };
         Execute("""
             INSERT INTO saved_games (account_id, name, payload, description, version, played_ms, saved_at)
             VALUES ($account, $name, $payload, $description, $version, $played, $now)

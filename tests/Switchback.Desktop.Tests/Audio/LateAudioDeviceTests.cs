@@ -39,12 +39,14 @@ public sealed class LateAudioDeviceTests : IDisposable
         _host.Step();
         Assert.True(_device.IsPlaying(music));
         Assert.True(_device.IsAudible);
+        _device.SetGroupVolume(AudioGroup.Music, 0.25f);
 
         _device.Open();
 
         Assert.Equal(1, _card.PlayedCount);
         Assert.True(_card.IsPlaying(music));
         Assert.False(_card.IsPlaying(stoppedMusic));
+        Assert.Equal(0.25f, _card.GetGroupVolume(AudioGroup.Music));
     }
 
     [Fact]

@@ -76,9 +76,10 @@ internal sealed class RunFixture : IDisposable
         LevelGeneration? generation = null;
         Host.BuildScene("Run", engine =>
         {
-            engine.CreateObject("Pools").AddComponent<EasyObjectPool>().poolInfo =
-                [.. kinds.Select(k => new PoolInfo { poolName = k.tagName!.name, objectTemplate = pieceOf(k), poolSize = 4 })];
+            var pools = engine.CreateObject("Pools").AddComponent<EasyObjectPool>();
+            pools.poolInfo = [.. kinds.Select(k => new PoolInfo { poolName = k.tagName!.name, objectTemplate = pieceOf(k), poolSize = 4 })];
             generation = engine.CreateObject("LevelGeneration").AddComponent<LevelGeneration>();
+            generation.pool = pools;
             generation.levelDetails = Levels;
             generation.initialNoOfPlatform = initialPieces;
             generation.minimumDistanceRequiredToSpawn = minimum;

@@ -38,6 +38,8 @@ internal sealed class RecordingGameServicesClient : IGameServicesClient
 
     public void Authenticate(Action<bool> completion) => completion(SignedIn);
 
+    public void SignOut() => SignedIn = false;
+
     public void ReportProgress(string achievementId, double progress, Action<bool> completion)
     {
         Assert.Equal(100.0, progress);
@@ -58,7 +60,7 @@ internal sealed class RecordingGameServicesClient : IGameServicesClient
     public void OpenWithAutomaticConflictResolution(string filename, DataSource source, ConflictResolutionStrategy strategy, Action<SavedGameRequestStatus, SavedGameMetadata?> completion)
     {
         Opens++;
-        completion(OpenStatus, OpenStatus == SavedGameRequestStatus.Success ? new SavedGameMetadata(filename, string.Empty, TimeSpan.Zero) : null);
+        completion(OpenStatus, OpenStatus == SavedGameRequestStatus.Success ? new SavedGameMetadata(filename, string.Empty, TimeSpan.Zero, DateTimeOffset.UnixEpoch) : null);
     }
 
     public void ReadBinaryData(SavedGameMetadata game, Action<SavedGameRequestStatus, byte[]?> completion) => completion(SavedGameRequestStatus.Success, null);
@@ -66,6 +68,6 @@ internal sealed class RecordingGameServicesClient : IGameServicesClient
     public void CommitUpdate(SavedGameMetadata game, SavedGameMetadataUpdate update, byte[] data, Action<SavedGameRequestStatus, SavedGameMetadata?> completion)
     {
         Commits.Add((update, data));
-        completion(CommitStatus, game);
+        completion(CommitStatus, game with { TotalTimePlayed = update.PlayedTime ?? game.TotalTimePlayed });
     }
 }
