@@ -57,13 +57,13 @@ internal sealed class SceneTape
         return run.Crashed ? throw new InvalidOperationException("The bot crashed while the tape was recorded.") : tape;
     }
 
-    /// <summary>Opens the main menu headless at a view size, lets it settle, then records some frames.</summary>
-    public static SceneTape RecordMainMenu(int width, int height, int warmupFrames, int frames)
+    /// <summary>Opens a scene headless at a view size, lets it settle, then records some frames.</summary>
+    public static SceneTape RecordScene(string scene, int width, int height, int warmupFrames, int frames)
     {
         var backend = new HeadlessBackend(width, height) { CaptureFrames = true };
         using var engine = new Switchback.Engine.GameEngine(backend, seed: 1);
         ContentBootstrap.RegisterScenes(engine, GameContent.Load(GameContent.DefaultDataFolder));
-        engine.Scenes.LoadScene(MainMenuScene.Name);
+        engine.Scenes.LoadScene(scene);
         for (var i = 0; i < warmupFrames; i++)
         {
             engine.Step();

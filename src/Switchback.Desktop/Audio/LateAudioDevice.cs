@@ -79,10 +79,11 @@ internal sealed class LateAudioDevice : IAudioDevice, IDisposable
         if (_device is { } device)
         {
             device.Stop(source);
-            return;
         }
-        _waiting.Stop(source);
-        _loops.Remove(source);
+        else
+        {
+            Forget(source);
+        }
     }
 
     /// <inheritdoc />
@@ -91,10 +92,11 @@ internal sealed class LateAudioDevice : IAudioDevice, IDisposable
         if (_device is { } device)
         {
             device.SourceDestroyed(source);
-            return;
         }
-        _waiting.SourceDestroyed(source);
-        _loops.Remove(source);
+        else
+        {
+            Forget(source);
+        }
     }
 
     /// <inheritdoc />
@@ -111,6 +113,13 @@ internal sealed class LateAudioDevice : IAudioDevice, IDisposable
 
     /// <inheritdoc />
     public void Update(float unscaledTime) => (_device ?? _waiting).Update(unscaledTime);
+
+    // Before the card opens, a stopped or gone source simply no longer plays.
+    private void Forget(AudioSource source)
+    {
+        _waiting.Stop(source);
+        _loops.Remove(source);
+    }
 
     /// <inheritdoc />
     public void Dispose() => (_device as IDisposable)?.Dispose();
