@@ -41,7 +41,7 @@ internal sealed class UiNavigator
     internal void Navigate()
     {
         var input = _engine.Input;
-        var move = ReadMove(input);
+        var (move, steps) = ReadMove(input);
         var submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.GamepadA);
         var back = input.BackPressed;
         if (move == Move.None && !submit && !back)
@@ -60,7 +60,11 @@ internal sealed class UiNavigator
         if (move != Move.None)
         {
             ConsumeMoveKeys(input, move);
-            var target = Pick(move, IndexOf(_ui.SelectedObject));
+            var target = IndexOf(_ui.SelectedObject);
+            for (var i = 0; i < steps; i++)
+            {
+                target = Pick(move, target);
+            }
             _ui.SetSelected(_reachable[target].Button.SceneObject);
         }
         if (submit && IndexOf(_ui.SelectedObject) is var selected and >= 0)
@@ -101,18 +105,21 @@ internal sealed class UiNavigator
         return null;
     }
 
-    private static Move ReadMove(InputState input)
+    // The move this frame's keys ask for, and how many steps: every press of its keys is one.
+    private static (Move Move, int Steps) ReadMove(InputState input)
     {
-        if (input.GetKeyDown(Key.Tab))
+        if (input.GetKeyPressCount(Key.Tab) is var tabs and > 0)
         {
-            return input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? Move.Previous : Move.Next;
+            return (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? Move.Previous : Move.Next, tabs);
         }
-        return input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.GamepadUp) ? Move.Up
-            : input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.GamepadDown) ? Move.Down
-            : input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.GamepadLeft) ? Move.Left
-            : input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.GamepadRight) ? Move.Right
-            : Move.None;
+        return Presses(input, Key.Up, Key.GamepadUp) is var up and > 0 ? (Move.Up, up)
+            : Presses(input, Key.Down, Key.GamepadDown) is var down and > 0 ? (Move.Down, down)
+            : Presses(input, Key.Left, Key.GamepadLeft) is var left and > 0 ? (Move.Left, left)
+            : Presses(input, Key.Right, Key.GamepadRight) is var right and > 0 ? (Move.Right, right)
+            : (Move.None, 0);
     }
+
+    private static int Presses(InputState input, Key key, Key gamepadKey) => input.GetKeyPressCount(key) + input.GetKeyPressCount(gamepadKey);
 
     private static void ConsumeMoveKeys(InputState input, Move move)
     {

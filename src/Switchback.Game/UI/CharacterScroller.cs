@@ -285,9 +285,9 @@ public sealed class CharacterScroller : Component
             Exit();
             return;
         }
-        var step = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.GamepadLeft) ? -1
-            : Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.GamepadRight) ? 1
-            : 0;
+        // Every press counts, so two quick ones in a slow frame glide two cars.
+        var step = Input.GetKeyPressCount(Key.Right) + Input.GetKeyPressCount(Key.GamepadRight)
+            - Input.GetKeyPressCount(Key.Left) - Input.GetKeyPressCount(Key.GamepadLeft);
         if (step == 0)
         {
             return;
