@@ -147,6 +147,12 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
         {
             return;
         }
+        // Whatever screen holds the player (a question, an ad) holds the run too, as losing the window would.
+        if (Engine.Ui.IsModalScreenShown)
+        {
+            PauseIfRunning();
+            return;
+        }
         timeElapsed += Time.DeltaTime;
         gameData!.score = (int)timeElapsed;
         TrackAchievement(gameData.score);

@@ -127,6 +127,8 @@ public sealed class MainMenuUI : Component
             loader!.SetActive(false);
             return;
         }
+        // The sign-in may ask the player first; the interstitial waits for the answer.
+        GoogleAdMob.Live?.HoldInterstitial();
         try
         {
             GameServices.Client.Authenticate(OnConnectionResponse);
@@ -134,6 +136,7 @@ public sealed class MainMenuUI : Component
         catch (Exception exception)
         {
             Log.Error(exception.Message);
+            GoogleAdMob.Live?.ReleaseInterstitial();
             loader!.SetActive(false);
         }
     }
@@ -141,6 +144,7 @@ public sealed class MainMenuUI : Component
     /// <summary>The sign-in's answer: a sign-in that worked earns its achievement and reads the cloud.</summary>
     public void OnConnectionResponse(bool success)
     {
+        GoogleAdMob.Live?.ReleaseInterstitial();
         if (success)
         {
             UnlockAchievement(QMGPS.achievement_first_login);

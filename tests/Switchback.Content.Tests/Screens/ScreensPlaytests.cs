@@ -207,7 +207,7 @@ public sealed class ScreensPlaytests
         Assert.Equal(switches + 1, LaneSwitches(run));
     }
 
-    private static int LaneSwitches(GameRun run) => run.Host.LogCapture.Entries.Count(e => int.TryParse(e.Message, out _));
+    private static int LaneSwitches(GameRun run) => run.Host.LogCapture.Entries.Count(e => e.Message.StartsWith("Lane ", StringComparison.Ordinal) && e.Message.EndsWith(" switched off.", StringComparison.Ordinal));
 
     [Theory]
     [InlineData("pause", "MainMenu")]
