@@ -112,7 +112,7 @@ public static class GameScene
         var follow = camera.AddComponent<FollowPlayer>();
         follow.playerPosition = content.PlayerPosition;
         follow.smoothFactor = settings.SmoothFactor;
-        camera.AddComponent<CameraShake>();
+        camera.AddComponent<CameraShake>().settings = content.PlayerSettings;
 
         var cycler = camera.AddComponent<ColorCycler>();
         cycler.Colors = content.Palette.Background;

@@ -19,6 +19,7 @@ public static class MusicObject
         source.Clip = content.Sounds.BackgroundTune;
         source.Loop = true;
         source.Volume = content.SoundSettings.musicVolume;
+        source.Bus = AudioBus.Music;
         source.Mute = !content.GameData.isMusicOn;
         source.PlayOnAwake = true;
         var music = go.AddComponent<BackgroundMusic>();

@@ -11,7 +11,7 @@ namespace Switchback.Content.Screens;
 
 /// <summary>
 /// The "MainMenu" scene: the title, Play, Cars, the purse, the music and sound switches, the
-/// game-services row (sign in, achievements, leaderboard), the ads switch and Quit of
+/// game-services row (sign in, achievements, leaderboard), the ads switch, Settings and Quit of
 /// <see cref="MainMenuUI"/>, whose busy indicator spins from the moment the scene opens until its
 /// sign-in or cloud read ends. The bottom of the screen is left free for the banner ad. The scene
 /// makes the music player and the ads component, which outlive it.
@@ -69,9 +69,10 @@ public static class MainMenuScene
         ServiceButton(root, "Leaderboard", new Vector2(340, -520), icons.Trophy, "BEST", menu.ShowLeaderBoard);
 
         // The lowest row stays above the banner strip at the bottom of the screen.
-        menu.adsText = Button(root, "AdsToggle", new Vector2(-170, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", 48, menu.ToggleAds)
+        menu.adsText = Button(root, "AdsToggle", new Vector2(-340, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", 48, menu.ToggleAds)
             .SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
-        Button(root, "Quit", new Vector2(170, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", 48, menu.QuitApplication);
+        Button(root, "Settings", new Vector2(0, -720), BottomRowButtonSize, ScreenColors.Chip, "SETTINGS", 48, () => engine.Instantiate(screens.Settings));
+        Button(root, "Quit", new Vector2(340, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", 48, menu.QuitApplication);
 
         MusicObject.Add(engine, content);
         AdsObject.Add(engine, content);

@@ -26,7 +26,7 @@ internal sealed class OneShotVoices<TVoice>(IVoiceBank<TVoice> bank, int capacit
         {
             return;
         }
-        var ringing = new Ringing(source, clip, voice, source.Volume);
+        var ringing = new Ringing(source, clip, voice, source.MixedVolume);
         bank.Start(voice, ringing.VolumeUnder(source), source.Pitch);
         _ringing.Add(ringing);
     }

@@ -231,7 +231,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IVoiceBank<Sound>
 
     private static void Apply(Voice voice)
     {
-        var volume = voice.Source.Mute ? 0f : voice.Source.Volume;
+        var volume = voice.Source.Mute ? 0f : voice.Source.MixedVolume;
         if (voice.Stream is { } stream)
         {
             Raylib.SetAudioStreamVolume(stream, volume);

@@ -32,6 +32,7 @@ public sealed class GameEngine : IDisposable
         Rendering = new RenderRegistry();
         Gui = new ImmediateGui();
         Audio = backend.Audio;
+        AudioMix = new AudioMix(Audio);
         MainThread = new MainThreadQueue(Log);
     }
 
@@ -82,6 +83,12 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>The sound device.</summary>
     public IAudioDevice Audio { get; }
+
+    /// <summary>The player's music and effects volumes over every source.</summary>
+    public AudioMix AudioMix { get; }
+
+    /// <summary>The window's display choices, where the program runs in one; null headless.</summary>
+    public IWindowControls? Window { get; set; }
 
     /// <summary>Work posted from any thread, run early in the next frame.</summary>
     public MainThreadQueue MainThread { get; }

@@ -13,9 +13,9 @@ public sealed class SameFrameInputTests
     private static readonly Dictionary<string, Vector2> Controls = new()
     {
         ["pause button"] = new(40 + 70, 1920 - 40 - 70),
-        ["Resume"] = new(540, 960 - 60 + 120),
-        ["pause's Main menu"] = new(540, 960 - 60 - 84),
-        ["Quit"] = new(540, 960 - 60 - 288),
+        ["Resume"] = new(540, 960 - 60 + 170),
+        ["pause's Main menu"] = new(540, 960 - 60 - 210),
+        ["Quit"] = new(540, 960 - 60 - 400),
         ["Continue"] = new(540, 960 - 170 + 45),
         ["Restart"] = new(540, 960 - 170 - 174),
         ["game over's Main menu"] = new(540, 960 - 170 - 378),

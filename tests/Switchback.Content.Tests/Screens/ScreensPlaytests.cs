@@ -13,10 +13,10 @@ public sealed class ScreensPlaytests
     // Where the screens' controls are, in view pixels with y up, on the 1080 x 1920 view of a headless run.
     // (Panels are placed from the view's centre, their buttons from the panel's centre.)
     private static readonly Vector2 PauseButton = new(40 + 70, 1920 - 40 - 70);
-    private static readonly Vector2 ResumeButton = new(540, 960 - 60 + 120);
+    private static readonly Vector2 ResumeButton = new(540, 960 - 60 + 170);
     private static readonly Vector2 RestartButton = new(540, 960 - 170 - 174);
     private static readonly Vector2 MainMenuButton = new(540, 960 - 170 - 378);
-    private static readonly Vector2 PauseMainMenuButton = new(540, 960 - 60 - 84);
+    private static readonly Vector2 PauseMainMenuButton = new(540, 960 - 60 - 210);
     private static readonly Vector2 PlayButton = new(540, 960 - 80);
 
     [Fact]

@@ -1,0 +1,63 @@
+using Switchback.Engine;
+using Switchback.Game.Core;
+
+namespace Switchback.Game.Persistence;
+
+/// <summary>
+/// The player's settings in "settings.json" of the data folder, apart from the save file: read once
+/// at launch, each field checked (one out of range keeps its default), and written after each change.
+/// An engine with no data folder (a bare test) keeps nothing.
+/// </summary>
+public static class PlayerSettingsFile
+{
+    /// <summary>The file's name inside the data folder.</summary>
+    public const string FileName = "settings.json";
+
+    private const int Version = 1;
+    private const string What = "settings";
+
+    /// <summary>Reads the file into the settings; missing, damaged (logged, set aside) or a field out of range keeps the defaults.</summary>
+    public static void Read(GameEngine engine, PlayerSettings settings)
+    {
+        if (engine.PersistentDataPath is not { } folder
+            || VersionedJsonFile.Read(Path.Combine(folder, FileName), Version, What, engine.Log, engine.Clock) is not { } root)
+        {
+            return;
+        }
+        settings.musicVolume = VersionedJsonFile.Integer(root, "musicVolume", 0, PlayerSettings.MaximumVolume, settings.musicVolume);
+        settings.effectsVolume = VersionedJsonFile.Integer(root, "effectsVolume", 0, PlayerSettings.MaximumVolume, settings.effectsVolume);
+        settings.vsync = VersionedJsonFile.Boolean(root, "vsync", settings.vsync);
+        var cap = VersionedJsonFile.Integer(root, "frameRateCap", 0, int.MaxValue, settings.frameRateCap);
+        settings.frameRateCap = Array.IndexOf(PlayerSettings.FrameRateCaps, cap) >= 0 ? cap : settings.frameRateCap;
+        settings.reduceMotion = VersionedJsonFile.Boolean(root, "reduceMotion", settings.reduceMotion);
+    }
+
+    /// <summary>Writes the settings to the file, atomically; a failure is logged and the choices hold until the game closes.</summary>
+    public static void Write(GameEngine engine, PlayerSettings settings)
+    {
+        if (engine.PersistentDataPath is not { } folder)
+        {
+            return;
+        }
+        VersionedJsonFile.Write(Path.Combine(folder, FileName), Version, What, engine.Log, writer =>
+        {
+            writer.WriteNumber("musicVolume", settings.musicVolume);
+            writer.WriteNumber("effectsVolume", settings.effectsVolume);
+            writer.WriteBoolean("vsync", settings.vsync);
+            writer.WriteNumber("frameRateCap", settings.frameRateCap);
+            writer.WriteBoolean("reduceMotion", settings.reduceMotion);
+        });
+    }
+
+    /// <summary>Puts the settings into effect: the volumes into the engine's mix, vsync and the frame cap into the window, if there is one.</summary>
+    public static void Apply(GameEngine engine, PlayerSettings settings)
+    {
+        engine.AudioMix.MusicVolume = settings.musicVolume / (float)PlayerSettings.MaximumVolume;
+        engine.AudioMix.EffectsVolume = settings.effectsVolume / (float)PlayerSettings.MaximumVolume;
+        if (engine.Window is { } window)
+        {
+            window.Vsync = settings.vsync;
+            window.FrameRateCap = settings.frameRateCap;
+        }
+    }
+}
