@@ -13,5 +13,6 @@ public static class ContentBootstrap
         engine.Scenes.Register(GameScene.Name, e => GameScene.Build(e, content));
         engine.Scenes.Register(CharacterSelectionScene.Name, e => CharacterSelectionScene.Build(e, content));
         engine.Scenes.Register(MainMenuScene.Name, e => MainMenuScene.Build(e, content));
+        engine.Scenes.Register(StatsScene.Name, e => StatsScene.Build(e, content));
     }
 }

@@ -37,6 +37,7 @@ public sealed class GameContent
         LevelDetails = new LevelDetails { name = "LevelDetails", levelData = [.. levels.Select((level, i) => LevelOf(level, i, dataFolder))] };
         PlayerList = new PlayerList { name = "PlayerList", playerDatas = [.. Cars.Cars.Select((car, i) => CarTemplate.PlayerDataOf(car, i, this))] };
         CheckSelectedCar(dataFolder);
+        GameData.playerList = PlayerList;
         Screens = new GameScreens(this);
     }
 
@@ -66,6 +67,9 @@ public sealed class GameContent
 
     /// <summary>The box outside which drifting objects are switched off.</summary>
     public LevelBound LevelBound { get; } = new() { name = "LevelBound" };
+
+    /// <summary>The seed and random streams of the run's road.</summary>
+    public RunRoad RunRoad { get; } = new() { name = "RunRoad" };
 
     /// <summary>The channels.</summary>
     public GameChannels Channels { get; } = new();
@@ -112,7 +116,7 @@ public sealed class GameContent
     /// </summary>
     public void Unload()
     {
-        DataAsset[] assets = [GameData, LevelDetails, PlayerList, .. PlayerList.playerDatas, .. RoadTypes, PlayerPosition, LevelBound];
+        DataAsset[] assets = [GameData, LevelDetails, PlayerList, .. PlayerList.playerDatas, .. RoadTypes, PlayerPosition, LevelBound, RunRoad];
         foreach (var asset in assets)
         {
             asset.OnUnload();

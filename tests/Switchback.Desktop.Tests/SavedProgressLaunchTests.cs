@@ -6,7 +6,6 @@ using Switchback.Game.Persistence;
 
 namespace Switchback.Desktop.Tests;
 
-[Collection(GameSingletonsCollection.Name)]
 public sealed class SavedProgressLaunchTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("switchback-launch-").FullName;

@@ -42,4 +42,30 @@ public sealed class EngineIsolationTests
         Assert.False(right.Engine.IsShutDown);
         Assert.Equal(2, journal.Count("R.Update"));
     }
+
+    [Fact]
+    public void Each_engine_has_its_own_companions_and_is_current_while_its_frame_runs_even_inside_another_s()
+    {
+        using var outer = new HeadlessHost();
+        using var inner = new HeadlessHost();
+        var seen = new List<GameEngine?>();
+        inner.BuildScene("Game", engine => engine.CreateProbed(new Journal(), "I").WhenUpdate = _ => seen.Add(GameEngine.Current));
+        outer.BuildScene("Game", engine => engine.CreateProbed(new Journal(), "O").WhenUpdate = _ =>
+        {
+            seen.Add(GameEngine.Current);
+            inner.Step();
+            seen.Add(GameEngine.Current);
+        });
+        seen.Clear();
+
+        Assert.Same(inner.Engine, GameEngine.Current);
+        outer.Step();
+
+        Assert.Equal([outer.Engine, inner.Engine, outer.Engine], seen);
+        Assert.Same(inner.Engine, GameEngine.Current);
+        outer.Engine.MakeCurrent();
+        Assert.Same(outer.Engine, GameEngine.Current);
+        Assert.Same(outer.Engine.Companion<List<int>>(), outer.Engine.Companion<List<int>>());
+        Assert.NotSame(outer.Engine.Companion<List<int>>(), inner.Engine.Companion<List<int>>());
+    }
 }

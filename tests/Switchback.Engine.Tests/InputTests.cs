@@ -97,15 +97,51 @@ public sealed class InputTests : IDisposable
         Assert.Contains("'Fire'", error.Message);
     }
 
-    [Fact]
-    public void Escape_is_the_back_key()
+    // The controls the README promises a player, action by action.
+    public static TheoryData<InputAction, Key[], PointerButton[], Key[]> Controls => new()
     {
-        _host.PressKey(Key.Escape);
-        _host.Step();
-        Assert.True(Input.BackPressed);
+        { InputAction.Tap, [Key.Space, Key.Enter], [PointerButton.Left], [Key.GamepadA] },
+        { InputAction.Back, [Key.Escape], [], [Key.GamepadB] },
+        { InputAction.Pause, [], [], [Key.GamepadStart] },
+        { InputAction.Confirm, [Key.Enter], [], [Key.GamepadA] },
+        { InputAction.Fullscreen, [Key.F11], [], [] },
+        { InputAction.NavigateUp, [Key.Up], [], [Key.GamepadUp] },
+        { InputAction.NavigateDown, [Key.Down], [], [Key.GamepadDown] },
+        { InputAction.NavigateLeft, [Key.Left], [], [Key.GamepadLeft] },
+        { InputAction.NavigateRight, [Key.Right], [], [Key.GamepadRight] },
+        { InputAction.NavigateNext, [Key.Tab], [], [] },
+    };
 
+    [Theory]
+    [MemberData(nameof(Controls))]
+    public void Each_action_is_made_by_its_keys_and_buttons_for_the_frame_they_go_down(InputAction action, Key[] keys, PointerButton[] pointerButtons, Key[] gamepadButtons)
+    {
+        var binding = InputBindings.Of(action);
+        Assert.Equal(action, binding.Action);
+        Assert.Equal(keys, binding.Keys);
+        Assert.Equal(pointerButtons, binding.PointerButtons);
+        Assert.Equal(gamepadButtons, binding.GamepadButtons);
+
+        foreach (var key in keys.Concat(gamepadButtons))
+        {
+            _host.PressKey(key);
+            _host.Step();
+            Assert.True(Input.WasPressed(action), $"{key} makes {action}");
+            Input.Consume(action);
+            Assert.False(Input.WasPressed(action), $"{action} consumed");
+            _host.Step();
+            Assert.False(Input.WasPressed(action), $"{key} makes {action} only in the frame it went down");
+        }
+        _host.PressKey(Key.Q);
         _host.Step();
-        Assert.False(Input.BackPressed);
+        Assert.False(Input.WasPressed(action));
+    }
+
+    [Fact]
+    public void Every_action_has_a_binding_in_its_own_place()
+    {
+        var actions = Enum.GetValues<InputAction>();
+        Assert.Equal(actions, InputBindings.All.Select(binding => binding.Action));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchback.Content.Screens;
 using Switchback.Content.Settings;
 using Switchback.Content.Templates;
 using Switchback.Engine;
@@ -6,6 +7,7 @@ using Switchback.Game.Audio;
 using Switchback.Game.Core;
 using Switchback.Game.Gameplay;
 using Switchback.Game.Gameplay.Pooling;
+using Switchback.Game.Records;
 
 namespace Switchback.Content.Scenes;
 
@@ -27,9 +29,9 @@ public static class GameScene
     public static void Build(GameEngine engine, GameContent content)
     {
         var channels = content.Channels;
-        AddPools(engine, content);
+        var pools = AddPools(engine, content);
         var manager = AddGameManager(engine, content);
-        var generation = AddLevelGeneration(engine, content);
+        var generation = AddLevelGeneration(engine, content, pools);
         var camera = AddCamera(engine, content);
         AddCollector(engine, content, camera);
         var lanes = AddLanes(engine, content, camera);
@@ -39,6 +41,8 @@ public static class GameScene
         MusicObject.Add(engine, content);
         var bursts = AddCoinBursts(engine, content);
         var debris = AddCrashDebris(engine, content);
+        var recorder = AddRunRecords(engine, content, generation);
+        var badge = DailyRoadBadgeTemplate.Add(engine, content, recorder);
         content.Screens.Build(engine, generation);
         AdsObject.Add(engine, content);
 
@@ -53,6 +57,11 @@ public static class GameScene
         SceneWiring.Listen(camera, channels.GameOver, follow.OnGameOver);
         SceneWiring.Listen(camera, channels.ResumeGame, follow.OnResumeGameEvent);
         SceneWiring.Listen(camera, channels.GameOver, camera.GetComponent<CameraShake>()!.OnGameOver);
+        SceneWiring.Listen(recorder.SceneObject, channels.RunGame, recorder.OnGameRun);
+        SceneWiring.Listen(recorder.SceneObject, channels.ResumeGame, recorder.OnResumeGameEvent);
+        SceneWiring.Listen(recorder.SceneObject, channels.CollectCoin, recorder.OnCollectCoin);
+        SceneWiring.Listen(recorder.SceneObject, channels.GameOver, recorder.OnGameOver);
+        SceneWiring.Listen(badge.SceneObject, channels.GameOver, badge.OnGameOver);
         var coinSound = content.SoundEvents.Coin;
         var crashSound = content.SoundEvents.Crash;
         SceneWiring.Listen(sounds.SceneObject, channels.CollectCoin, () => sounds.PlaySound(coinSound));
@@ -61,7 +70,7 @@ public static class GameScene
         SceneWiring.Listen(debris.SceneObject, channels.GameOver, () => debris.InstantiateCoinExplosion(generation.player!));
     }
 
-    private static void AddPools(GameEngine engine, GameContent content)
+    private static EasyObjectPool AddPools(GameEngine engine, GameContent content)
     {
         var pools = engine.CreateObject("Pools").AddComponent<EasyObjectPool>();
         pools.poolInfo = [.. content.RoadTypes.Select(roadType => new PoolInfo
@@ -71,6 +80,7 @@ public static class GameScene
             poolSize = content.Pools.RoadPieces,
             fixedSize = content.Pools.RoadPiecesFixedSize,
         })];
+        return pools;
     }
 
     private static GameManager AddGameManager(GameEngine engine, GameContent content)
@@ -84,9 +94,10 @@ public static class GameScene
         return manager;
     }
 
-    private static LevelGeneration AddLevelGeneration(GameEngine engine, GameContent content)
+    private static LevelGeneration AddLevelGeneration(GameEngine engine, GameContent content, EasyObjectPool pools)
     {
         var generation = engine.CreateObject("LevelGeneration").AddComponent<LevelGeneration>();
+        generation.pool = pools;
         generation.levelDetails = content.LevelDetails;
         generation.initialNoOfPlatform = content.Scene.InitialPieces;
         generation.minimumDistanceRequiredToSpawn = content.Scene.MinimumSpawnDistance;
@@ -95,6 +106,7 @@ public static class GameScene
         generation.playerStartingPosition = content.Scene.PlayerStart;
         generation.playerList = content.PlayerList;
         generation.gameData = content.GameData;
+        generation.runRoad = content.RunRoad;
         return generation;
     }
 
@@ -157,6 +169,7 @@ public static class GameScene
             spawner.pooler = pooler;
             spawner.interval = settings.Interval;
             spawner.spawnExtents = settings.Extents;
+            spawner.runRoad = content.RunRoad;
             lanes[i] = lane.Transform;
         }
         return lanes;
@@ -167,6 +180,7 @@ public static class GameScene
         var scenario = engine.CreateObject("ScenarioManager").AddComponent<ScenarioManager>();
         scenario.obstacleSpawners = lanes;
         scenario.timeToDisableRandomLane = content.Scene.LaneSwitchInterval;
+        scenario.runRoad = content.RunRoad;
         return scenario;
     }
 
@@ -185,6 +199,22 @@ public static class GameScene
         var go = engine.CreateObject("SoundManager");
         go.AddComponent<AudioSource>();
         return go.AddComponent<SoundManager>();
+    }
+
+    // The run's history line, the daily road's best and ghost, and the ghost of the day's best run.
+    private static RunRecorder AddRunRecords(GameEngine engine, GameContent content, LevelGeneration generation)
+    {
+        var records = engine.CreateObject("RunRecords");
+        var recorder = records.AddComponent<RunRecorder>();
+        recorder.gameData = content.GameData;
+        recorder.runRoad = content.RunRoad;
+        recorder.levelGeneration = generation;
+        var ghost = records.AddComponent<GhostCar>();
+        ghost.runRoad = content.RunRoad;
+        ghost.playerList = content.PlayerList;
+        ghost.gameData = content.GameData;
+        ghost.recorder = recorder;
+        return recorder;
     }
 
     private static SimpleObjectPooler AddCrashDebris(GameEngine engine, GameContent content)

@@ -18,8 +18,8 @@ public static class MusicObject
         var source = go.AddComponent<AudioSource>();
         source.Clip = content.Sounds.BackgroundTune;
         source.Loop = true;
+        source.Group = AudioGroup.Music;
         source.Volume = content.SoundSettings.musicVolume;
-        source.Bus = AudioBus.Music;
         source.Mute = !content.GameData.isMusicOn;
         source.PlayOnAwake = true;
         var music = go.AddComponent<BackgroundMusic>();

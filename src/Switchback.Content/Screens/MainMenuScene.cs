@@ -23,7 +23,10 @@ public static class MainMenuScene
 
     private static readonly Vector2 ServiceButtonSize = new(300, 220);
 
-    private static readonly Vector2 BottomRowButtonSize = new(300, 110);
+    // Four to the row: the ads switch, Stats, Settings and Quit.
+    private static readonly Vector2 BottomRowButtonSize = new(230, 110);
+
+    private const float BottomRowFontSize = 40;
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(GameEngine engine, GameContent content)
@@ -35,6 +38,7 @@ public static class MainMenuScene
         root.AddComponent<Canvas>();
         var menu = root.AddComponent<MainMenuUI>();
         menu.gameData = content.GameData;
+        menu.runRoad = content.RunRoad;
         menu.buttonClickEvent = channels.ButtonClick;
         menu.toggleMusicEvent = channels.ToggleMusic;
         menu.showBannerAdEvent = channels.ShowBannerAd;
@@ -62,26 +66,24 @@ public static class MainMenuScene
         menu.loader = loader.SceneObject;
 
         Button(root, "Play", new Vector2(0, -80), new Vector2(640, 180), ScreenColors.Go, "PLAY", 84, menu.PlayGame);
-        Button(root, "Cars", new Vector2(0, -290), new Vector2(640, 150), ScreenColors.Calm, "CARS", 68, menu.OpenCharacterSelectionScreen);
+        Button(root, "Cars", new Vector2(-165, -290), new Vector2(310, 150), ScreenColors.Calm, "CARS", 64, menu.OpenCharacterSelectionScreen);
+        Button(root, "Daily", new Vector2(165, -290), new Vector2(310, 150), ScreenColors.Gold, "DAILY", 64, menu.PlayDailyRoad);
 
         ServiceButton(root, "SignIn", new Vector2(-340, -520), icons.Player, "SIGN IN", menu.OnGooglePlaySignInClick);
         ServiceButton(root, "Achievements", new Vector2(0, -520), icons.Medal, "AWARDS", menu.ShowAchievement);
         ServiceButton(root, "Leaderboard", new Vector2(340, -520), icons.Trophy, "BEST", menu.ShowLeaderBoard);
 
         // The lowest row stays above the banner strip at the bottom of the screen.
-        menu.adsText = Button(root, "AdsToggle", new Vector2(-340, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", 48, menu.ToggleAds)
+        menu.adsText = Button(root, "AdsToggle", new Vector2(-375, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", BottomRowFontSize, menu.ToggleAds)
             .SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
-        Button(root, "Settings", new Vector2(0, -720), BottomRowButtonSize, ScreenColors.Chip, "SETTINGS", 48, () => engine.Instantiate(screens.Settings));
-        Button(root, "Quit", new Vector2(340, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", 48, menu.QuitApplication);
+        Button(root, "Stats", new Vector2(-125, -720), BottomRowButtonSize, ScreenColors.Calm, "STATS", BottomRowFontSize, menu.OpenStats);
+        Button(root, "Settings", new Vector2(125, -720), BottomRowButtonSize, ScreenColors.Chip, "SETTINGS", BottomRowFontSize, () => engine.Instantiate(screens.Settings));
+        Button(root, "Quit", new Vector2(375, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", BottomRowFontSize, menu.QuitApplication);
 
         MusicObject.Add(engine, content);
         AdsObject.Add(engine, content);
 
-        var sounds = engine.CreateObject("MenuSounds");
-        sounds.AddComponent<AudioSource>();
-        var player = sounds.AddComponent<SoundManager>();
-        var click = content.SoundEvents.ButtonClick;
-        SceneWiring.Listen(sounds, channels.ButtonClick, () => player.PlaySound(click));
+        var sounds = MenuSounds.Add(engine, content);
         SceneWiring.Listen(sounds, channels.ToggleMusic, static () => BackgroundMusic.Live?.OnMusicToggle());
     }
 

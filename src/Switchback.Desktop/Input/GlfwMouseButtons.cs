@@ -17,10 +17,10 @@ namespace Switchback.Desktop.Input;
 /// </summary>
 internal sealed unsafe class GlfwMouseButtons : IDisposable
 {
-    // GLFW's values for the left button and its two actions.
-    private const int LeftButton = 0;
+    // GLFW's values for its two actions, and for the button that drives the pointer (the tap's own).
     private const int Release = 0;
     private const int Press = 1;
+    private static readonly int LeftButton = (int)KeyMap.ButtonOf(InputBindings.Of(InputAction.Tap).PointerButtons[0]);
     // Far more than one frame holds; past it the last slot takes the newest event, so the button
     // still ends in the state it is really in.
     private const int Capacity = 64;

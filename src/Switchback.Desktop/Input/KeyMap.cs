@@ -3,9 +3,16 @@ using Switchback.Engine;
 
 namespace Switchback.Desktop.Input;
 
-/// <summary>The raylib key behind each engine key.</summary>
+/// <summary>The raylib key behind each engine key, and the raylib mouse button behind each pointer button.</summary>
 internal static class KeyMap
 {
+    /// <summary>The raylib (and GLFW: the numbers agree) mouse button of a pointer button.</summary>
+    public static MouseButton ButtonOf(PointerButton button) => button switch
+    {
+        PointerButton.Left => MouseButton.Left,
+        _ => throw new ArgumentOutOfRangeException(nameof(button), button, "No mouse button stands for it."),
+    };
+
     /// <summary>Every keyboard key of the engine (not None, not the gamepad's) with its raylib key, in the engine's order.</summary>
     public static (Key Key, KeyboardKey RaylibKey)[] Build()
     {

@@ -17,6 +17,8 @@ internal sealed class RaylibInputReader
     private const int KeyCodeLimit = 512;
 
     private readonly (Key Key, KeyboardKey RaylibKey)[] _keys = KeyMap.Build();
+    private readonly InputBinding _fullscreen = InputBindings.Of(InputAction.Fullscreen);
+    private readonly MouseButton _pointerButton = KeyMap.ButtonOf(InputBindings.Of(InputAction.Tap).PointerButtons[0]);
     private readonly bool[] _wasDown;
     private readonly int[] _queuedPresses;
     private readonly GlfwMouseButtons? _buttons;
@@ -33,7 +35,7 @@ internal sealed class RaylibInputReader
         _buttons = buttons;
     }
 
-    /// <summary>F11 went down in the frame just read: the window's own fullscreen key.</summary>
+    /// <summary>A key of <see cref="InputAction.Fullscreen"/> (F11) went down in the frame just read: the window's own.</summary>
     public bool FullscreenKeyPressed { get; private set; }
 
     /// <summary>Queues this frame's events; the game view is the whole window, of this height in pixels.</summary>
@@ -68,11 +70,11 @@ internal sealed class RaylibInputReader
         {
             // Raylib's state between two frames: a click that went down and up in between is lost.
             var pointer = ToView(Raylib.GetMousePosition(), windowHeight);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            if (Raylib.IsMouseButtonPressed(_pointerButton))
             {
                 input.QueuePointerDown(pointer);
             }
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            if (Raylib.IsMouseButtonReleased(_pointerButton))
             {
                 input.QueuePointerUp(pointer);
             }
@@ -143,7 +145,7 @@ internal sealed class RaylibInputReader
                     input.QueueKeyUp(key);
                 }
             }
-            FullscreenKeyPressed |= presses > 0 && key == Key.F11;
+            FullscreenKeyPressed |= presses > 0 && _fullscreen.Binds(key);
             _wasDown[i] = isDown;
         }
     }

@@ -2,8 +2,8 @@ using Switchback.Engine;
 using Switchback.Content;
 using Switchback.Content.Scenes;
 using Switchback.Content.Screens;
+using Switchback.Game.Core;
 using Switchback.Game.Persistence;
-using Switchback.Game.Platform;
 using Switchback.Services.Local.Ads;
 using Switchback.Services.Local.GameServices;
 
@@ -26,15 +26,19 @@ internal static class GameComposition
         content.PlayerSettings.vsync |= options.Vsync;
         PlayerSettingsFile.Apply(engine, content.PlayerSettings);
         // Before the first scene loads, so the main menu's start-up already talks to it.
-        GameServices.Client = new LocalGameServicesClient(engine, options.DataDirectory, content.Achievements, new LocalGameServicesOptions { Clock = engine.Clock });
+        var services = options.ServicesFolder;
+        ServicesFolderMove.FromDataFolder(options.DataDirectory, services, engine.Log);
+        GameSession.Of(engine).GameServicesClient = new LocalGameServicesClient(engine, services, content.Achievements, new LocalGameServicesOptions { Clock = engine.Clock });
         ContentBootstrap.RegisterScenes(engine, content);
         if (options.Level is { } level)
         {
             content.LevelDetails.currentLevel = Math.Clamp(level, 0, content.LevelDetails.levelData.Length - 1);
         }
+        content.RunRoad.isDailyRoad = options.Daily;
         if (options.Car is { } car)
         {
-            content.GameData.selectedPlayerIndex = Math.Clamp(car, 0, content.PlayerList.playerDatas.Length - 1);
+            // For this session only: the save keeps the player's own choice.
+            content.GameData.sessionCar = Math.Clamp(car, 0, content.PlayerList.playerDatas.Length - 1);
         }
         InstallAds(engine, content, options);
         if (options.Autoplay)
@@ -57,11 +61,7 @@ internal static class GameComposition
     public static void SaveAtQuit(GameEngine engine, GameContent content) => GameDataFile.Write(engine, content.GameData);
 
     /// <summary>Lets the game services finish their database work and close, once the engine has stopped.</summary>
-    public static void ReleaseServices()
-    {
-        (GameServices.Client as IDisposable)?.Dispose();
-        GameServices.Reset();
-    }
+    public static void ReleaseServices(GameEngine engine) => (GameSession.Of(engine).GameServicesClient as IDisposable)?.Dispose();
 
     // The house ads stand in for the advertising platform. The client is in place before the first
     // scene, whose ads component (every scene carries one) is the one that lives on.
@@ -72,6 +72,6 @@ internal static class GameComposition
         {
             preference.IsOn = false;
         }
-        Advertising.Client = new LocalAdsClient(engine, preference, new HouseAds(content.GameData, content.PlayerList));
+        GameSession.Of(engine).AdsClient = new LocalAdsClient(engine, preference, new HouseAds(content.GameData, content.PlayerList));
     }
 }

@@ -9,6 +9,7 @@ internal static class LaunchCommand
     public static RootCommand Create(Func<LaunchOptions, int> run)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for save files and switchback.log (default: the per-user application data folder + Switchback).", HelpName = "DIR" };
+        var servicesDir = new Option<string>("--services-dir") { Description = "Folder of the local game services: the account and its cloud saved game (default: beside the data folder, named after it + \" services\"). Two data folders sharing one are two devices on one account.", HelpName = "DIR" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for a repeatable run.", HelpName = "N" };
         var scene = new Option<string>("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window and print what the engine did." };
@@ -24,6 +25,7 @@ internal static class LaunchCommand
         var fpsCap = new Option<int?>("--fps-cap") { Description = "Hold every scene to this many frames a second, whatever it asks for; 0 for uncapped (to measure the frame cost).", HelpName = "N" };
         var vsync = new Option<bool>("--vsync") { Description = "Wait for the display's vertical blank between frames (no tearing; the frame rate follows the display)." };
         var autoplayContinue = new Option<bool>("--autoplay-continue") { Description = "With --autoplay: miss the first corner and take the Continue video at game over (to watch the revival)." };
+        var daily = new Option<bool>("--daily") { Description = "Runs are on today's daily road (as the main menu's DAILY button chooses), to look at it and its ghost." };
         var car = new Option<int?>("--car") { Description = "Select this car at launch (0 is the first), to look at the carousel on any car.", HelpName = "N" };
         var level = new Option<int?>("--level") { Description = "Start runs at this level (0 is the first), to look at the faster ones.", HelpName = "N" };
         var record = new Option<string>("--record") { Description = "Write a replay of the session (seed, frame times, input, the data folder at launch) to FILE when it ends.", HelpName = "FILE" };
@@ -46,7 +48,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Switchback: a one-tap driving game.")
         {
-            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, fpsCap, mute, vsync, noAds, autoplay, autoplayContinue, pauseAfter, crashAfter, car, level, record, replay, replayInPlace, width, height,
+            dataDir, servicesDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, fpsCap, mute, vsync, noAds, autoplay, autoplayContinue, pauseAfter, crashAfter, daily, car, level, record, replay, replayInPlace, width, height,
         };
         root.Validators.Add(result =>
         {
@@ -70,6 +72,7 @@ internal static class LaunchCommand
         root.SetAction(result => run(new LaunchOptions
         {
             DataDirectory = result.GetValue(dataDir) ?? LaunchOptions.DefaultDataDirectory(),
+            ServicesDirectory = result.GetValue(servicesDir),
             Seed = result.GetValue(seed),
             Scene = result.GetValue(scene),
             Headless = result.GetValue(headless),
@@ -85,6 +88,7 @@ internal static class LaunchCommand
             Vsync = result.GetValue(vsync),
             FrameRateCap = result.GetValue(fpsCap),
             AutoplayContinue = result.GetValue(autoplayContinue),
+            Daily = result.GetValue(daily),
             Car = result.GetValue(car),
             Level = result.GetValue(level),
             RecordPath = result.GetValue(record),

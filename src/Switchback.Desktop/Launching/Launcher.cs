@@ -69,7 +69,7 @@ internal static class Launcher
     {
         GameComposition.SaveAtQuit(engine, content);
         engine.Dispose();
-        GameComposition.ReleaseServices();
+        GameComposition.ReleaseServices(engine);
         exitCode = session.End(engine, exitCode);
         content.Unload();
         return exitCode;

@@ -6,7 +6,7 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private float _pitch = 1f;
     private bool _mute;
-    private AudioBus _bus;
+    private AudioGroup _group;
 
     /// <summary>The clip that <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }
@@ -32,15 +32,12 @@ public sealed class AudioSource : Component
         set { _mute = value; Changed(); }
     }
 
-    /// <summary>Which of the mix's volumes the source plays under (effects unless said otherwise).</summary>
-    public AudioBus Bus
+    /// <summary>Which of the player's volumes, music or effects, the source plays under.</summary>
+    public AudioGroup Group
     {
-        get => _bus;
-        set { _bus = value; Changed(); }
+        get => _group;
+        set { _group = value; Changed(); }
     }
-
-    /// <summary>What comes out, mute aside: the source's volume under its bus's volume in the engine's mix.</summary>
-    public float MixedVolume => IsAlive ? _volume * Engine.AudioMix.Of(_bus) : _volume;
 
     /// <summary>The main clip starts again when it ends.</summary>
     public bool Loop { get; set; }
@@ -84,9 +81,6 @@ public sealed class AudioSource : Component
     public void Stop() => Engine.Audio.Stop(this);
 
     /// <inheritdoc />
-    protected override void Awake() => Engine.AudioMix.Add(this);
-
-    /// <inheritdoc />
     protected override void Start()
     {
         if (PlayOnAwake)
@@ -96,11 +90,7 @@ public sealed class AudioSource : Component
     }
 
     /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        Engine.Audio.Stop(this);
-        Engine.AudioMix.Remove(this);
-    }
+    protected override void OnDestroy() => Engine.Audio.SourceDestroyed(this);
 
     private void Changed()
     {

@@ -42,17 +42,43 @@ public sealed class InputState
     /// <summary>The primary pointer's position in game-view pixels, y upward.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>The back key (Escape) or the gamepad's B went down this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape) || GetKeyDown(Key.GamepadB);
+    /// <summary>A key or gamepad button of <see cref="InputAction.Back"/> (Escape, B) went down this frame.</summary>
+    public bool BackPressed => WasPressed(InputAction.Back);
 
     /// <summary>
-    /// A key that stands in for a tap went down this frame: Space, Enter or the gamepad's A. It has no
-    /// position, so no UI element lies under it; Enter and A that clicked the selected button are not counted.
+    /// A key that stands in for a tap went down this frame (<see cref="InputAction.Tap"/>: Space, Enter
+    /// or the gamepad's A). It has no position, so no UI element lies under it; Enter and A that
+    /// clicked the selected button are not counted.
     /// </summary>
-    public bool TapKeyPressed => GetKeyDown(Key.Space) || GetKeyDown(Key.Enter) || GetKeyDown(Key.GamepadA);
+    public bool TapKeyPressed => WasPressed(InputAction.Tap);
+
+    /// <summary>A key or gamepad button bound to the action went down this frame (a click is the pointer's own).</summary>
+    public bool WasPressed(InputAction action)
+    {
+        var binding = InputBindings.Of(action);
+        return AnyDown(binding.Keys) || AnyDown(binding.GamepadButtons);
+    }
+
+    /// <summary>Marks this frame's presses of the action's keys and gamepad buttons as handled.</summary>
+    public void Consume(InputAction action)
+    {
+        var binding = InputBindings.Of(action);
+        ConsumeAll(binding.Keys);
+        ConsumeAll(binding.GamepadButtons);
+    }
 
     /// <summary>How many times the keys that stand in for a tap went down this frame, all presses counted.</summary>
-    public int TapKeyPressCount => GetKeyPressCount(Key.Space) + GetKeyPressCount(Key.Enter) + GetKeyPressCount(Key.GamepadA);
+    public int TapKeyPressCount => PressCount(InputAction.Tap);
+
+    /// <summary>
+    /// How many times the action's keys and gamepad buttons went down this frame: a slow frame can
+    /// hold several presses, and each is one more step or turn.
+    /// </summary>
+    public int PressCount(InputAction action)
+    {
+        var binding = InputBindings.Of(action);
+        return CountPresses(binding.Keys) + CountPresses(binding.GamepadButtons);
+    }
 
     /// <summary>The application focus changed this frame: true gained, false lost, null unchanged.</summary>
     public bool? FocusChange { get; private set; }
@@ -89,11 +115,7 @@ public sealed class InputState
     }
 
     /// <summary>Marks this frame's back press (Escape or the gamepad's B) as handled.</summary>
-    public void ConsumeBack()
-    {
-        ConsumeKeyDown(Key.Escape);
-        ConsumeKeyDown(Key.GamepadB);
-    }
+    public void ConsumeBack() => Consume(InputAction.Back);
 
     /// <summary>A key of the named button went down this frame.</summary>
     public bool GetButtonDown(string name) => AnyKey(name, _down);
@@ -213,6 +235,36 @@ public sealed class InputState
                     _up[(int)e.Key] = true;
                 }
                 break;
+        }
+    }
+
+    private bool AnyDown(IReadOnlyList<Key> keys)
+    {
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (_down[(int)keys[i]])
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private int CountPresses(IReadOnlyList<Key> keys)
+    {
+        var count = 0;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            count += _presses[(int)keys[i]];
+        }
+        return count;
+    }
+
+    private void ConsumeAll(IReadOnlyList<Key> keys)
+    {
+        for (var i = 0; i < keys.Count; i++)
+        {
+            ConsumeKeyDown(keys[i]);
         }
     }
 

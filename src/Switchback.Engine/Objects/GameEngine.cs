@@ -11,7 +11,13 @@ namespace Switchback.Engine;
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
+    // Which engine the code on this flow of execution belongs to. It flows with the execution
+    // context rather than the thread, so a test that awaits keeps its engine, and two engines on
+    // two threads never see each other's.
+    private static readonly AsyncLocal<GameEngine?> RunningHere = new();
+
     private readonly RenderFrame _frame = new();
+    private readonly Dictionary<Type, object> _companions = [];
 
     /// <summary>Creates an engine on a backend, with an optional seed for its random source.</summary>
     public GameEngine(IPlatformBackend backend, int? seed = null)
@@ -32,9 +38,16 @@ public sealed class GameEngine : IDisposable
         Rendering = new RenderRegistry();
         Gui = new ImmediateGui();
         Audio = backend.Audio;
-        AudioMix = new AudioMix(Audio);
         MainThread = new MainThreadQueue(Log);
+        MakeCurrent();
     }
+
+    /// <summary>
+    /// The engine whose frame is running here, or else the one last created or made current on this
+    /// flow of execution; null when there is none. An application's singletons resolve through it,
+    /// so each engine in a process sees only its own.
+    /// </summary>
+    public static GameEngine? Current => RunningHere.Value;
 
     /// <summary>The machine side: timing, input, drawing, sound.</summary>
     public IPlatformBackend Backend { get; }
@@ -84,9 +97,6 @@ public sealed class GameEngine : IDisposable
     /// <summary>The sound device.</summary>
     public IAudioDevice Audio { get; }
 
-    /// <summary>The player's music and effects volumes over every source.</summary>
-    public AudioMix AudioMix { get; }
-
     /// <summary>The window's display choices, where the program runs in one; null headless.</summary>
     public IWindowControls? Window { get; set; }
 
@@ -128,6 +138,24 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Root objects, in creation order.</summary>
     public IReadOnlyList<SceneObject> Roots => Lifecycle.Roots;
+
+    /// <summary>Makes this engine the <see cref="Current"/> one on this flow of execution (a test driving two engines from outside their frames).</summary>
+    public void MakeCurrent() => RunningHere.Value = this;
+
+    /// <summary>
+    /// The one object of type <typeparamref name="T"/> that lives as long as this engine, made when
+    /// first asked for: what an application would otherwise keep in a static, kept per engine.
+    /// </summary>
+    public T Companion<T>() where T : class, new()
+    {
+        if (_companions.TryGetValue(typeof(T), out var found))
+        {
+            return (T)found;
+        }
+        var made = new T();
+        _companions.Add(typeof(T), made);
+        return made;
+    }
 
     /// <summary>Asks the application to quit at the end of the frame.</summary>
     public void Quit() => QuitRequested = true;
@@ -185,7 +213,9 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>Runs one frame.</summary>
-    public void Step()
+    public void Step() => RunAsCurrent(static engine => engine.RunFrame());
+
+    private void RunFrame()
     {
         FrameCount++;
         var mark = Stopwatch.GetTimestamp();
@@ -242,8 +272,24 @@ public sealed class GameEngine : IDisposable
         {
             return;
         }
-        Lifecycle.DestroyAll();
+        RunAsCurrent(static engine => engine.Lifecycle.DestroyAll());
         IsShutDown = true;
+    }
+
+    // Runs engine work with this engine current, then puts back whichever was current before, so
+    // an engine driven from inside another's frame hands the outer one back intact.
+    private void RunAsCurrent(Action<GameEngine> work)
+    {
+        var outer = RunningHere.Value;
+        RunningHere.Value = this;
+        try
+        {
+            work(this);
+        }
+        finally
+        {
+            RunningHere.Value = outer;
+        }
     }
 
     internal void ReportCallbackException(Component component, string hook, Exception exception)

@@ -25,6 +25,9 @@ public sealed class ReplayBackend : IPlatformBackend, IMainThreadPacer
     /// <summary>How long a frame waits for a recorded completion before the replay is called diverged.</summary>
     public TimeSpan CompletionTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>The clock that wait is measured on: the machine's own, or a test's.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>True once every recorded frame has been played.</summary>
     public bool Finished => _next >= _replay.Frames.Count;
 
@@ -111,7 +114,7 @@ public sealed class ReplayBackend : IPlatformBackend, IMainThreadPacer
     int IMainThreadPacer.CountToRun(MainThreadQueue queue)
     {
         var wanted = _frame.MainThreadRuns;
-        if (wanted == 0 || queue.WaitForPending(wanted, CompletionTimeout))
+        if (wanted == 0 || queue.WaitForPending(wanted, CompletionTimeout, Clock))
         {
             return wanted;
         }

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 
 namespace Switchback.Engine;
 
@@ -32,13 +31,14 @@ public sealed class MainThreadQueue
     /// <summary>
     /// Waits until at least <paramref name="count"/> items are pending, or the time runs out (false):
     /// a replay holds a frame until the completions that ran in it when it was recorded have come.
+    /// The time is read from <paramref name="clock"/>, so a test can run it out without waiting.
     /// </summary>
-    internal bool WaitForPending(int count, TimeSpan timeout)
+    internal bool WaitForPending(int count, TimeSpan timeout, TimeProvider clock)
     {
-        var clock = Stopwatch.StartNew();
+        var start = clock.GetTimestamp();
         while (_pending.Count < count)
         {
-            if (clock.Elapsed >= timeout)
+            if (clock.GetElapsedTime(start) >= timeout)
             {
                 return false;
             }

@@ -42,7 +42,7 @@ internal sealed class UiNavigator
     {
         var input = _engine.Input;
         var (move, steps) = ReadMove(input);
-        var submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.GamepadA);
+        var submit = input.WasPressed(InputAction.Confirm);
         var back = input.BackPressed;
         if (move == Move.None && !submit && !back)
         {
@@ -69,8 +69,7 @@ internal sealed class UiNavigator
         }
         if (submit && IndexOf(_ui.SelectedObject) is var selected and >= 0)
         {
-            input.ConsumeKeyDown(Key.Enter);
-            input.ConsumeKeyDown(Key.GamepadA);
+            input.Consume(InputAction.Confirm);
             Click(_reachable[selected].Button);
         }
         if (back && FindBackButton() is { } backButton)
@@ -108,44 +107,25 @@ internal sealed class UiNavigator
     // The move this frame's keys ask for, and how many steps: every press of its keys is one.
     private static (Move Move, int Steps) ReadMove(InputState input)
     {
-        if (input.GetKeyPressCount(Key.Tab) is var tabs and > 0)
+        if (input.PressCount(InputAction.NavigateNext) is var tabs and > 0)
         {
             return (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? Move.Previous : Move.Next, tabs);
         }
-        return Presses(input, Key.Up, Key.GamepadUp) is var up and > 0 ? (Move.Up, up)
-            : Presses(input, Key.Down, Key.GamepadDown) is var down and > 0 ? (Move.Down, down)
-            : Presses(input, Key.Left, Key.GamepadLeft) is var left and > 0 ? (Move.Left, left)
-            : Presses(input, Key.Right, Key.GamepadRight) is var right and > 0 ? (Move.Right, right)
+        return input.PressCount(InputAction.NavigateUp) is var up and > 0 ? (Move.Up, up)
+            : input.PressCount(InputAction.NavigateDown) is var down and > 0 ? (Move.Down, down)
+            : input.PressCount(InputAction.NavigateLeft) is var left and > 0 ? (Move.Left, left)
+            : input.PressCount(InputAction.NavigateRight) is var right and > 0 ? (Move.Right, right)
             : (Move.None, 0);
     }
 
-    private static int Presses(InputState input, Key key, Key gamepadKey) => input.GetKeyPressCount(key) + input.GetKeyPressCount(gamepadKey);
-
-    private static void ConsumeMoveKeys(InputState input, Move move)
+    private static void ConsumeMoveKeys(InputState input, Move move) => input.Consume(move switch
     {
-        switch (move)
-        {
-            case Move.Next or Move.Previous:
-                input.ConsumeKeyDown(Key.Tab);
-                break;
-            case Move.Up:
-                input.ConsumeKeyDown(Key.Up);
-                input.ConsumeKeyDown(Key.GamepadUp);
-                break;
-            case Move.Down:
-                input.ConsumeKeyDown(Key.Down);
-                input.ConsumeKeyDown(Key.GamepadDown);
-                break;
-            case Move.Left:
-                input.ConsumeKeyDown(Key.Left);
-                input.ConsumeKeyDown(Key.GamepadLeft);
-                break;
-            case Move.Right:
-                input.ConsumeKeyDown(Key.Right);
-                input.ConsumeKeyDown(Key.GamepadRight);
-                break;
-        }
-    }
+        Move.Up => InputAction.NavigateUp,
+        Move.Down => InputAction.NavigateDown,
+        Move.Left => InputAction.NavigateLeft,
+        Move.Right => InputAction.NavigateRight,
+        _ => InputAction.NavigateNext,
+    });
 
     // The index of the button to select; with nothing selected here, a move forward (Tab, Down, Right)
     // enters at the first button and a move backward at the last.

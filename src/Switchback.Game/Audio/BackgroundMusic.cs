@@ -10,8 +10,8 @@ namespace Switchback.Game.Audio;
 /// </summary>
 public sealed class BackgroundMusic : Component
 {
-    /// <summary>The surviving music player, or null when none lives.</summary>
-    public static BackgroundMusic? instance;
+    /// <summary>The surviving music player of the running engine, or null when none lives.</summary>
+    public static BackgroundMusic? instance => GameSession.Current.Music is { IsAlive: true } live ? live : null;
 
     /// <summary>The music (content).</summary>
     public SimpleMusicEvent? backgroundAudioEvent;
@@ -23,10 +23,10 @@ public sealed class BackgroundMusic : Component
     public AudioSource? audioSource;
 
     /// <summary>
-    /// The player, if one lives in a running engine. A scene started on its own has none, and a
+    /// The player, if one lives in the running engine. A scene started on its own has none, and a
     /// player of an engine that has shut down must never be driven.
     /// </summary>
-    public static BackgroundMusic? Live => instance is { IsAlive: true } ? instance : null;
+    public static BackgroundMusic? Live => instance;
 
     /// <summary>Mutes the music player if there is one; screens call this without knowing.</summary>
     public static void MuteIfPresent() => Live?.MuteMusic();
@@ -71,7 +71,8 @@ public sealed class BackgroundMusic : Component
     protected override void Awake()
     {
         audioSource = GetComponent<AudioSource>();
-        if (Live is { } survivor && survivor != this)
+        var session = GameSession.Of(Engine);
+        if (session.Music is { IsAlive: true } survivor && survivor != this)
         {
             // A copy never sounds, not even in the one frame it lives: its source is switched off
             // before its start could play the tune.
@@ -79,16 +80,17 @@ public sealed class BackgroundMusic : Component
             Destroy(SceneObject);
             return;
         }
-        instance = this;
+        session.Music = this;
         Engine.DontDestroyOnLoad(SceneObject);
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (instance == this)
+        var session = GameSession.Of(Engine);
+        if (session.Music == this)
         {
-            instance = null;
+            session.Music = null;
         }
     }
 }

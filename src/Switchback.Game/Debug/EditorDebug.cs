@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Game.Core;
 
 namespace Switchback.Game.Debug;
 
@@ -14,31 +15,30 @@ public static class EditorDebug
     private const float DegreesToRadians = MathF.PI / 180f;
     private const int WireCircleSegments = 24;
 
-    private static Console? _console;
-
     /// <summary>Shows a message on the on-screen console, creating it if needed.</summary>
     public static void DebugOnScreen(GameEngine engine, string message)
     {
-        InstantiateOnScreenConsole(engine);
-        _console!.AddMessage(message);
+        InstantiateOnScreenConsole(engine).AddMessage(message);
     }
 
     /// <summary>Shows "label : value" on the on-screen console with the label in bold.</summary>
     public static void DebugOnScreen<T>(GameEngine engine, string label, T value, int fontSize = 10)
     {
-        InstantiateOnScreenConsole(engine, fontSize);
-        _console!.AddMessage("<b>" + label + "</b> : " + TextOf(value));
+        InstantiateOnScreenConsole(engine, fontSize).AddMessage("<b>" + label + "</b> : " + TextOf(value));
     }
 
     /// <summary>Creates the console object "KvConsole" unless a live one exists (whose font size then stays).</summary>
-    public static void InstantiateOnScreenConsole(GameEngine engine, int fontSize = 10)
+    public static Console InstantiateOnScreenConsole(GameEngine engine, int fontSize = 10)
     {
-        if (_console is { IsAlive: true } && _console.Engine == engine)
+        var session = GameSession.Of(engine);
+        if (session.OnScreenConsole is { IsAlive: true } live)
         {
-            return;
+            return live;
         }
-        _console = engine.CreateObject("KvConsole").AddComponent<Console>();
-        _console.SetFontSize(fontSize);
+        var console = engine.CreateObject("KvConsole").AddComponent<Console>();
+        console.SetFontSize(fontSize);
+        session.OnScreenConsole = console;
+        return console;
     }
 
     /// <summary>Logs the game time in seconds, a space and the message, wrapped in colour markup when a colour is given.</summary>

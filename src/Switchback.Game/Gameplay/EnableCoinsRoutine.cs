@@ -39,7 +39,8 @@ public sealed class EnableCoinsRoutine : IEnumerator
             _next++;
             return true;
         }
-        EasyObjectPool.instance!.ReturnObjectToPool(_road.SceneObject);
+        // The piece goes back to the pools that made it, which need not be the running scene's.
+        _road.GetComponent<PoolObject>()!.owner!.ReturnObjectToPool(_road.SceneObject);
         return false;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Game.Core;
 using Switchback.Game.Gameplay.Pooling;
 
 namespace Switchback.Game.Gameplay;
@@ -19,6 +20,9 @@ public sealed class LaneSpawner : Component
     /// <summary>Seconds between two objects.</summary>
     public float interval = 1f;
 
+    /// <summary>The run's road, whose ambient stream places the objects.</summary>
+    public RunRoad? runRoad;
+
     /// <summary>Half the size of the box, around the lane's position, where objects appear.</summary>
     public Vector3 spawnExtents;
 
@@ -36,10 +40,11 @@ public sealed class LaneSpawner : Component
         {
             return;
         }
+        var random = runRoad!.Ambient;
         var jitter = new Vector3(
-            Random.Range(-spawnExtents.X, spawnExtents.X),
-            Random.Range(-spawnExtents.Y, spawnExtents.Y),
-            Random.Range(-spawnExtents.Z, spawnExtents.Z));
+            random.Range(-spawnExtents.X, spawnExtents.X),
+            random.Range(-spawnExtents.Y, spawnExtents.Y),
+            random.Range(-spawnExtents.Z, spawnExtents.Z));
         drifter.Transform.Position = Transform.Position + jitter;
         drifter.SetActive(true);
     }

@@ -16,6 +16,9 @@ public sealed class LevelGeneration : SimpleBehaviour
 
     private readonly RoutinePool<SpawnRoadRoutine> _spawnRoad;
 
+    /// <summary>The named pools the road pieces come from (scene).</summary>
+    public EasyObjectPool? pool;
+
     /// <summary>The level table; gives the road kinds of the current level.</summary>
     public LevelDetails? levelDetails;
 
@@ -40,6 +43,9 @@ public sealed class LevelGeneration : SimpleBehaviour
     /// <summary>Gives the selected car.</summary>
     public GameData? gameData;
 
+    /// <summary>The seed and random streams of the run's road.</summary>
+    public RunRoad? runRoad;
+
     /// <summary>The laying position: where the next piece goes.</summary>
     public Vector3 currentPosition;
 
@@ -53,7 +59,7 @@ public sealed class LevelGeneration : SimpleBehaviour
     public void InitializeLevel()
     {
         currentPosition = Vector3.Zero;
-        player = Engine.Instantiate(playerList!.playerDatas[gameData!.selectedPlayerIndex].playerTemplate!);
+        player = Engine.Instantiate(playerList!.playerDatas[gameData!.CarForRuns].playerTemplate!);
         player.Transform.Position = playerStartingPosition;
         player.Transform.Rotation = PlayerMovement.HeadingA;
         playerPosition!.value = player.Transform.Position;
@@ -61,7 +67,7 @@ public sealed class LevelGeneration : SimpleBehaviour
         for (var i = 0; i < initialNoOfPlatform; i++)
         {
             var roadType = PickRoadType(level);
-            EasyObjectPool.instance!.GetObjectFromPool(roadType.tagName!.name, currentPosition, Quaternion.Identity);
+            pool!.GetObjectFromPool(roadType.tagName!.name, currentPosition, Quaternion.Identity);
             currentPosition += Vector3.UnitX * roadType.x;
             currentPosition += Vector3.UnitZ * roadType.z;
         }
@@ -94,6 +100,7 @@ public sealed class LevelGeneration : SimpleBehaviour
         player!.SetActive(false);
         levelDetails!.currentLevel = 0;
         currentPosition = Vector3.Zero;
+        runRoad!.BeginRun(Random, Engine.Clock);
         InitializeLevel();
         player.SetActive(true);
         RunGame();
@@ -109,7 +116,7 @@ public sealed class LevelGeneration : SimpleBehaviour
     {
         var level = levelDetails!.GetCurrentLevelData();
         var roadType = PickRoadType(level);
-        var piece = EasyObjectPool.instance!.GetObjectFromPool(roadType.tagName!.name, currentPosition, Quaternion.Identity);
+        var piece = pool!.GetObjectFromPool(roadType.tagName!.name, currentPosition, Quaternion.Identity);
         if (piece is null)
         {
             return false;
@@ -130,6 +137,7 @@ public sealed class LevelGeneration : SimpleBehaviour
     protected override void Start()
     {
         Time.TargetFrameRate = TargetFrameRate;
+        runRoad!.BeginRun(Random, Engine.Clock);
         InitializeLevel();
     }
 
@@ -142,5 +150,5 @@ public sealed class LevelGeneration : SimpleBehaviour
         }
     }
 
-    private RoadType PickRoadType(LevelData level) => level.roadType[Random.Range(0, level.roadType.Length)];
+    private RoadType PickRoadType(LevelData level) => level.roadType[runRoad!.Pieces.Range(0, level.roadType.Length)];
 }

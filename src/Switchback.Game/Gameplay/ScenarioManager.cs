@@ -20,6 +20,9 @@ public sealed class ScenarioManager : SimpleBehaviour
     /// <summary>Seconds between two switches.</summary>
     public float timeToDisableRandomLane;
 
+    /// <summary>The run's road, whose lane stream picks the lanes.</summary>
+    public RunRoad? runRoad;
+
     /// <summary>The lane chosen by the latest switch.</summary>
     public int randomLaneIndex;
 
@@ -71,7 +74,7 @@ public sealed class ScenarioManager : SimpleBehaviour
         }
         do
         {
-            randomLaneIndex = Random.Range(0, count);
+            randomLaneIndex = runRoad!.Lanes.Range(0, count);
         }
         while (randomLaneIndex == lastDisabledLaneIndex);
         obstacleSpawners[lastDisabledLaneIndex].SceneObject.SetActive(true);

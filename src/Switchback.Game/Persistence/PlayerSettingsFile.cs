@@ -49,11 +49,11 @@ public static class PlayerSettingsFile
         });
     }
 
-    /// <summary>Puts the settings into effect: the volumes into the engine's mix, vsync and the frame cap into the window, if there is one.</summary>
+    /// <summary>Puts the settings into effect: the volumes into the sound device's two groups, vsync and the frame cap into the window, if there is one.</summary>
     public static void Apply(GameEngine engine, PlayerSettings settings)
     {
-        engine.AudioMix.MusicVolume = settings.musicVolume / (float)PlayerSettings.MaximumVolume;
-        engine.AudioMix.EffectsVolume = settings.effectsVolume / (float)PlayerSettings.MaximumVolume;
+        engine.Audio.SetGroupVolume(AudioGroup.Music, settings.musicVolume / (float)PlayerSettings.MaximumVolume);
+        engine.Audio.SetGroupVolume(AudioGroup.Effects, settings.effectsVolume / (float)PlayerSettings.MaximumVolume);
         if (engine.Window is { } window)
         {
             window.Vsync = settings.vsync;

@@ -1,20 +1,17 @@
+using Switchback.Game.Core;
+
 namespace Switchback.Game.Platform;
 
 /// <summary>
-/// Where the ads component finds the advertising client. The program puts the real one here before
-/// the first scene loads; until then, and in a bare test, no ad ever loads.
+/// Where the ads component finds the advertising client of the engine it runs in. The program puts
+/// the real one in before the first scene loads; until then, and in a bare test, no ad ever loads.
 /// </summary>
 public static class Advertising
 {
-    private static IAdsClient _client = new NoAdsClient();
-
-    /// <summary>The client the ads component talks to.</summary>
+    /// <summary>The client the running engine's ads component talks to.</summary>
     public static IAdsClient Client
     {
-        get => _client;
-        set => _client = value ?? throw new ArgumentNullException(nameof(value));
+        get => GameSession.Current.AdsClient;
+        set => GameSession.Current.AdsClient = value;
     }
-
-    /// <summary>Puts the client back that loads no ads (tests that replaced it call this when they end).</summary>
-    public static void Reset() => _client = new NoAdsClient();
 }

@@ -13,8 +13,8 @@ namespace Switchback.Game.Services;
 /// </summary>
 public sealed class GoogleAdMob : Component
 {
-    /// <summary>The living instance, or null until the first one is created.</summary>
-    public static GoogleAdMob? instance;
+    /// <summary>The living instance of the running engine, or null until its first one is created.</summary>
+    public static GoogleAdMob? instance => GameSession.Current.Ads is { IsAlive: true } live ? live : null;
 
     /// <summary>The current banner, or none.</summary>
     public IBannerView? bannerView;
@@ -51,8 +51,8 @@ public sealed class GoogleAdMob : Component
 
     private MainThreadQueue? _mainThread;
 
-    /// <summary>The instance, if one lives in a running engine.</summary>
-    public static GoogleAdMob? Live => instance is { IsAlive: true } ? instance : null;
+    /// <summary>The instance, if one lives in the running engine.</summary>
+    public static GoogleAdMob? Live => instance;
 
     /// <summary>Replaces the banner; the main menu asks for this when it is created.</summary>
     public void ShowBannerAd()
@@ -138,14 +138,15 @@ public sealed class GoogleAdMob : Component
     /// <inheritdoc />
     protected override void Awake()
     {
-        if (Live is { } survivor && survivor != this)
+        var session = GameSession.Of(Engine);
+        if (session.Ads is { IsAlive: true } survivor && survivor != this)
         {
             // Deactivated first so that neither its listeners nor its first frame run before it goes.
             SceneObject.SetActive(false);
             Destroy(SceneObject);
             return;
         }
-        instance = this;
+        session.Ads = this;
         _mainThread = Engine.MainThread;
         Engine.DontDestroyOnLoad(SceneObject);
     }
@@ -191,9 +192,10 @@ public sealed class GoogleAdMob : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (instance == this)
+        var session = GameSession.Of(Engine);
+        if (session.Ads == this)
         {
-            instance = null;
+            session.Ads = null;
         }
     }
 }

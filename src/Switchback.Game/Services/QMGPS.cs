@@ -42,6 +42,9 @@ public static class QMGPS
     /// <summary>The high-score leaderboard.</summary>
     public const string leaderboard_high_score = "leaderboard_high_score";
 
+    /// <summary>The leaderboard of one UTC day's daily road: every player drives the same road that day.</summary>
+    public static string DailyLeaderboard(DateOnly day) => "leaderboard_daily_road_" + day.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Unlocked at a score of 50.</summary>
     public const string achievement_score_80_point = "achievement_score_80_point";
 

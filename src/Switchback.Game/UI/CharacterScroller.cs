@@ -3,6 +3,7 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Game.Audio;
 using Switchback.Game.Core;
+using Switchback.Game.Records;
 using Switchback.Game.Persistence;
 using Switchback.Game.Platform;
 using Switchback.Game.Services;
@@ -185,6 +186,7 @@ public sealed class CharacterScroller : Component
         pd.isUnlocked = true;
         gameData.unlockedCharactersIndex.Add(pd.index);
         gameData.totalCoin -= pd.coinsToUnlock;
+        RunHistory.KeepPurchase(Engine, pd.coinsToUnlock);
         totalCoins!.Value = NumberTextCache.Decimal.Get(gameData.totalCoin);
         unlockButton!.SceneObject.SetActive(false);
         selectButon!.SceneObject.SetActive(true);
@@ -196,6 +198,7 @@ public sealed class CharacterScroller : Component
     public void SelectButton()
     {
         gameData!.selectedPlayerIndex = PlayerDataOf(currentCharacter!).index;
+        gameData.sessionCar = null;
         isRedirectionRequired = true;
         SaveGameData();
     }
@@ -214,7 +217,7 @@ public sealed class CharacterScroller : Component
     {
         BackgroundMusic.UnMuteIfPresent();
         lockColor = lockColor.WithAlpha(0);
-        var sel = Math.Clamp(gameData!.selectedPlayerIndex, 0, playerDatas.Length - 1);
+        var sel = Math.Clamp(gameData!.CarForRuns, 0, playerDatas.Length - 1);
         var rotation = EulerAngles.ToRotation(originalRotation);
         for (var i = 0; i < playerDatas.Length; i++)
         {
@@ -286,8 +289,7 @@ public sealed class CharacterScroller : Component
             return;
         }
         // Every press counts, so two quick ones in a slow frame glide two cars.
-        var step = Input.GetKeyPressCount(Key.Right) + Input.GetKeyPressCount(Key.GamepadRight)
-            - Input.GetKeyPressCount(Key.Left) - Input.GetKeyPressCount(Key.GamepadLeft);
+        var step = Input.PressCount(InputAction.NavigateRight) - Input.PressCount(InputAction.NavigateLeft);
         if (step == 0)
         {
             return;

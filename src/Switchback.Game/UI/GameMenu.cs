@@ -51,6 +51,7 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
 
     private int _shownScore = -1;
     private int _trackedScore = -1;
+    private float _countedTime;
 
     /// <summary>The best score when this HUD started: the one this run has to beat, revived or not.</summary>
     public int BestBeforeRun { get; private set; }
@@ -96,6 +97,17 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
 
     /// <summary>The run goes on after a revival (or a resume from the pause screen).</summary>
     public void OnPlayerRevival() => RunGame();
+
+    /// <summary>
+    /// The seconds this run has been running since they were last taken, for the time played that
+    /// the next cloud commit carries; a revived run goes on counting from where it was taken.
+    /// </summary>
+    public float TakeUncountedTime()
+    {
+        var uncounted = timeElapsed - _countedTime;
+        _countedTime = timeElapsed;
+        return uncounted;
+    }
 
     /// <summary>Loads the game scene again; the time scale is left as it is.</summary>
     public void ReloadScene() => Engine.Scenes.LoadScene("Game");

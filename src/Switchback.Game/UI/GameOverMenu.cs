@@ -82,6 +82,7 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
     protected override void Start()
     {
         gameData!.playCount += 1;
+        RunTime.Count(Engine);
         // The file keeps the run's progress for a player who is not signed in to the cloud.
         GameDataFile.Write(Engine, gameData);
         PlayerServices.ActivateClient();

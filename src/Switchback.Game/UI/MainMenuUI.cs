@@ -16,13 +16,14 @@ namespace Switchback.Game.UI;
 /// </summary>
 public sealed class MainMenuUI : Component
 {
-    private static readonly Action<bool> IgnoreAnswer = static _ => { };
-
     /// <summary>A message label the menu never writes (content).</summary>
     public Text? successMessage;
 
     /// <summary>The one shared game data asset (content).</summary>
     public GameData? gameData;
+
+    /// <summary>The road of the next run: daily or one of its own (content).</summary>
+    public RunRoad? runRoad;
 
     /// <summary>The music icon for music off (content).</summary>
     public Sprite? MusicOffIcon;
@@ -72,11 +73,27 @@ public sealed class MainMenuUI : Component
     /// <summary>Unlocks an achievement for a signed-in player.</summary>
     public static void UnlockAchievement(string achievementId) => PlayerServices.UnlockAchievement(achievementId);
 
-    /// <summary>Play: the banner goes, the game scene loads.</summary>
+    /// <summary>Play: the banner goes, the game scene loads on a road of its own.</summary>
     public void PlayGame()
     {
+        runRoad!.isDailyRoad = false;
         removeAdEvent!.Raise();
         Engine.Scenes.LoadScene("Game");
+    }
+
+    /// <summary>Daily: the banner goes, the game scene loads on today's road, the same for every player.</summary>
+    public void PlayDailyRoad()
+    {
+        runRoad!.isDailyRoad = true;
+        removeAdEvent!.Raise();
+        Engine.Scenes.LoadScene("Game");
+    }
+
+    /// <summary>Stats: the banner goes, the stats scene loads.</summary>
+    public void OpenStats()
+    {
+        removeAdEvent!.Raise();
+        Engine.Scenes.LoadScene("Stats");
     }
 
     /// <summary>Cars: the banner goes, the car-selection scene loads.</summary>
@@ -156,7 +173,11 @@ public sealed class MainMenuUI : Component
         }
     }
 
-    /// <summary>Opens the platform's leaderboards, or, signed out, only asks the player to sign in.</summary>
+    /// <summary>
+    /// Opens the platform's leaderboards, or, signed out, only asks the player to sign in; a sign-in
+    /// that works reads the cloud as the menu's own sign-in does, so the next commit cannot write
+    /// this device's older progress over the cloud's.
+    /// </summary>
     public void ShowLeaderBoard()
     {
         if (IsUserSignedIn())
@@ -165,11 +186,11 @@ public sealed class MainMenuUI : Component
         }
         else
         {
-            GameServices.Client.Authenticate(IgnoreAnswer);
+            GameServices.Client.Authenticate(OnConnectionResponse);
         }
     }
 
-    /// <summary>Opens the platform's achievements, or, signed out, only asks the player to sign in.</summary>
+    /// <summary>Opens the platform's achievements, or, signed out, only asks the player to sign in (as <see cref="ShowLeaderBoard"/>).</summary>
     public void ShowAchievement()
     {
         if (IsUserSignedIn())
@@ -178,61 +199,34 @@ public sealed class MainMenuUI : Component
         }
         else
         {
-            GameServices.Client.Authenticate(IgnoreAnswer);
-        }
-    }
-
-    /// <summary>Reads the cloud saved game into the game data; the loader goes at every end.</summary>
-    public void ReadFromCloud()
-    {
-        try
-        {
-            CloudSavedGame.Open((status, game) =>
-            {
-                if (status != SavedGameRequestStatus.Success || game is null)
-                {
-                    loader!.SetActive(false);
-                    return;
-                }
-                CloudSavedGame.Read(game, ReadFromCloudCallback);
-            });
-        }
-        catch (Exception exception)
-        {
-            Log.Error(exception.Message);
-            loader!.SetActive(false);
+            GameServices.Client.Authenticate(OnConnectionResponse);
         }
     }
 
     /// <summary>
-    /// The read's answer: saved data replaces the seven progress fields and the purse label, and the
-    /// music state is applied either way. A payload that is not ours is logged and changes nothing.
+    /// Syncs the progress with the cloud saved game (see <see cref="CloudProgress"/>): what the cloud
+    /// brought replaces or merges with the progress here, and what it lacks is committed; the loader
+    /// goes at every end.
     /// </summary>
-    public void ReadFromCloudCallback(SavedGameRequestStatus status, byte[]? data)
+    public void ReadFromCloud() => CloudProgress.Synchronise(Engine, gameData!, ReadFromCloudCallback);
+
+    /// <summary>
+    /// The sync's answer: the purse label shows progress the cloud brought, and the music state is
+    /// applied whenever the cloud was read.
+    /// </summary>
+    public void ReadFromCloudCallback(CloudSyncResult result)
     {
         loader!.SetActive(false);
-        if (status != SavedGameRequestStatus.Success)
+        if (!result.Read)
         {
             return;
         }
-        try
+        if (result.ChangedHere)
         {
-            if (data is { Length: > 0 })
-            {
-                ByteArrayToObject(data).ApplyTo(gameData!);
-                totalCoin!.Value = NumberTextCache.Decimal.Get(gameData!.totalCoin);
-            }
-            ToggleMusicImage();
+            totalCoin!.Value = NumberTextCache.Decimal.Get(gameData!.totalCoin);
         }
-        catch (Exception exception)
-        {
-            Log.Error(exception.StackTrace ?? string.Empty);
-            Log.Error(exception.Message);
-        }
+        ToggleMusicImage();
     }
-
-    /// <summary>The record a cloud payload holds; anything else throws.</summary>
-    public static SerializedGameData ByteArrayToObject(byte[] arrBytes) => SerializedGameDataStream.Read(arrBytes);
 
     /// <summary>The sound toggle: clicks, flips the switch and shows it; nothing is written.</summary>
     public void ToggleSound()

@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Game.Core;
 
 namespace Switchback.Game.UI;
 
@@ -31,12 +32,10 @@ public sealed class MenuManager : Component
     /// <summary>Opens the scene's first screen when the manager is created (content): the HUD unless the scene says otherwise.</summary>
     public Action FirstMenu = GameMenu.Show;
 
-    private static MenuManager? _instance;
-
     private readonly Stack<Menu> menuStack = new();
 
     /// <summary>The live menu manager, or null.</summary>
-    public static MenuManager? Instance => _instance is { IsAlive: true } ? _instance : null;
+    public static MenuManager? Instance => GameSession.Current.Menus is { IsAlive: true } live ? live : null;
 
     /// <summary>The open menus, top first.</summary>
     public IReadOnlyCollection<Menu> OpenMenus => menuStack;
@@ -118,7 +117,7 @@ public sealed class MenuManager : Component
     /// <inheritdoc />
     protected override void Awake()
     {
-        _instance = this;
+        GameSession.Of(Engine).Menus = this;
         FirstMenu();
     }
 
@@ -129,7 +128,7 @@ public sealed class MenuManager : Component
         {
             menuStack.Peek().OnBackPressed();
         }
-        else if (Input.GetKeyDown(Key.GamepadStart) && menuStack.Count > 0)
+        else if (Input.WasPressed(InputAction.Pause) && menuStack.Count > 0)
         {
             menuStack.Peek().OnPausePressed();
         }
@@ -138,9 +137,10 @@ public sealed class MenuManager : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (_instance == this)
+        var session = GameSession.Of(Engine);
+        if (session.Menus == this)
         {
-            _instance = null;
+            session.Menus = null;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Game.Core;
 
 namespace Switchback.Game.UI;
 
@@ -8,14 +9,12 @@ namespace Switchback.Game.UI;
 /// </summary>
 public abstract class Menu<T> : Menu where T : Menu<T>
 {
-    private static T? _instance;
-
     /// <summary>
     /// The live screen of this type, or null. A screen closed this frame is already gone, though its
     /// object lasts until the frame's end: opening the type again makes a new one instead of pushing
     /// the one about to be destroyed.
     /// </summary>
-    public static T? Instance => _instance is { IsAlive: true, SceneObject.IsPendingDestroy: false } ? _instance : null;
+    public static T? Instance => GameSession.Current.Menu<T>() is { IsAlive: true, SceneObject.IsPendingDestroy: false } live ? live : null;
 
     /// <summary>Opens the screen of this type on top of the stack, creating it from its template the first time.</summary>
     public static void Open()
@@ -47,14 +46,8 @@ public abstract class Menu<T> : Menu where T : Menu<T>
     public override void OnBackPressed() => Close();
 
     /// <summary>Registers the screen as the live one of its type while it is being created.</summary>
-    protected override void Awake() => _instance = (T)this;
+    protected override void Awake() => GameSession.Of(Engine).SetMenu((T)this);
 
     /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
-    }
+    protected override void OnDestroy() => GameSession.Of(Engine).ForgetMenu((T)this);
 }

@@ -129,7 +129,5 @@ internal sealed class FaultSession : IDisposable
         Host.Dispose();
         Content.Unload();
         Client.Dispose();
-        GameServices.Reset();
-        Advertising.Reset();
     }
 }

@@ -12,11 +12,7 @@ public sealed class AdsPlaytests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("switchback-ads-").FullName;
     private LocalAdsClient? _ads;
 
-    public void Dispose()
-    {
-        Advertising.Reset();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
     public void Continue_plays_the_house_video_and_its_end_revives_the_car_and_doubles_the_run_s_coins()

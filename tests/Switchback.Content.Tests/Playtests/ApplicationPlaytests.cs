@@ -143,6 +143,9 @@ public sealed class ApplicationPlaytests : IDisposable
         app.Host.Step();
         Assert.Equal(purse - 100, app.Content.GameData.totalCoin);
         Assert.True(app.Content.GameData.totalCoin < 250);
+        var history = Switchback.Game.Persistence.SideFile.Read(app.Host.Engine, Switchback.Game.Records.RunHistory.FileName, Switchback.Game.Records.RunHistory.Parse)!;
+        Assert.Equal(100, history.CoinsSpent);
+        Assert.Equal(1, history.RunsPlayed);
 
         app.DragOneCar(toTheLeft: true);
         Assert.Equal("Pickup", Centred(scroller));

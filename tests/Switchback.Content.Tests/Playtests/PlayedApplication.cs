@@ -25,17 +25,22 @@ internal sealed class PlayedApplication : IDisposable
     /// <param name="noAds">As the program's <c>--no-ads</c>: ads go off, and that is remembered.</param>
     /// <param name="beforeMenu">Changes to the progress after it was read, before the main menu opens.</param>
     /// <param name="adsSettings">How the house ads behave; short loads and a short video by default.</param>
-    public PlayedApplication(string dataFolder, bool noAds = false, Action<GameContent>? beforeMenu = null, LocalAdsSettings? adsSettings = null)
+    /// <param name="servicesFolder">The game services' folder; the data folder by default. Two data folders sharing one are two devices on one account.</param>
+    /// <param name="faults">How the game services go wrong; not at all by default.</param>
+    public PlayedApplication(string dataFolder, bool noAds = false, Action<GameContent>? beforeMenu = null, LocalAdsSettings? adsSettings = null,
+        string? servicesFolder = null, ServiceFaults? faults = null)
     {
         Content = GameContent.Load(GameContent.DefaultDataFolder);
         Host.Engine.PersistentDataPath = dataFolder;
         GameDataFile.ReadAtLaunch(Host.Engine, Content.GameData);
         beforeMenu?.Invoke(Content);
-        Services = new LocalGameServicesClient(Host.Engine, dataFolder, Content.Achievements, new LocalGameServicesOptions
+        Services = new LocalGameServicesClient(Host.Engine, servicesFolder ?? dataFolder, Content.Achievements, new LocalGameServicesOptions
         {
             ResponseDelay = TimeSpan.FromMilliseconds(1),
             ProfilePictureDelay = TimeSpan.FromMilliseconds(1),
+            Timeout = TimeSpan.FromMilliseconds(30),
             PlayerName = "Ada",
+            Faults = faults ?? ServiceFaults.None,
         });
         GameServices.Client = Services;
         ContentBootstrap.RegisterScenes(Host.Engine, Content);
@@ -68,8 +73,8 @@ internal sealed class PlayedApplication : IDisposable
 
     public bool MusicMuted => BackgroundMusic.Live!.audioSource!.Mute;
 
-    /// <summary>Steps frames until every game-services request has answered, then one more.</summary>
-    public void Settle()
+    /// <summary>Steps frames until every game-services request has answered, then one more; a sign-in prompt is answered when told how.</summary>
+    public void Settle(bool? answerPrompt = null)
     {
         var clock = Stopwatch.StartNew();
         do
@@ -77,6 +82,10 @@ internal sealed class PlayedApplication : IDisposable
             Assert.True(clock.Elapsed < SettleLimit, "The game services did not answer in time.");
             Host.Step();
             Thread.Sleep(1);
+            if (answerPrompt is { } answer && Services.Overlay is Switchback.Services.Local.GameServices.Views.SignInPrompt prompt)
+            {
+                (answer ? (Action)prompt.OnSignInClick : prompt.OnNotNowClick)();
+            }
         }
         while (Services.PendingRequests > 0 || Host.Engine.MainThread.PendingCount > 0);
         Host.Step();
@@ -144,8 +153,6 @@ internal sealed class PlayedApplication : IDisposable
         Host.Dispose();
         Content.Unload();
         Services.Dispose();
-        GameServices.Reset();
-        Advertising.Reset();
     }
 
     private static bool IsUnder(SceneObject item, SceneObject root)

@@ -186,6 +186,8 @@ public sealed class RunPlaytests
         run.Drive(60 * 10);
 
         Assert.Equal(1, run.GameOvers.Count);
-        Assert.True(run.Bot.Turns <= 2, $"{run.Bot.Turns} turns before the crash");
+        // Early turns at the last level get past a run of short pieces on some roads (seven corners at
+        // most over thirty road seeds), then miss the next long one.
+        Assert.True(run.Bot.Turns <= 7, $"{run.Bot.Turns} turns before the crash");
     }
 }

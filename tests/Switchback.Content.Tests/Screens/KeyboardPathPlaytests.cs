@@ -44,7 +44,6 @@ public sealed class KeyboardPathPlaytests : IDisposable
 
     public void Dispose()
     {
-        Advertising.Reset();
         _host.Dispose();
         _content.Unload();
         Directory.Delete(_folder, recursive: true);

@@ -186,14 +186,14 @@ public sealed class ScreenLayoutTests
     {
         public RealScreens(int width, int height, bool signedIn = false, string scene = "Game")
         {
-            if (signedIn)
-            {
-                GameServices.Client = new SignedInClient(new Texture(64, 64));
-            }
             var content = GameContent.Load(GameContent.DefaultDataFolder);
             content.GameData.highScore = 123;
             Run = content.Channels;
             Host = new HeadlessHost(viewWidth: width, viewHeight: height);
+            if (signedIn)
+            {
+                GameServices.Client = new SignedInClient(new Texture(64, 64));
+            }
             ContentBootstrap.RegisterScenes(Host.Engine, content);
             Host.LoadScene(scene);
             // A signed-in player's picture shows the frame after the HUD starts.
@@ -259,7 +259,6 @@ public sealed class ScreenLayoutTests
         public void Dispose()
         {
             Host.Dispose();
-            GameServices.Reset();
         }
 
         public SceneObject Find(SceneObject root, string name)

@@ -53,22 +53,14 @@ public sealed class ScreensPlaytests
     public void A_signed_in_player_s_picture_is_drawn_as_it_is_beside_the_pause_button()
     {
         var picture = new Texture(64, 64);
-        GameServices.Client = new SignedInClient(picture);
-        try
-        {
-            using var run = new GameRun();
-            run.Host.Backend.CaptureFrames = true;
+        using var run = new GameRun(beforeLoad: _ => GameServices.Client = new SignedInClient(picture));
+        run.Host.Backend.CaptureFrames = true;
 
-            run.Host.Step(2);
+        run.Host.Step(2);
 
-            var drawn = run.Host.Backend.LastFrame!.Ui.Find(item => item.Sprite?.Texture == picture);
-            Assert.NotNull(drawn.Sprite);
-            Assert.Equal(Color.White, drawn.Color);
-        }
-        finally
-        {
-            GameServices.Reset();
-        }
+        var drawn = run.Host.Backend.LastFrame!.Ui.Find(item => item.Sprite?.Texture == picture);
+        Assert.NotNull(drawn.Sprite);
+        Assert.Equal(Color.White, drawn.Color);
     }
 
     [Fact]

@@ -16,11 +16,7 @@ public sealed class ModalScreensPlaytests : IDisposable
     private static readonly LocalAdsSettings QuickInterstitial = new(InterstitialLoadSeconds: 0.5f);
     private readonly Tests.TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        Advertising.Reset();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void On_a_first_launch_the_sign_in_question_comes_first_and_the_interstitial_only_once_it_is_answered()

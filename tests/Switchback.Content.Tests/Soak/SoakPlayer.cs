@@ -270,7 +270,6 @@ internal sealed class SoakPlayer : IDisposable
     {
         Host.Dispose();
         Content.Unload();
-        Advertising.Reset();
         try
         {
             Directory.Delete(_folder, recursive: true);

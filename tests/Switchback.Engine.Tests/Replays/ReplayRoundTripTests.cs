@@ -7,17 +7,27 @@ public sealed class ReplayRoundTripTests
     private const int Seed = 5;
     private const int Frames = 60;
 
-    public static TheoryData<int> ReplayAnswerDelays => new() { 0, 150 };
+    // The frame before which the recorded completion is let through, some frames after it was asked for.
+    private const int AnswerFrame = 16;
 
     [Theory]
-    [MemberData(nameof(ReplayAnswerDelays))]
-    public void A_recorded_session_plays_back_to_the_same_frames_whenever_the_outside_completion_comes(int replayDelayMilliseconds)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_recorded_session_plays_back_to_the_same_frames_whether_the_outside_completion_comes_early_or_late(bool comesWhileTheFrameWaits)
     {
         var (replay, recorded) = Record();
 
-        var played = Replay(ReplayFile.Read(replay.ToBytes()), TimeSpan.FromMilliseconds(replayDelayMilliseconds), out var backend);
+        // Early: the answer is there at once and must be held back to its recorded frame. Late:
+        // it comes only once that frame has begun waiting for it.
+        var answer = new TaskCompletionSource();
+        var clock = new ReadCountingClock(TimeSpan.FromMilliseconds(1), comesWhileTheFrameWaits ? () => answer.TrySetResult() : null);
+        if (!comesWhileTheFrameWaits)
+        {
+            answer.SetResult();
+        }
+        var played = Replay(ReplayFile.Read(replay.ToBytes()), answer.Task, clock, out var backend, out _);
 
-        Assert.Contains(recorded, line => line.EndsWith(" completion", StringComparison.Ordinal));
+        Assert.Contains($"{AnswerFrame} completion", recorded);
         Assert.Equal(recorded, played);
         Assert.True(backend.Finished);
         Assert.False(backend.Diverged);
@@ -28,11 +38,11 @@ public sealed class ReplayRoundTripTests
     {
         var (replay, _) = Record();
 
-        Replay(replay, null, out var backend, TimeSpan.FromMilliseconds(20), out var log);
+        Replay(replay, null, new ReadCountingClock(TimeSpan.FromSeconds(1)), out var backend, out var log);
 
         Assert.True(backend.Diverged);
         var error = Assert.Single(log.Entries, entry => entry.Level == LogLevel.Error);
-        Assert.Contains("no longer follows its recording", error.Message, StringComparison.Ordinal);
+        Assert.Equal($"The replay no longer follows its recording: frame {AnswerFrame} ran 1 main-thread completions when it was recorded, and only 0 came within 30 s.", error.Message);
     }
 
     // A session with all the kinds of input a backend hands over, a window stall, a resize, and a
@@ -44,7 +54,8 @@ public sealed class ReplayRoundTripTests
         using var engine = new GameEngine(recording, Seed);
         recording.Attach(engine);
         var trace = engine.CreateObject("Trace").AddComponent<SessionTrace>();
-        trace.AnswerDelay = TimeSpan.FromMilliseconds(40);
+        var answer = new TaskCompletionSource();
+        trace.Answer = answer.Task;
         for (var frame = 1; frame <= Frames; frame++)
         {
             machine.FrameDelta = frame % 7 == 0 ? 0.5f : 1f / (50 + frame);
@@ -75,25 +86,25 @@ public sealed class ReplayRoundTripTests
                     engine.Time.IgnoreTimeUntilNextFrame();
                     break;
             }
+            if (frame == AnswerFrame)
+            {
+                answer.SetResult();
+                Assert.True(SpinWait.SpinUntil(() => engine.MainThread.PendingCount > 0, TimeSpan.FromSeconds(10)), "the worker never posted its answer");
+            }
             engine.Step();
-            // Frames that take real time, so the completion lands some frames after it was asked for.
-            Thread.Sleep(2);
         }
         return (recording.ToReplay(), trace.Lines);
     }
 
-    private static List<string> Replay(ReplayFile replay, TimeSpan? answerDelay, out ReplayBackend backend) =>
-        Replay(replay, answerDelay, out backend, TimeSpan.FromSeconds(10), out _);
-
-    private static List<string> Replay(ReplayFile replay, TimeSpan? answerDelay, out ReplayBackend backend, TimeSpan timeout, out CapturingLogSink log)
+    private static List<string> Replay(ReplayFile replay, Task? answer, TimeProvider clock, out ReplayBackend backend, out CapturingLogSink log)
     {
-        backend = new ReplayBackend(replay, new HeadlessBackend()) { CompletionTimeout = timeout };
+        backend = new ReplayBackend(replay, new HeadlessBackend()) { Clock = clock };
         using var engine = new GameEngine(backend, replay.Seed);
         log = new CapturingLogSink();
         engine.Log.AddSink(log);
         backend.Attach(engine);
         var trace = engine.CreateObject("Trace").AddComponent<SessionTrace>();
-        trace.AnswerDelay = answerDelay;
+        trace.Answer = answer;
         while (!backend.Finished)
         {
             engine.Step();

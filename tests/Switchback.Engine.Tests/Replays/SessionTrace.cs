@@ -6,8 +6,8 @@ namespace Switchback.Engine.Tests;
 /// <summary>
 /// Writes down, every frame, everything a game could act on: the clock, the view, the pointer and a
 /// key, focus changes, a random draw, and when an outside service's completion arrived. It asks
-/// for that completion itself at frame 10, from a worker thread that answers after a delay, as the
-/// stand-ins do; a delay of null never answers.
+/// for that completion itself at frame 10, from a worker that posts it to the main thread once
+/// <see cref="Answer"/> is done, as the stand-ins do; with no answer nothing is asked.
 /// </summary>
 internal sealed class SessionTrace : Component
 {
@@ -15,18 +15,15 @@ internal sealed class SessionTrace : Component
 
     public List<string> Lines { get; } = [];
 
-    public TimeSpan? AnswerDelay { get; set; }
+    /// <summary>Done when the outside service answers: the test decides when, not the machine's clock.</summary>
+    public Task? Answer { get; set; }
 
     protected override void Update()
     {
-        if (Engine.FrameCount == RequestFrame && AnswerDelay is { } delay)
+        if (Engine.FrameCount == RequestFrame && Answer is { } answer)
         {
             var queue = Engine.MainThread;
-            _ = Task.Run(async () =>
-            {
-                await Task.Delay(delay);
-                queue.Post(() => Lines.Add($"{Engine.FrameCount} completion"));
-            });
+            _ = answer.ContinueWith(_ => queue.Post(() => Lines.Add($"{Engine.FrameCount} completion")), TaskScheduler.Default);
         }
         var input = Input;
         var line = new StringBuilder();

@@ -22,6 +22,8 @@ internal sealed class RunFixture : IDisposable
 
     public ElementPosition PlayerPosition { get; } = new();
 
+    public RunRoad Road { get; } = new();
+
     public VoidGameEvent GameOverEvent { get; } = new();
 
     public VoidGameEvent CoinEvent { get; } = new();
@@ -74,9 +76,10 @@ internal sealed class RunFixture : IDisposable
         LevelGeneration? generation = null;
         Host.BuildScene("Run", engine =>
         {
-            engine.CreateObject("Pools").AddComponent<EasyObjectPool>().poolInfo =
-                [.. kinds.Select(k => new PoolInfo { poolName = k.tagName!.name, objectTemplate = pieceOf(k), poolSize = 4 })];
+            var pools = engine.CreateObject("Pools").AddComponent<EasyObjectPool>();
+            pools.poolInfo = [.. kinds.Select(k => new PoolInfo { poolName = k.tagName!.name, objectTemplate = pieceOf(k), poolSize = 4 })];
             generation = engine.CreateObject("LevelGeneration").AddComponent<LevelGeneration>();
+            generation.pool = pools;
             generation.levelDetails = Levels;
             generation.initialNoOfPlatform = initialPieces;
             generation.minimumDistanceRequiredToSpawn = minimum;
@@ -86,6 +89,7 @@ internal sealed class RunFixture : IDisposable
             generation.playerStartingPosition = new Vector3(-50, 0, 50);
             generation.playerList = new PlayerList { playerDatas = [new PlayerData { playerTemplate = Car() }] };
             generation.gameData = GameData;
+            generation.runRoad = Road;
         });
         return generation!;
     }

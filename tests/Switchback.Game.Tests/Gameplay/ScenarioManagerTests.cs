@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Game.Core;
 using Switchback.Game.Gameplay;
 
 namespace Switchback.Game.Tests.Gameplay;
@@ -6,6 +7,8 @@ namespace Switchback.Game.Tests.Gameplay;
 public sealed class ScenarioManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 7);
+
+    private readonly RunRoad _road = new();
 
     public void Dispose() => _host.Dispose();
 
@@ -17,6 +20,7 @@ public sealed class ScenarioManagerTests : IDisposable
             manager = engine.CreateObject("ScenarioManager").AddComponent<ScenarioManager>();
             manager.obstacleSpawners = [.. Enumerable.Range(0, lanes).Select(i => engine.CreateObject("Lane" + i).Transform)];
             manager.timeToDisableRandomLane = interval;
+            manager.runRoad = _road;
         });
         return manager!;
     }
@@ -30,7 +34,7 @@ public sealed class ScenarioManagerTests : IDisposable
         var chosen = new List<int>();
         for (var seed = 0; seed < 20; seed++)
         {
-            _host.Engine.Random.Reseed(seed);
+            _road.Lay(seed);
             var manager = Manager(3);
             manager.DisableRandomLane();
             Assert.NotEqual(0, manager.randomLaneIndex);

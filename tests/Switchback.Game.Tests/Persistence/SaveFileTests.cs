@@ -109,7 +109,7 @@ public sealed class SaveFileTests : IDisposable
         var data = Other();
 
         Assert.False(GameDataFile.ReadBack(_host.Engine, data));
-        Assert.Null(SaveLoadManager.Load(_host.Engine, "NeverSaved"));
+        Assert.Null(SaveLoadManager.Load(SaveLoadManager.PathOf(_host.Engine, "NeverSaved")));
 
         Assert.False(Directory.Exists(_dataFolder));
         Assert.Equal(JsonUtility.ToJson(Other()), JsonUtility.ToJson(data));
@@ -179,7 +179,7 @@ public sealed class SaveFileTests : IDisposable
         var fault = Assert.Single(_host.LogCapture.Entries);
         Assert.Equal(LogLevel.Error, fault.Level);
         Assert.StartsWith($"The save file {SavePath} could not be read (", fault.Message, StringComparison.Ordinal);
-        Assert.EndsWith("); reading its backup.", fault.Message, StringComparison.Ordinal);
+        Assert.EndsWith($", and its backup {BackupPath} was read instead.", fault.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -220,17 +220,18 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.True(GameDataFile.Write(_host.Engine, Other()));
         Assert.Equal(SaveFileStream.Write(JsonUtility.ToJson(Other())), File.ReadAllBytes(SavePath));
-        Assert.False(File.Exists(SavePath + AtomicFile.TemporarySuffix));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*" + AtomicFile.TemporarySuffix));
     }
 
     [Fact]
-    public void A_save_that_cannot_be_written_is_logged_and_reported()
+    public void A_save_that_cannot_be_written_is_logged_and_reported_and_leaves_no_temporary_file()
     {
-        Directory.CreateDirectory(SavePath + AtomicFile.TemporarySuffix);
+        // A folder where the file should be: the rename over it fails.
+        Directory.CreateDirectory(SavePath);
 
         Assert.False(GameDataFile.Write(_host.Engine, Example()));
 
         Assert.StartsWith("The progress could not be saved: ", Assert.Single(_host.LogCapture.Entries).Message, StringComparison.Ordinal);
-        Assert.False(File.Exists(SavePath));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*" + AtomicFile.TemporarySuffix));
     }
 }

@@ -31,7 +31,6 @@ public sealed class GoogleAdMobTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Advertising.Reset();
     }
 
     [Fact]

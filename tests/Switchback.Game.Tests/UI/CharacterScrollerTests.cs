@@ -201,22 +201,15 @@ public sealed class CharacterScrollerTests
     public void Signed_in_select_keeps_the_choice_in_the_save_file_and_goes_to_the_game_only_after_the_cloud_commit_worked(SavedGameRequestStatus commit, string? scene)
     {
         var client = new RecordingGameServicesClient { CommitStatus = commit };
+        using var carousel = new CarouselScene(FivePrices);
         GameServices.Client = client;
-        try
-        {
-            using var carousel = new CarouselScene(FivePrices);
 
-            carousel.Scroller.SelectButton();
+        carousel.Scroller.SelectButton();
 
-            Assert.Single(client.Commits);
-            Assert.StartsWith("Saved at ", client.Commits[0].Update.Description, StringComparison.Ordinal);
-            Assert.Equal(scene, carousel.Host.Engine.Scenes.PendingSceneName);
-            Assert.True(carousel.SaveFileWritten);
-        }
-        finally
-        {
-            GameServices.Reset();
-        }
+        Assert.Single(client.Commits);
+        Assert.StartsWith("Saved at ", client.Commits[0].Update.Description, StringComparison.Ordinal);
+        Assert.Equal(scene, carousel.Host.Engine.Scenes.PendingSceneName);
+        Assert.True(carousel.SaveFileWritten);
     }
 
     [Theory]

@@ -14,8 +14,9 @@ public sealed class GameOverMenuTests
     public void Each_new_screen_counts_one_play_shows_the_continue_button_and_saves_with_the_loader_up_until_the_open_answers()
     {
         var client = new RecordingGameServicesClient { OpenStatus = SavedGameRequestStatus.AuthenticationError };
+        using var scene = new MenuScene();
         GameServices.Client = client;
-        using var scene = new MenuScene().Load();
+        scene.Load();
         scene.GameData.playCount = 4;
 
         GameMenu.Instance!.OnGameOver();
@@ -39,8 +40,9 @@ public sealed class GameOverMenuTests
     public void Doubling_adds_the_run_coins_again_and_saves_again_and_a_saved_commit_reports_the_best_score()
     {
         var client = new RecordingGameServicesClient();
+        using var scene = new MenuScene();
         GameServices.Client = client;
-        using var scene = new MenuScene().Load();
+        scene.Load();
         scene.GameData.unlockedCharactersIndex = [0, 2];
         var hud = GameMenu.Instance!;
         for (var i = 0; i < 12; i++)
@@ -80,8 +82,9 @@ public sealed class GameOverMenuTests
     public void The_play_count_achievements_count_the_run_that_just_ended_and_only_for_a_signed_in_player(int playsBefore, bool signedIn, string? expected)
     {
         var client = new RecordingGameServicesClient { SignedIn = signedIn, OpenStatus = SavedGameRequestStatus.AuthenticationError };
+        using var scene = new MenuScene();
         GameServices.Client = client;
-        using var scene = new MenuScene().Load();
+        scene.Load();
         scene.GameData.playCount = playsBefore;
 
         GameMenu.Instance!.OnGameOver();
@@ -94,8 +97,9 @@ public sealed class GameOverMenuTests
     public void A_failed_commit_reports_no_score()
     {
         var client = new RecordingGameServicesClient { CommitStatus = SavedGameRequestStatus.TimeoutError };
+        using var scene = new MenuScene();
         GameServices.Client = client;
-        using var scene = new MenuScene().Load();
+        scene.Load();
 
         GameMenu.Instance!.OnGameOver();
         scene.Host.Step(2);

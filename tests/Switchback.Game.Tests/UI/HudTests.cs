@@ -238,8 +238,9 @@ public sealed class HudTests
     public void A_signed_in_player_gets_each_score_achievement_once_a_run_and_never_for_other_scores()
     {
         var client = new RecordingGameServicesClient();
+        using var scene = new MenuScene();
         GameServices.Client = client;
-        using var scene = new MenuScene().Load();
+        scene.Load();
         var hud = GameMenu.Instance!;
         hud.timeElapsed = 24f;
         hud.OnGameRun();
@@ -264,8 +265,9 @@ public sealed class HudTests
     public void A_signed_in_player_s_picture_is_shown_once_it_arrives_keeping_its_aspect()
     {
         var client = new RecordingGameServicesClient();
+        using var scene = new MenuScene();
         GameServices.Client = client;
-        using var scene = new MenuScene().Load();
+        scene.Load();
         var hud = GameMenu.Instance!;
         scene.Host.Step(5);
         Assert.Null(hud.userProfileImage!.Sprite);

@@ -100,11 +100,7 @@ internal sealed class MenuScene : IDisposable
         Host.Engine.DontDestroyOnLoad(recorder);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameServices.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 
     private void Build(GameEngine engine)
     {

@@ -58,7 +58,7 @@ internal sealed class RecordingGameServicesClient : IGameServicesClient
     public void OpenWithAutomaticConflictResolution(string filename, DataSource source, ConflictResolutionStrategy strategy, Action<SavedGameRequestStatus, SavedGameMetadata?> completion)
     {
         Opens++;
-        completion(OpenStatus, OpenStatus == SavedGameRequestStatus.Success ? new SavedGameMetadata(filename, string.Empty, TimeSpan.Zero) : null);
+        completion(OpenStatus, OpenStatus == SavedGameRequestStatus.Success ? new SavedGameMetadata(filename, string.Empty, TimeSpan.Zero, DateTimeOffset.UnixEpoch) : null);
     }
 
     public void ReadBinaryData(SavedGameMetadata game, Action<SavedGameRequestStatus, byte[]?> completion) => completion(SavedGameRequestStatus.Success, null);
@@ -66,6 +66,6 @@ internal sealed class RecordingGameServicesClient : IGameServicesClient
     public void CommitUpdate(SavedGameMetadata game, SavedGameMetadataUpdate update, byte[] data, Action<SavedGameRequestStatus, SavedGameMetadata?> completion)
     {
         Commits.Add((update, data));
-        completion(CommitStatus, game);
+        completion(CommitStatus, game with { TotalTimePlayed = update.PlayedTime ?? game.TotalTimePlayed });
     }
 }

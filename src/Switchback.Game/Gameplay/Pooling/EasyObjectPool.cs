@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Game.Core;
 
 namespace Switchback.Game.Gameplay.Pooling;
 
@@ -9,8 +10,8 @@ namespace Switchback.Game.Gameplay.Pooling;
 /// </summary>
 public sealed class EasyObjectPool : Component
 {
-    /// <summary>The pool component of the running scene; the last one created wins.</summary>
-    public static EasyObjectPool? instance;
+    /// <summary>The pool component of the running engine's scene; the last one created wins.</summary>
+    public static EasyObjectPool? instance => GameSession.Current.Pool is { IsAlive: true } live ? live : null;
 
     /// <summary>The pools to create, in order (content).</summary>
     public PoolInfo[] poolInfo = [];
@@ -54,9 +55,19 @@ public sealed class EasyObjectPool : Component
     /// <inheritdoc />
     protected override void Awake()
     {
-        instance = this;
+        GameSession.Of(Engine).Pool = this;
         CheckForDuplicatePoolNames();
         CreatePools();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        var session = GameSession.Of(Engine);
+        if (session.Pool == this)
+        {
+            session.Pool = null;
+        }
     }
 
     private void CheckForDuplicatePoolNames()
@@ -83,7 +94,7 @@ public sealed class EasyObjectPool : Component
         for (var i = 0; i < poolInfo.Length; i++)
         {
             var info = poolInfo[i];
-            poolDictionary[info.poolName] = new Pool(Engine, info.poolName, info.objectTemplate!, info.poolSize, info.fixedSize);
+            poolDictionary[info.poolName] = new Pool(this, info.poolName, info.objectTemplate!, info.poolSize, info.fixedSize);
         }
     }
 }

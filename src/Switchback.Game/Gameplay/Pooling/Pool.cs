@@ -10,6 +10,7 @@ namespace Switchback.Game.Gameplay.Pooling;
 public sealed class Pool
 {
     private readonly GameEngine _engine;
+    private readonly EasyObjectPool _owner;
 
     /// <summary>The objects in the pool now, all deactivated.</summary>
     public readonly Stack<PoolObject> availableObjStack;
@@ -26,10 +27,11 @@ public sealed class Pool
     /// <summary>The pool's name, written into every object it makes.</summary>
     public readonly string poolName;
 
-    /// <summary>Creates the pool and instantiates its initial objects, deactivated, into the stack.</summary>
-    public Pool(GameEngine engine, string poolName, Template poolObjectTemplate, int initialCount, bool fixedSize)
+    /// <summary>Creates the pool of a pool component and instantiates its initial objects, deactivated, into the stack.</summary>
+    public Pool(EasyObjectPool owner, string poolName, Template poolObjectTemplate, int initialCount, bool fixedSize)
     {
-        _engine = engine;
+        _owner = owner;
+        _engine = owner.Engine;
         availableObjStack = new Stack<PoolObject>(Math.Max(initialCount, 0));
         this.poolObjectTemplate = poolObjectTemplate;
         poolSize = initialCount;
@@ -92,6 +94,7 @@ public sealed class Pool
         var go = _engine.Instantiate(poolObjectTemplate);
         var po = go.GetComponent<PoolObject>() ?? go.AddComponent<PoolObject>();
         po.poolName = poolName;
+        po.owner = _owner;
         return po;
     }
 

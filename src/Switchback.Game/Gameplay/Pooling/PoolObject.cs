@@ -8,6 +8,9 @@ public sealed class PoolObject : Component
     /// <summary>Name of the pool that made the object; written by the pool when it instantiates it.</summary>
     public string poolName = string.Empty;
 
+    /// <summary>The pool component that made the object, which takes it back; written with <see cref="poolName"/>.</summary>
+    public EasyObjectPool? owner;
+
     /// <summary>True while the object sits deactivated in its pool's stack.</summary>
     public bool isPooled;
 
