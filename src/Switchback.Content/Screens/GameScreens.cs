@@ -26,7 +26,7 @@ public sealed class GameScreens
         Channels = new ScreenChannels();
         Icons = new IconTextures();
         Settings = SettingsTemplate.Create(content.PlayerSettings, Channels);
-        _hud = HudTemplate.Create(content.GameData, content.LevelDetails, content.Achievements, content.Channels, Channels, Icons);
+        _hud = HudTemplate.Create(content.GameData, content.PlayerPosition, content.LevelDetails, content.Achievements, content.Channels, Channels, Icons);
         _pause = PauseTemplate.Create(content.GameData, content.LevelDetails, content.Channels, Channels, Settings);
         _gameOver = GameOverTemplate.Create(content.GameData, content.LevelDetails, content.Achievements, Channels, Icons);
         _countDown = CountDownTemplate.Create(content.GameData, content.Channels, Channels);

@@ -81,6 +81,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControls, IDispos
             fonts.Result.Dispose();
             return null;
         }
+        WindowIcon.Apply(log);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWindowSize, MinimumWindowSize);

@@ -11,8 +11,8 @@ namespace Switchback.Game.UI;
 /// The main menu of the "MainMenu" scene: at start-up it sets the game-services client up and either
 /// reads the cloud saved game (already signed in) or signs the player in, with the busy indicator up
 /// until that flow ends; its buttons start a run, open car selection, sign in, open the platform's
-/// achievements and leaderboard views, switch music, sound and ads, and quit. Escape quits too,
-/// unless an overlay above the menu took that press.
+/// achievements and leaderboard views, switch music, sound and ads, and quit. Escape asks first
+/// (unless an overlay above the menu took that press): one press too many must not end the game.
 /// </summary>
 public sealed class MainMenuUI : Component
 {
@@ -67,6 +67,15 @@ public sealed class MainMenuUI : Component
     /// <summary>The caption of the ads switch (content).</summary>
     public Text? adsText;
 
+    /// <summary>The "Quit?" question, hidden until Escape asks it (content).</summary>
+    public SceneObject? quitPrompt;
+
+    /// <summary>The question's quit button, ringed when it opens so that Enter or A quits (content).</summary>
+    public SceneObject? quitConfirmButton;
+
+    /// <summary>Whether the "Quit?" question is up.</summary>
+    public bool IsAskingToQuit => quitPrompt!.ActiveSelf;
+
     /// <summary>Whether the local player is signed in.</summary>
     public static bool IsUserSignedIn() => PlayerServices.IsUserSignedIn();
 
@@ -108,6 +117,22 @@ public sealed class MainMenuUI : Component
     {
         buttonClickEvent!.Raise();
         Engine.Quit();
+    }
+
+    /// <summary>Escape: asks "Quit?", with its quit button ringed.</summary>
+    public void AskToQuit()
+    {
+        buttonClickEvent!.Raise();
+        quitPrompt!.SetActive(true);
+        Engine.Ui.SetSelected(quitConfirmButton);
+    }
+
+    /// <summary>The question's stay button (Escape or B): the question goes and the menu stays.</summary>
+    public void StayInGame()
+    {
+        buttonClickEvent!.Raise();
+        quitPrompt!.SetActive(false);
+        Engine.Ui.SetSelected(null);
     }
 
     /// <summary>
@@ -259,10 +284,12 @@ public sealed class MainMenuUI : Component
     /// <inheritdoc />
     protected override void LateUpdate()
     {
-        // After every Update, so an overlay that closed on this press has already taken it.
-        if (Input.BackPressed)
+        // After every Update, so an overlay that closed on this press has already taken it; with the
+        // question up, its stay button has taken it.
+        if (Input.BackPressed && !IsAskingToQuit)
         {
-            QuitApplication();
+            Input.ConsumeBack();
+            AskToQuit();
         }
     }
 

@@ -59,6 +59,21 @@ internal sealed class PlayedApplication : IDisposable
 
     public GameContent Content { get; }
 
+    /// <summary>
+    /// The main menu of a player who answered the sign-in prompt at an earlier launch, once its
+    /// start-up has ended; ads on, the interstitial (which would cover the menu) put off.
+    /// </summary>
+    public static PlayedApplication SettledMenu(string folder, bool signedIn)
+    {
+        if (!File.Exists(Path.Combine(folder, LocalGameServicesOptions.DatabaseFileName)))
+        {
+            Switchback.Content.Tests.Services.MainMenuStartUpTests.Prepare(folder, earlierAnswer: signedIn, saved: null);
+        }
+        var app = new PlayedApplication(folder, adsSettings: new LocalAdsSettings(BannerLoadSeconds: 0.1f, InterstitialLoadSeconds: float.PositiveInfinity));
+        app.Settle();
+        return app;
+    }
+
     public HeadlessHost Host { get; } = new();
 
     public LocalGameServicesClient Services { get; }
@@ -127,7 +142,7 @@ internal sealed class PlayedApplication : IDisposable
             Host.Step();
         }
         Assert.Equal(crashes + 1, GameOvers.Count);
-        Host.RunFor(1f);
+        Host.RunFor(1.5f);
     }
 
     /// <summary>Drags the carousel one car along, as a finger would.</summary>

@@ -36,7 +36,9 @@ public sealed class RunSoundPlaytests : IDisposable
         Assert.True(_run.Crashed);
         // The game-over screen fades in, and the crash rings out.
         Listen(60 * 3);
-        var rect = GameOverMenu.Instance!.SceneObject.Transform.Find("Panel")!.Find("Buttons")!.Find(button)!.SceneObject.GetComponent<RectTransform>()!;
+        var buttons = new List<Button>();
+        _run.Host.Engine.FindObjectsOfType(buttons);
+        var rect = Assert.Single(buttons, b => b.SceneObject.Name == button).SceneObject.GetComponent<RectTransform>()!;
         var drawn = _run.Host.Engine.Ui.GetScreenRect(rect);
         _run.Host.Tap(new Vector2(drawn.X + drawn.Width / 2f, _run.Host.Engine.ScreenSize.Height - (drawn.Y + drawn.Height / 2f)));
 
