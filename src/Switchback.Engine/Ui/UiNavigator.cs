@@ -146,7 +146,8 @@ internal sealed class UiNavigator
 
     // Of the buttons in this direction, the one whose centre lies nearest ahead, a sideways gap between
     // the two (edge to edge, so a wide button is in line as far as it reaches) counting double; of
-    // equals, the one more squarely ahead, then the earlier in reading order.
+    // equals, the one more squarely ahead, then the earlier in reading order. Left and Right keep to
+    // the row first: a button in line beats any off it, however near one of the row above stands.
     private int Nearest(Move move, int current)
     {
         var from = _reachable[current].Rect;
@@ -158,6 +159,7 @@ internal sealed class UiNavigator
         var best = current;
         var bestScore = float.MaxValue;
         var bestOffCentre = float.MaxValue;
+        var bestInLine = false;
         for (var i = 0; i < _reachable.Count; i++)
         {
             var (toLo, toHi) = Extent(_reachable[i].Rect, vertical);
@@ -169,12 +171,18 @@ internal sealed class UiNavigator
             {
                 continue;
             }
+            var inLine = !vertical && aside == 0f;
+            if (bestInLine && !inLine)
+            {
+                continue;
+            }
             var score = ahead + SidewaysWeight * aside;
             var offCentre = MathF.Abs(toSideLo + toSideHi - fromSideLo - fromSideHi);
-            if (score < bestScore || (score == bestScore && offCentre < bestOffCentre))
+            if ((inLine && !bestInLine) || score < bestScore || (score == bestScore && offCentre < bestOffCentre))
             {
                 bestScore = score;
                 bestOffCentre = offCentre;
+                bestInLine = inLine;
                 best = i;
             }
         }
