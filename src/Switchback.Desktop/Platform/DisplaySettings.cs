@@ -19,7 +19,6 @@ internal sealed class DisplaySettings
     public const string OlderFileName = "display.json";
 
     private const int Version = 1;
-    private const string What = "window settings";
     // Far beyond any desktop, and well inside what the window system takes.
     private const int CoordinateLimit = 100_000;
 
@@ -44,7 +43,7 @@ internal sealed class DisplaySettings
     public static DisplaySettings Load(string dataDirectory, Log log, TimeProvider? clock = null)
     {
         var path = Path.Combine(dataDirectory, FileName);
-        if (VersionedJsonFile.Read(path, Version, What, log, clock ?? TimeProvider.System) is not { } root)
+        if (Read(path, log, clock ?? TimeProvider.System) is not { } root)
         {
             return new DisplaySettings(path, log, ReadOlderFullscreen(Path.Combine(dataDirectory, OlderFileName), log), null);
         }
@@ -56,7 +55,7 @@ internal sealed class DisplaySettings
     {
         Placement = placement ?? Placement;
         Fullscreen = fullscreen;
-        VersionedJsonFile.Write(_path, Version, What, _log, writer =>
+        var bytes = VersionedJsonFile.Format(Version, writer =>
         {
             writer.WriteBoolean("fullscreen", Fullscreen);
             if (Placement is { } place)
@@ -67,6 +66,32 @@ internal sealed class DisplaySettings
                 writer.WriteNumber("height", place.Height);
             }
         });
+        try
+        {
+            AtomicFile.Write(_path, stream => stream.Write(bytes));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The window settings could not be saved to '{_path}' ({exception.Message}); the next launch opens as this one did.");
+        }
+    }
+
+    // Null for the first launch's window: no file (quietly), or one that cannot be used (logged and moved aside).
+    private static JsonElement? Read(string path, Log log, TimeProvider clock)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            return VersionedJsonFile.Parse(File.ReadAllBytes(path), Version);
+        }
+        catch (Exception exception) when (exception is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The window settings in '{path}' were not used ({exception.Message}); {SaveLoadManager.SetAsideAndTell(path, clock)}, and the window opens as on a first launch.");
+            return null;
+        }
     }
 
     private static WindowPlacement? ReadPlacement(JsonElement root)

@@ -11,7 +11,9 @@ public sealed class PlayerSettingsFileTests : IDisposable
 
     public PlayerSettingsFileTests() => _host.Engine.PersistentDataPath = _dataFolder;
 
-    private string SettingsPath => Path.Combine(_dataFolder, PlayerSettingsFile.FileName);
+    private string SettingsPath => SideFile.PathOf(_host.Engine, PlayerSettingsFile.FileName)!;
+
+    private string SettingsFolder => Path.GetDirectoryName(SettingsPath)!;
 
     public void Dispose()
     {
@@ -29,7 +31,7 @@ public sealed class PlayerSettingsFileTests : IDisposable
         PlayerSettingsFile.Read(_host.Engine, read);
 
         Assert.Equal((30, 0, true, 144, true), (read.musicVolume, read.effectsVolume, read.vsync, read.frameRateCap, read.reduceMotion));
-        Assert.Equal([PlayerSettingsFile.FileName], Directory.GetFiles(_dataFolder).Select(Path.GetFileName));
+        Assert.Equal([PlayerSettingsFile.FileName], Directory.GetFiles(SettingsFolder).Select(Path.GetFileName));
     }
 
     public static TheoryData<string, string, bool> Files => new()
@@ -48,6 +50,7 @@ public sealed class PlayerSettingsFileTests : IDisposable
     [MemberData(nameof(Files))]
     public void Each_field_is_checked_on_its_own_and_a_file_that_is_not_ours_is_set_aside_with_a_warning(string text, string expected, bool setAside)
     {
+        Directory.CreateDirectory(SettingsFolder);
         File.WriteAllText(SettingsPath, text);
         var read = new PlayerSettings();
 
@@ -55,7 +58,7 @@ public sealed class PlayerSettingsFileTests : IDisposable
 
         Assert.Equal(expected, $"{read.musicVolume} {read.effectsVolume} {read.vsync} {read.frameRateCap} {read.reduceMotion}");
         Assert.Equal(setAside, !File.Exists(SettingsPath));
-        Assert.Equal(setAside ? 1 : 0, Directory.GetFiles(_dataFolder, PlayerSettingsFile.FileName + ".damaged-*").Length);
+        Assert.Equal(setAside ? 1 : 0, Directory.GetFiles(SettingsFolder, PlayerSettingsFile.FileName + ".damaged-*").Length);
         Assert.Equal(setAside ? 1 : 0, _host.LogCapture.Count(LogLevel.Warning));
     }
 }
