@@ -53,9 +53,18 @@ public sealed partial class ReleasePackageTests(ReleasePackages packages) : ICla
             {
                 missing.Add($"{package}: Switchback.dll is not compiled ReadyToRun");
             }
-            if (package.Runtime == "win-x64" && package.Has("Switchback.exe") && !Contains(package.Read("Switchback.exe"), [0x89, (byte)'P', (byte)'N', (byte)'G']))
+            if (package.Runtime == "win-x64" && package.Has("Switchback.exe"))
             {
-                missing.Add($"{package}: Switchback.exe carries no icon");
+                var exe = package.Read("Switchback.exe");
+                if (!Contains(exe, [0x89, (byte)'P', (byte)'N', (byte)'G']))
+                {
+                    missing.Add($"{package}: Switchback.exe carries no icon");
+                }
+                using var reader = new PEReader(new MemoryStream(exe));
+                if (reader.PEHeaders.PEHeader?.Subsystem != Subsystem.WindowsGui)
+                {
+                    missing.Add($"{package}: Switchback.exe opens a console window");
+                }
             }
             if (package.Has("Switchback.app/Contents/Info.plist") && !package.ReadText("Switchback.app/Contents/Info.plist").Contains($"<string>{package.Version}</string>", StringComparison.Ordinal))
             {
