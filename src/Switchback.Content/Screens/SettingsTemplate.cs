@@ -54,16 +54,16 @@ internal static class SettingsTemplate
     private static Text VolumeRow(SceneObject panel, string name, float y, string label, Action down, Action up)
     {
         RowLabel(panel, name, y, label);
-        Button(panel, name + "Down", new Vector2(90, y), StepSize, ScreenColors.Quiet, "-", 80, down);
-        var value = Label(Element(panel, name + "Volume", Centre, new Vector2(250, y), new Vector2(170, RowHeight)), string.Empty, ControlFontSize, ScreenColors.Text);
-        Button(panel, name + "Up", new Vector2(410, y), StepSize, ScreenColors.Quiet, "+", 80, up);
+        Button(panel, name + "Down", new Vector2(70, y), StepSize, ScreenColors.Quiet, "-", 80, down);
+        var value = Label(Element(panel, name + "Volume", Centre, new Vector2(230, y), new Vector2(170, RowHeight)), string.Empty, ControlFontSize, ScreenColors.Text);
+        Button(panel, name + "Up", new Vector2(390, y), StepSize, ScreenColors.Quiet, "+", 80, up);
         return value;
     }
 
     private static Text SwitchRow(SceneObject panel, string name, float y, string label, Action toggle)
     {
         RowLabel(panel, name, y, label);
-        var button = Button(panel, name + "Switch", new Vector2(250, y), SwitchSize, ScreenColors.Quiet, string.Empty, ControlFontSize, toggle);
+        var button = Button(panel, name + "Switch", new Vector2(230, y), SwitchSize, ScreenColors.Quiet, string.Empty, ControlFontSize, toggle);
         return button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
     }
 
