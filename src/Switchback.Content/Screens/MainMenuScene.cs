@@ -49,13 +49,14 @@ public static class MainMenuScene
         menu.SoundOnIcon = icons.SoundOn;
         menu.SoundOffIcon = icons.SoundOff;
 
-        MenuWorld.Add(engine, content);
+        menu.backdrop = MenuWorld.Add(engine, content);
         // Rimmed, so the title reads over the road and every colour of the sky alike.
         RimmedLabel(Element(root, "Title", Centre, new Vector2(0, 560), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124);
         Label(Element(root, "Version", TopCentre, new Vector2(0, -104), new Vector2(300, 50)), "v" + BuildVersion.Text, 30, ScreenColors.Faint);
         menu.successMessage = Label(Element(root, "SuccessMessage", Centre, new Vector2(0, 420), new Vector2(900, 60)), string.Empty, 40, ScreenColors.Faint);
 
         menu.soundIcon = Toggle(root, "SoundToggle", new Vector2(CornerMargin, -CornerMargin), icons.SoundOn, menu.ToggleSound);
+        menu.coverProbe = menu.soundIcon.Transform.Parent!.SceneObject.GetComponent<RectTransform>();
         menu.musicIcon = Toggle(root, "MusicToggle", new Vector2(CornerMargin + 160, -CornerMargin), icons.MusicOn, menu.ToggleMusic);
         Picture(Element(root, "CoinIcon", TopRight, new Vector2(-36, -56), new Vector2(100, 100)), Color.White, icons.Coin);
         menu.totalCoin = Label(Element(root, "Purse", TopRight, new Vector2(-150, -51), new Vector2(400, 110)),
