@@ -45,6 +45,31 @@ public sealed class ModalScreensPlaytests : IDisposable
         Assert.Equal(ShownAd.Interstitial, ads.ShownFullScreen);
     }
 
+    [Fact]
+    public void A_sign_in_question_that_comes_while_the_settings_are_open_waits_for_them_to_close()
+    {
+        using var window = new ServicesWindow(_folder.Path);
+        window.Host.LoadScene(MainMenuScene.Name);
+        var settings = window.Host.Engine.Instantiate(window.Content.Screens.Settings);
+
+        var clock = Stopwatch.StartNew();
+        while (window.Client.Overlay is not SignInPrompt)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "The sign-in question never came.");
+            window.Host.Step();
+            Thread.Sleep(1);
+        }
+        var prompt = window.Client.Overlay.SceneObject;
+        window.Host.Step(30);
+        Assert.False(prompt.ActiveInHierarchy, "the question stacked on the settings");
+
+        settings.Close();
+        window.Host.Step(2);
+
+        Assert.True(prompt.ActiveInHierarchy);
+        Assert.Null(window.Host.Engine.FindObjectOfType<SettingsMenu>());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
