@@ -41,17 +41,17 @@ public static class MainMenuScene
         menu.showBannerAdEvent = channels.ShowBannerAd;
         menu.removeAdEvent = channels.RemoveAd;
         menu.loadRewardedVideoEvent = channels.LoadRewardedVideo;
-        menu.MusicOnIcon = icons.MusicOn;
-        menu.MusicOffIcon = icons.MusicOff;
-        menu.SoundOnIcon = icons.SoundOn;
-        menu.SoundOffIcon = icons.SoundOff;
+        menu.switches.MusicOnIcon = icons.MusicOn;
+        menu.switches.MusicOffIcon = icons.MusicOff;
+        menu.switches.SoundOnIcon = icons.SoundOn;
+        menu.switches.SoundOffIcon = icons.SoundOff;
 
         Picture(Stretched(root, "Background"), new Color(0.16f, 0.20f, 0.32f));
         Label(Element(root, "Title", Centre, new Vector2(0, 560), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124, ScreenColors.Text);
         menu.successMessage = Label(Element(root, "SuccessMessage", Centre, new Vector2(0, 420), new Vector2(900, 60)), string.Empty, 40, ScreenColors.Faint);
 
-        menu.soundIcon = Toggle(root, "SoundToggle", new Vector2(CornerMargin, -CornerMargin), icons.SoundOn, menu.ToggleSound);
-        menu.musicIcon = Toggle(root, "MusicToggle", new Vector2(CornerMargin + 160, -CornerMargin), icons.MusicOn, menu.ToggleMusic);
+        menu.switches.soundIcon = Toggle(root, "SoundToggle", new Vector2(CornerMargin, -CornerMargin), icons.SoundOn, menu.ToggleSound);
+        menu.switches.musicIcon = Toggle(root, "MusicToggle", new Vector2(CornerMargin + 160, -CornerMargin), icons.MusicOn, menu.ToggleMusic);
         Picture(Element(root, "CoinIcon", TopRight, new Vector2(-36, -56), new Vector2(100, 100)), Color.White, icons.Coin);
         menu.totalCoin = Label(Element(root, "Purse", TopRight, new Vector2(-150, -51), new Vector2(400, 110)),
             NumberTextCache.Decimal.Get(content.GameData.totalCoin), 84, ScreenColors.Text, TextAlignment.MiddleRight);
