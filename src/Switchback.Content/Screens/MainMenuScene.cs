@@ -79,11 +79,7 @@ public static class MainMenuScene
         MusicObject.Add(engine, content);
         AdsObject.Add(engine, content);
 
-        var sounds = engine.CreateObject("MenuSounds");
-        sounds.AddComponent<AudioSource>();
-        var player = sounds.AddComponent<SoundManager>();
-        var click = content.SoundEvents.ButtonClick;
-        SceneWiring.Listen(sounds, channels.ButtonClick, () => player.PlaySound(click));
+        var sounds = MenuSounds.Add(engine, content);
         SceneWiring.Listen(sounds, channels.ToggleMusic, static () => BackgroundMusic.Live?.OnMusicToggle());
     }
 

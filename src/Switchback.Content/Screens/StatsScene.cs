@@ -1,6 +1,5 @@
 using System.Numerics;
 using Switchback.Content.Scenes;
-using Switchback.Content.Templates;
 using Switchback.Engine;
 using Switchback.Game.UI;
 using static Switchback.Content.Screens.UiBuilder;
@@ -51,10 +50,6 @@ public static class StatsScene
 
         MusicObject.Add(engine, content);
         AdsObject.Add(engine, content);
-        var sounds = engine.CreateObject("MenuSounds");
-        sounds.AddComponent<AudioSource>();
-        var player = sounds.AddComponent<Game.Audio.SoundManager>();
-        var click = content.SoundEvents.ButtonClick;
-        SceneWiring.Listen(sounds, channels.ButtonClick, () => player.PlaySound(click));
+        MenuSounds.Add(engine, content);
     }
 }
