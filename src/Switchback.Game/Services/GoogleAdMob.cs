@@ -107,16 +107,22 @@ public sealed class GoogleAdMob : Component
     /// <summary>An earned reward: announce it, then ask for the next video. Its type and amount are not read.</summary>
     public void HandleUserEarnedReward(object? sender, Reward reward)
     {
+        Engine.MainThread.AssertOnMainThread("The rewarded video's reward");
         doubleCoinEvent!.Raise();
         RequestRewardAd();
     }
 
     /// <summary>A closed video, earned or not: ask for the next one.</summary>
-    public void HandleRewardedAdClosed(object? sender, EventArgs args) => RequestRewardAd();
+    public void HandleRewardedAdClosed(object? sender, EventArgs args)
+    {
+        Engine.MainThread.AssertOnMainThread("The rewarded video's closing");
+        RequestRewardAd();
+    }
 
     /// <summary>The interstitial has loaded: show it if it still can be (a destroyed one cannot).</summary>
     public void HandleOnInterstitailAdLoaded(object? sender, EventArgs args)
     {
+        Engine.MainThread.AssertOnMainThread("The interstitial's load");
         if (interstitial is not null && interstitial.IsLoaded())
         {
             interstitial.Show();

@@ -412,6 +412,7 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
     {
         try
         {
+            _engine.MainThread.AssertOnMainThread("A game-services completion");
             completion();
         }
         finally
