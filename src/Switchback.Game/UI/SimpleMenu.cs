@@ -47,7 +47,7 @@ public abstract class SimpleMenu<T> : Menu<T> where T : SimpleMenu<T>
         }
         catch (Exception exception)
         {
-            Log.Info(exception.Message);
+            Log.Error(exception.Message);
             loader.SetActive(false);
         }
     }
