@@ -1,13 +1,12 @@
 #!/usr/bin/env bash
 # Installs the system packages the game and its tests need on a fresh Debian machine:
-# a virtual screen for the window tests, the TrueType font the game draws with, and the X11/GL
-# libraries Raylib loads at run time. As root it installs what is missing; otherwise it says what to install.
+# a virtual screen for the window tests and the X11/GL libraries Raylib loads at run time (the game's
+# font ships in its own folder). As root it installs what is missing; otherwise it says what to install.
 set -euo pipefail
 
 need=()
 have_lib() { ldconfig -p 2>/dev/null | grep -q "$1"; }
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
-[ -f /usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf ] || need+=(fonts-dejavu-core)
 have_lib 'libGL.so.1' || need+=(libgl1 libglx-mesa0 libgl1-mesa-dri)
 have_lib 'libX11.so.6' || need+=(libx11-6)
 have_lib 'libXrandr.so.2' || need+=(libxrandr2)

@@ -37,6 +37,7 @@ public sealed class GameContent
         LevelDetails = new LevelDetails { name = "LevelDetails", levelData = [.. levels.Select((level, i) => LevelOf(level, i, dataFolder))] };
         PlayerList = new PlayerList { name = "PlayerList", playerDatas = [.. Cars.Cars.Select((car, i) => CarTemplate.PlayerDataOf(car, i, this))] };
         CheckSelectedCar(dataFolder);
+        GameData.playerList = PlayerList;
         Screens = new GameScreens(this);
     }
 

@@ -21,6 +21,12 @@ public sealed class FontLocatorTests : IDisposable
         Assert.Equal(Path.Combine(first, "DejaVuSans-Bold.ttf"), found);
     }
 
+    [Theory]
+    [InlineData("DejaVuSans.ttf")]
+    [InlineData("DejaVuSans-Bold.ttf")]
+    public void The_faces_shipped_beside_the_program_come_before_the_systems(string face) =>
+        Assert.Equal(Path.Combine(FontLocator.BundledFontFolder, face), FontLocator.Find(face, FontLocator.SearchFolders()));
+
     [Fact]
     public void A_font_found_nowhere_is_null() =>
         Assert.Null(FontLocator.Find("NoSuchFont.ttf", [_root, Path.Combine(_root, "missing")]));

@@ -31,7 +31,13 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
         Assert.True(result.ExitCode == ExitCode.Success, result.Output + result.Error);
         Assert.Contains(_tour.Outcome, result.Output, StringComparison.Ordinal);
         Assert.Contains(_tour.SavedData, result.Output, StringComparison.Ordinal);
-        Assert.Equal(DataFiles(_tour.DataDirectory, withLog: false), DataFiles(played, withLog: false));
+        // In place, the replay keeps the services it started with in the data folder, beside the save.
+        var recorded = DataFiles(_tour.DataDirectory, withLog: false);
+        foreach (var (name, bytes) in DataFiles(_tour.ServicesDirectory))
+        {
+            recorded[name] = bytes;
+        }
+        Assert.Equal(recorded, DataFiles(played, withLog: false));
     }
 
     [Fact]
@@ -136,6 +142,7 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
             File = Path.Combine(Path.GetTempPath(), $"switchback-tour-{Guid.NewGuid():N}.replay");
             WriteSave(DataDirectory, new GameData { highScore = 3, totalCoin = 25, playCount = 2, unlockedCharactersIndex = [0] });
             var options = new LaunchOptions { DataDirectory = DataDirectory, Seed = 11, RecordPath = File, Headless = true };
+            ServicesDirectory = options.ServicesFolder;
             var session = ReplaySession.For(options);
             var log = new CapturingLogSink();
             using (var engine = new GameEngine(session.Wrap(new HeadlessBackend(options.Width, options.Height)), options.Seed))
@@ -163,6 +170,8 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
 
         public string DataDirectory { get; }
 
+        public string ServicesDirectory { get; }
+
         public string File { get; }
 
         public string Outcome { get; }
@@ -172,6 +181,7 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
         public void Dispose()
         {
             Directory.Delete(DataDirectory, recursive: true);
+            Directory.Delete(ServicesDirectory, recursive: true);
             System.IO.File.Delete(File);
         }
 

@@ -8,6 +8,8 @@ public sealed class FrameProfileTests : IDisposable
 
     private readonly HeadlessHost _host = new();
 
+    public FrameProfileTests() => Profile.Enabled = true;
+
     public void Dispose() => _host.Dispose();
 
     private FrameProfile Profile => _host.Engine.Profile;

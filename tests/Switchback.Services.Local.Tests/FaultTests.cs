@@ -52,7 +52,7 @@ public sealed class FaultTests
     {
         using var folder = new TempFolder();
         using var window = new TestWindow(folder.Path, TestWindow.Quick(faults: ServiceFaults.Of(request, ServiceFault.ThrowOnIssue)));
-        var game = new SavedGameMetadata("Quillmoor", string.Empty, TimeSpan.Zero);
+        var game = new SavedGameMetadata("Quillmoor", string.Empty, TimeSpan.Zero, DateTimeOffset.UnixEpoch);
         Action issue = request switch
         {
             ServiceRequest.Authenticate => () => window.Client.Authenticate(_ => { }),

@@ -33,14 +33,14 @@ public sealed class SavedGameTests
         using var folder = new TempFolder();
         using var window = new TestWindow(folder.Path);
         window.SignIn();
-        var stranger = new SavedGameMetadata("Quillmoor", string.Empty, TimeSpan.Zero);
+        var stranger = new SavedGameMetadata("Quillmoor", string.Empty, TimeSpan.Zero, DateTimeOffset.UnixEpoch);
 
         Assert.Equal(SavedGameRequestStatus.BadInputError, window.Commit(stranger, [9]).Status);
         Assert.Equal(SavedGameRequestStatus.BadInputError, window.Read(stranger).Status);
     }
 
-    // Two windows start on version 1 (played 10 minutes); the first commits after playing `first`
-    // minutes, then the second, still based on version 1, after playing `second` minutes.
+    // Two windows start on version 1 (played 10 minutes); the first commits saying it has played
+    // `first` minutes more, then the second, still based on version 1, `second` minutes more.
     [Theory]
     [InlineData(5, 8, "second")]
     [InlineData(8, 5, "first")]
@@ -48,26 +48,21 @@ public sealed class SavedGameTests
     public void Two_windows_committing_in_turn_on_one_version_keep_the_longer_played_and_on_a_tie_the_newer(int first, int second, string kept)
     {
         using var folder = new TempFolder();
-        var clock = new ManualClock();
-        using (var start = new TestWindow(folder.Path, TestWindow.Quick(clock)))
+        using (var start = new TestWindow(folder.Path))
         {
             start.SignIn();
-            clock.Advance(TimeSpan.FromMinutes(10));
-            start.Commit(start.Open().Game!, [0]);
+            start.Commit(start.Open().Game!, [0], played: TimeSpan.FromMinutes(10));
         }
-        var firstClock = new ManualClock();
-        var secondClock = new ManualClock();
-        using var one = new TestWindow(folder.Path, TestWindow.Quick(firstClock));
-        using var two = new TestWindow(folder.Path, TestWindow.Quick(secondClock));
+        using var one = new TestWindow(folder.Path);
+        using var two = new TestWindow(folder.Path);
         one.SignIn();
         two.SignIn();
         var fromOne = one.Open().Game!;
         var fromTwo = two.Open().Game!;
+        Assert.Equal(TimeSpan.FromMinutes(10), fromOne.TotalTimePlayed);
 
-        firstClock.Advance(TimeSpan.FromMinutes(first));
-        var (firstStatus, firstSaved) = one.Commit(fromOne, [1]);
-        secondClock.Advance(TimeSpan.FromMinutes(second));
-        var (secondStatus, secondSaved) = two.Commit(fromTwo, [2]);
+        var (firstStatus, firstSaved) = one.Commit(fromOne, [1], played: fromOne.TotalTimePlayed + TimeSpan.FromMinutes(first));
+        var (secondStatus, secondSaved) = two.Commit(fromTwo, [2], played: fromTwo.TotalTimePlayed + TimeSpan.FromMinutes(second));
 
         Assert.Equal(SavedGameRequestStatus.Success, firstStatus);
         Assert.Equal(SavedGameRequestStatus.Success, secondStatus);
@@ -77,6 +72,25 @@ public sealed class SavedGameTests
         Assert.Equal(TimeSpan.FromMinutes(10 + (kept == "first" ? first : second)), secondSaved!.TotalTimePlayed);
         Assert.Equal(kept == "first", two.Host.LogCapture.Contains(Engine.LogLevel.Warning,
             $"[Game services] the commit based on version 1 of 'Quillmoor' met version 2, played longer ({TimeSpan.FromMinutes(10 + first)}), which was kept"));
+    }
+
+    [Fact]
+    public void A_commit_without_a_played_time_keeps_the_opened_one_and_every_commit_says_when_it_was_written()
+    {
+        using var folder = new TempFolder();
+        var clock = new ManualClock();
+        using var window = new TestWindow(folder.Path, TestWindow.Quick(clock));
+        window.SignIn();
+        Assert.Equal(SavedGameRequestStatus.Success, window.Commit(window.Open().Game!, [1], played: TimeSpan.FromSeconds(42)).Status);
+        clock.Advance(TimeSpan.FromHours(3));
+        var written = clock.GetUtcNow();
+
+        var (_, saved) = window.Commit(window.Open().Game!, [2]);
+
+        Assert.Equal(TimeSpan.FromSeconds(42), saved!.TotalTimePlayed);
+        var reopened = window.Open().Game!;
+        Assert.Equal(TimeSpan.FromSeconds(42), reopened.TotalTimePlayed);
+        Assert.Equal(written, reopened.LastModifiedTimestamp);
     }
 
     [Fact]

@@ -126,9 +126,9 @@ internal sealed class TestWindow : IDisposable
     public (SavedGameRequestStatus Status, byte[]? Data) Read(SavedGameMetadata game) =>
         Await<(SavedGameRequestStatus, byte[]?)>(done => Client.ReadBinaryData(game, (s, d) => done((s, d))));
 
-    public (SavedGameRequestStatus Status, SavedGameMetadata? Game) Commit(SavedGameMetadata game, byte[] data, string description = "Saved at noon") =>
+    public (SavedGameRequestStatus Status, SavedGameMetadata? Game) Commit(SavedGameMetadata game, byte[] data, string description = "Saved at noon", TimeSpan? played = null) =>
         Await<(SavedGameRequestStatus, SavedGameMetadata?)>(done =>
-            Client.CommitUpdate(game, new SavedGameMetadataUpdate(description), data, (s, g) => done((s, g))));
+            Client.CommitUpdate(game, new SavedGameMetadataUpdate(description, played), data, (s, g) => done((s, g))));
 
     /// <summary>Opens, commits and reads back what is stored now.</summary>
     public byte[] Stored()

@@ -1,6 +1,7 @@
 using Switchback.Content;
 using Switchback.Content.Bots;
 using Switchback.Engine;
+using Switchback.Game.Gameplay;
 
 namespace Switchback.Bench.Game;
 
@@ -26,8 +27,11 @@ internal sealed class BotGameScene : IDisposable
     /// <summary>True once the car has crashed: figures taken after it would be of the game-over screen.</summary>
     public bool Crashed => Bot.Car is { isGameOver: true };
 
-    /// <summary>Loads the content and the scene on a backend, and taps to start the run.</summary>
-    public static BotGameScene Start(IPlatformBackend backend, int level = 0)
+    /// <summary>
+    /// Loads the content and the scene on a backend, and taps to start the run; with a spawn
+    /// distance, the road is laid that far ahead of the car instead of the game's own distance.
+    /// </summary>
+    public static BotGameScene Start(IPlatformBackend backend, int level = 0, int? spawnDistance = null)
     {
         var content = GameContent.Load(GameContent.DefaultDataFolder);
         content.LevelDetails.currentLevel = level;
@@ -39,6 +43,10 @@ internal sealed class BotGameScene : IDisposable
         ContentBootstrap.RegisterScenes(engine, content);
         engine.Scenes.LoadScene("Game");
         engine.Step();
+        if (spawnDistance is { } ahead)
+        {
+            engine.FindObjectOfType<LevelGeneration>()!.maximumDistanceRequiredToSpawn = ahead;
+        }
         var bot = new CornerBot(engine);
         bot.TapToStart();
         return new BotGameScene(engine, bot);

@@ -47,7 +47,6 @@ internal static class HeadlessGameFigures
         var rates = new double[Rounds];
         var collectionsBefore = GC.CollectionCount(0);
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        run.Engine.Profile.Reset();
         for (var round = 0; round < Rounds; round++)
         {
             var started = Stopwatch.GetTimestamp();
@@ -56,7 +55,8 @@ internal static class HeadlessGameFigures
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         var collections = GC.CollectionCount(0) - collectionsBefore;
-        var phases = PhaseCosts.From(run.Engine.Profile);
+        // The rounds above ran as the game does, untimed by phase; one more round is timed by phase.
+        var phases = TimedPhases(run);
         if (run.Crashed)
         {
             throw new InvalidOperationException("The bot crashed during the headless rounds; the figures would be of the game-over screen.");
@@ -71,8 +71,15 @@ internal static class HeadlessGameFigures
     {
         using var run = BotGameScene.Start(new HeadlessBackend { CaptureFrames = true });
         run.Drive(WarmUpFrames);
+        return TimedPhases(run);
+    }
+
+    private static PhaseCosts TimedPhases(BotGameScene run)
+    {
+        run.Engine.Profile.Enabled = true;
         run.Engine.Profile.Reset();
         run.Drive(FramesPerRound);
+        run.Engine.Profile.Enabled = false;
         return PhaseCosts.From(run.Engine.Profile);
     }
 }

@@ -37,6 +37,8 @@ internal static class PerformanceReport
         PrintPhases("Phase cost headless, nothing drawn", headless.Phases);
         PrintPhases("Phase cost headless, draw lists built", headless.DrawnPhases);
 
+        PhysicsGrowth.Print();
+
         Directory.CreateDirectory(plotFolder);
         foreach (var (width, height, frames) in Sizes)
         {

@@ -198,7 +198,7 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
     /// <summary>Loads a system font at the game's atlas size, mipmapped, as raylib's examples do.</summary>
     public static Font LoadFont(string fileName)
     {
-        var path = FontLocator.Find(fileName, FontLocator.SystemFontFolders());
+        var path = FontLocator.Find(fileName, FontLocator.SearchFolders());
         var font = path is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(path, 96, null, 0);
         Raylib.GenTextureMipmaps(&font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

@@ -45,6 +45,7 @@ internal static class GameSceneWindowRun
         var times = new double[measuredFrames];
         long meshes = 0, inView = 0, drawCalls = 0;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        engine.Profile.Enabled = true;
         engine.Profile.Reset();
         var previous = Stopwatch.GetTimestamp();
         for (var i = 0; i < measuredFrames; i++)

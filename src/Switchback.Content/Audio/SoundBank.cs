@@ -16,19 +16,28 @@ public sealed class SoundBank
     private const double HumLength = 1.0;
     private const double ChimeLength = 0.9;
     private const double ClickLength = 0.07;
-    private const double BeepLength = 0.35;
+    private const double BeepLength = 0.5;
     private const double GoLength = 0.7;
-    private const double CrashLength = 1.2;
+    private const double CrashLength = 2.2;
+
+    // C6: a coin's first note as made; its pitch moves it along the scale from here.
+    private const int ChimeRoot = 84;
 
     private static readonly double[] BellTone = [1.0, 0.3, 0.1];
     private static readonly double[] BeepTone = [1.0, 0.45, 0.28, 0.16, 0.08];
 
-    // The metal of the car and the barrier: inharmonic modes between 300 Hz and 3 kHz, the higher
-    // ones dying first, as a struck panel rings.
+    /// <summary>The crash's peak before its limiter: its strike goes a little over the ceiling, so the limiter takes only a couple of dB off it.</summary>
+    internal const float CrashDrive = 1.22f;
+
+    /// <summary>The highest sample the crash reaches.</summary>
+    internal const float CrashCeiling = 0.9f;
+
+    // The metal of the car and the barrier: inharmonic modes between 300 Hz and 4 kHz, the higher
+    // ones dying first, as a struck panel rings; the upper ones are what a small speaker gives.
     private static readonly (double Frequency, double Amplitude, double DecayTime)[] CrashModes =
     [
-        (337, 0.30, 0.34), (521, 0.26, 0.28), (789, 0.22, 0.26), (1129, 0.18, 0.20),
-        (1487, 0.15, 0.16), (1963, 0.12, 0.12), (2531, 0.09, 0.09), (2917, 0.07, 0.07),
+        (337, 0.2, 0.8), (523, 0.22, 0.75), (811, 0.22, 0.7), (1187, 0.2, 0.62),
+        (1613, 0.18, 0.55), (2141, 0.15, 0.45), (2797, 0.12, 0.36), (3371, 0.1, 0.28), (4093, 0.07, 0.22),
     ];
 
     /// <summary>Makes the bank; no clip is synthesised yet.</summary>
@@ -37,13 +46,13 @@ public sealed class SoundBank
         EngineHum = Clip("EngineHum", HumLength, SynthesizeEngineHum);
         CoinChimes =
         [
-            Clip("CoinChime1", ChimeLength, () => SynthesizeChime(83, 88)),
-            Clip("CoinChime2", ChimeLength, () => SynthesizeChime(81, 88)),
-            Clip("CoinChime3", ChimeLength, () => SynthesizeChime(84, 91)),
+            Clip("CoinChime1", ChimeLength, () => SynthesizeChime(ChimeRoot + 7)),
+            Clip("CoinChime2", ChimeLength, () => SynthesizeChime(ChimeRoot + 12)),
+            Clip("CoinChime3", ChimeLength, () => SynthesizeChime(ChimeRoot + 7, ChimeRoot + 12)),
         ];
         ButtonClick = Clip("ButtonClick", ClickLength, SynthesizeClick);
-        CountdownBeep = Clip("CountdownBeep", BeepLength, () => SynthesizeBeep(76, BeepLength, 0.1));
-        CountdownGo = Clip("CountdownGo", GoLength, () => SynthesizeBeep(88, GoLength, 0.2));
+        CountdownBeep = Clip("CountdownBeep", BeepLength, () => SynthesizeBeep(81, BeepLength, 0.18));
+        CountdownGo = Clip("CountdownGo", GoLength, () => SynthesizeBeep(93, GoLength, 0.2));
         Crash = Clip("Crash", CrashLength, SynthesizeCrash);
         BackgroundTune = Clip("BackgroundTune", Audio.BackgroundTune.Length, Audio.BackgroundTune.Render);
         All = [EngineHum, .. CoinChimes, ButtonClick, CountdownBeep, CountdownGo, Crash, BackgroundTune];
@@ -67,7 +76,7 @@ public sealed class SoundBank
     /// <summary>The car hitting a barrier.</summary>
     public AudioClip Crash { get; }
 
-    /// <summary>The music, a sixteen-second loop.</summary>
+    /// <summary>The music, a loop of a minute and more.</summary>
     public AudioClip BackgroundTune { get; }
 
     /// <summary>Every clip above.</summary>
@@ -136,11 +145,16 @@ public sealed class SoundBank
         return Normalize(buffer, 0.6f);
     }
 
-    private static float[] SynthesizeChime(int firstNote, int secondNote)
+    private static float[] SynthesizeChime(params int[] answers)
     {
+        // Every variant strikes the root and answers with its fifth or octave: notes that stay on
+        // the scale whichever of its steps the coin is pitched to, so quick coins ring as one chord.
         var buffer = Silence(ChimeLength);
-        AddBell(buffer, 0.0, firstNote, 0.22);
-        AddBell(buffer, 0.07, secondNote, 0.3);
+        AddBell(buffer, 0.0, ChimeRoot, 0.22);
+        for (var i = 0; i < answers.Length; i++)
+        {
+            AddBell(buffer, 0.07 * (i + 1), answers[i], 0.3 - 0.05 * i);
+        }
         return Normalize(buffer, 0.8f);
     }
 
@@ -171,29 +185,49 @@ public sealed class SoundBank
         return Normalize(buffer, 0.8f);
     }
 
-    private static float[] SynthesizeCrash()
+    private static float[] SynthesizeCrash() => Limit(Scale(MixCrash(), CrashDrive), CrashCeiling, 0.05);
+
+    /// <summary>
+    /// The crash before its limiter, at a peak of 1: a hard, bright strike (a burst of wide noise and
+    /// a low thump, both at full level within a millisecond) over a body that carries the sound
+    /// through a small speaker: crunching noise and the ring of bent panels between 500 Hz and 4 kHz,
+    /// a rebound, and debris settling.
+    /// </summary>
+    internal static float[] MixCrash()
     {
         var noise = new NoiseSource(0xC2A5Bu);
         var buffer = Silence(CrashLength);
-        AddNoise(buffer, 0, 1.0, 0.8, new Envelope(0.002, 0.2, 0.15), noise, 6000, 400);
-        AddSweep(buffer, 0, 0.4, 90, 35, 0.8, new Envelope(0.002, 0.15, 0.05));
-        AddModes(buffer, 0, CrashLength, CrashModes);
+        AddNoise(buffer, 0, 0.04, 1.3, new Envelope(0.0005, 0.007, 0.02), noise, 14000, 5000);
+        AddSweep(buffer, 0, 0.3, 160, 45, 0.7, new Envelope(0.001, 0.05, 0.08));
+        AddNoise(buffer, 0.003, CrashLength - 0.003, 0.7, new Envelope(0.02, 1.6, 0.7), noise, 9000, 3000);
+        // The grind of metal on the barrier, a narrower band in the middle of a small speaker's range.
+        AddNoise(buffer, 0.02, 1.6, 0.55, new Envelope(0.05, 1.0, 0.5), noise, 4500, 3000);
+        AddModes(buffer, 0.002, CrashLength - 0.002, CrashModes);
         // The panel bounces once: a second, weaker strike, a little higher as the metal buckles.
         Span<(double, double, double)> rebound = stackalloc (double, double, double)[CrashModes.Length];
         for (var i = 0; i < rebound.Length; i++)
         {
             var (frequency, amplitude, decayTime) = CrashModes[i];
-            rebound[i] = (frequency * 1.13, amplitude * 0.45, decayTime * 0.6);
+            rebound[i] = (frequency * 1.13, amplitude * 0.5, decayTime * 0.6);
         }
+        AddNoise(buffer, 0.14, 0.03, 0.5, new Envelope(0.0005, 0.008, 0.015), noise, 12000, 4000);
         AddModes(buffer, 0.14, CrashLength - 0.14, rebound);
-        // Debris: a few short, brighter bursts after the impact.
-        foreach (var start in (ReadOnlySpan<double>)[0.12, 0.21, 0.33, 0.47])
+        // Debris: short, bright bursts, further apart and fainter as the pieces settle.
+        var level = 0.5;
+        foreach (var start in (ReadOnlySpan<double>)[0.1, 0.19, 0.27, 0.38, 0.5, 0.66, 0.83, 1.02, 1.25])
         {
-            AddNoise(buffer, start, 0.05, 0.25, new Envelope(0.001, 0.015, 0.01), noise, 8000, 3000);
+            AddNoise(buffer, start, 0.05, level, new Envelope(0.001, 0.015, 0.01), noise, 9000, 3500);
+            level *= 0.85;
         }
-        // Seven times as loud as the raw mix would be at full scale: the impact's first peaks tower
-        // over its body, and the limiter holds them down so the body, heard loud, does not clip.
-        Normalize(buffer, 7f);
-        return Limit(buffer, 0.9f, 0.08);
+        return Normalize(buffer, 1f);
+    }
+
+    private static float[] Scale(float[] buffer, float gain)
+    {
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] *= gain;
+        }
+        return buffer;
     }
 }

@@ -11,6 +11,7 @@ public sealed class SoundEvents
     public SoundEvents(SoundBank bank, SoundSettings settings, GameData gameData)
     {
         Coin = Sound("CoinSound", settings.coin, gameData, [.. bank.CoinChimes]);
+        Coin.pitchScale = new PitchScale(settings.coinScale, settings.coinRunSeconds);
         ButtonClick = Sound("ButtonClickSound", settings.buttonClick, gameData, bank.ButtonClick);
         CountDown = Sound("CountDownSound", settings.countDown, gameData, bank.CountdownBeep);
         CountDownGo = Sound("CountDownGoSound", settings.countDownGo, gameData, bank.CountdownGo);

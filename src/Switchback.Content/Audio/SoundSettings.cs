@@ -16,7 +16,10 @@ public sealed class SoundSettings
     {
         engineHumVolume = root.Float("engineHumVolume", 0, 1);
         musicVolume = root.Float("musicVolume", 0, 1);
-        coin = ReadRanges(root["coin"]);
+        var coinNode = root["coin"];
+        coin = ReadRanges(coinNode);
+        coinScale = ReadScale(coinNode);
+        coinRunSeconds = coinNode.Float("runSeconds", 0);
         buttonClick = ReadRanges(root["buttonClick"]);
         countDown = ReadRanges(root["countDown"]);
         countDownGo = ReadRanges(root["countDownGo"]);
@@ -32,6 +35,12 @@ public sealed class SoundSettings
     /// <summary>The coin pickup.</summary>
     public readonly SoundRanges coin;
 
+    /// <summary>The scale, in semitones within an octave, that the coin's pitches are picked on inside its pitch range.</summary>
+    public readonly int[] coinScale;
+
+    /// <summary>Coins closer together than this many seconds climb the scale as a run.</summary>
+    public readonly float coinRunSeconds;
+
     /// <summary>A button press.</summary>
     public readonly SoundRanges buttonClick;
 
@@ -46,6 +55,22 @@ public sealed class SoundSettings
 
     /// <summary>Reads the sound settings.</summary>
     public static SoundSettings Read(DataNode root) => new(root);
+
+    private static int[] ReadScale(DataNode sound)
+    {
+        var steps = sound.Array("scale", minimumCount: 1);
+        var scale = new int[steps.Length];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var step = steps[i].AsFloat();
+            if (step is < 0 or > 11 || step != MathF.Floor(step))
+            {
+                throw steps[i].Invalid("must be a whole number of semitones from 0 to 11");
+            }
+            scale[i] = (int)step;
+        }
+        return scale;
+    }
 
     private static SoundRanges ReadRanges(DataNode sound)
     {

@@ -18,6 +18,7 @@ public static class MusicObject
         var source = go.AddComponent<AudioSource>();
         source.Clip = content.Sounds.BackgroundTune;
         source.Loop = true;
+        source.Group = AudioGroup.Music;
         source.Volume = content.SoundSettings.musicVolume;
         source.Mute = !content.GameData.isMusicOn;
         source.PlayOnAwake = true;

@@ -25,7 +25,7 @@ public sealed class GameScreens
         _content = content;
         Channels = new ScreenChannels();
         Icons = new IconTextures();
-        _hud = HudTemplate.Create(content.GameData, content.LevelDetails, content.Achievements, content.Channels, Channels, Icons);
+        _hud = HudTemplate.Create(content.GameData, content.PlayerPosition, content.LevelDetails, content.Achievements, content.Channels, Channels, Icons);
         _pause = PauseTemplate.Create(content.GameData, content.LevelDetails, content.Channels, Channels);
         _gameOver = GameOverTemplate.Create(content.GameData, content.LevelDetails, content.Achievements, Channels, Icons);
         _countDown = CountDownTemplate.Create(content.GameData, content.Channels, Channels);

@@ -13,14 +13,14 @@ namespace Switchback.Content.Screens;
 /// The in-run HUD: pause button and profile picture in the top-left corner, the score large in the
 /// top centre with the best score below, the run's coins in the top-right corner, all in white with a
 /// dark rim, the start instruction low in the centre,
-/// and the level-up banner waiting off to the left. Its listeners of the run live on it.
+/// the level-up banner waiting off to the left, and the count over the car while it stands after a revive. Its listeners of the run live on it.
 /// </summary>
 internal static class HudTemplate
 {
     /// <summary>Where the banner waits between level raises (the place its return tween leaves it).</summary>
     private static readonly Vector2 BannerWaitingPlace = new(-491, 2);
 
-    public static Template<GameMenu> Create(GameData gameData, LevelDetails levels, AchievementCatalogue achievements, GameChannels run, ScreenChannels screens, IconTextures icons) => new("GameMenu", root =>
+    public static Template<GameMenu> Create(GameData gameData, ElementPosition carPosition, LevelDetails levels, AchievementCatalogue achievements, GameChannels run, ScreenChannels screens, IconTextures icons) => new("GameMenu", root =>
     {
         root.AddComponent<Canvas>().SortingOrder = 0;
         var hud = root.AddComponent<GameMenu>();
@@ -42,6 +42,9 @@ internal static class HudTemplate
 
         Picture(Element(root, "CoinIcon", TopRight, new Vector2(-CornerMargin, -CornerMargin - 20), new Vector2(100, 100)), Color.White, icons.Coin);
         hud.totalCollectedCoinText = RimmedLabel(Element(root, "Coins", TopRight, new Vector2(-CornerMargin - 116, -CornerMargin - 15), new Vector2(300, 110)), "0", 84, TextAlignment.MiddleRight);
+        hud.coinBonusText = RimmedLabel(Element(root, "CoinBonus", TopRight, new Vector2(-CornerMargin, -CornerMargin - 130), new Vector2(400, 80)), string.Empty, 60, TextAlignment.MiddleRight);
+        hud.coinBonusText.Color = ScreenColors.Gold;
+        hud.coinBonusText.SceneObject.SetActive(false);
 
         hud.scoreText = RimmedLabel(Element(root, "Score", TopCentre, new Vector2(0, -190), new Vector2(700, 180)), "000000", 150);
         RimmedLabel(Element(root, "BestCaption", TopCentre, new Vector2(0, -380), new Vector2(400, 50)), "BEST", 40);
@@ -57,9 +60,18 @@ internal static class HudTemplate
         banner.SceneObject.SetActive(false);
 
         SceneWiring.Listen(root, run.RunGame, hud.OnGameRun);
+        // Over the car, where the player looks while it stands after a revive.
+        var countdown = root.AddComponent<ReviveCountdown>();
+        countdown.playerPosition = carPosition;
+        countdown.countdownText = RimmedLabel(Element(root, "ReviveCountdown", Centre, Vector2.Zero, new Vector2(300, 260)), "3", 220);
+        countdown.countdownText.Color = ScreenColors.Gold;
+        countdown.countdownText.SceneObject.SetActive(false);
+
         SceneWiring.Listen(root, run.GameOver, hud.OnGameOver);
+        SceneWiring.Listen(root, run.ResumeGame, countdown.OnRevival);
         SceneWiring.Listen(root, run.CollectCoin, hud.OnCollectCoin);
         SceneWiring.Listen(root, run.ResumeGame, hud.OnPlayerRevival);
+        SceneWiring.Listen(root, screens.Reward, hud.OnCoinsDoubled);
         SceneWiring.Listen(root, run.RaiseLevel, levelUp.OnLevelRaised);
     });
 }

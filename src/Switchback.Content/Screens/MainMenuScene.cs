@@ -48,6 +48,7 @@ public static class MainMenuScene
 
         Picture(Stretched(root, "Background"), new Color(0.16f, 0.20f, 0.32f));
         Label(Element(root, "Title", Centre, new Vector2(0, 560), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124, ScreenColors.Text);
+        Label(Element(root, "Version", TopCentre, new Vector2(0, -104), new Vector2(300, 50)), "v" + BuildVersion.Text, 30, ScreenColors.Faint);
         menu.successMessage = Label(Element(root, "SuccessMessage", Centre, new Vector2(0, 420), new Vector2(900, 60)), string.Empty, 40, ScreenColors.Faint);
 
         menu.switches.soundIcon = Toggle(root, "SoundToggle", new Vector2(CornerMargin, -CornerMargin), icons.SoundOn, menu.ToggleSound);
@@ -75,6 +76,7 @@ public static class MainMenuScene
             .SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
         Button(root, "Stats", new Vector2(0, -720), BottomRowButtonSize, ScreenColors.Calm, "STATS", 48, menu.OpenStats);
         Button(root, "Quit", new Vector2(340, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", 48, menu.QuitApplication);
+        QuitPrompt.Add(engine, menu);
 
         MusicObject.Add(engine, content);
         AdsObject.Add(engine, content);

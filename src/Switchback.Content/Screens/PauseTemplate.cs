@@ -8,7 +8,10 @@ using static Switchback.Engine.UiElements;
 
 namespace Switchback.Content.Screens;
 
-/// <summary>The pause screen: the view dimmed, and a panel like game over's with the title, Resume, Main menu and Quit.</summary>
+/// <summary>
+/// The pause screen: a veil over the HUD, which stays in view so the run's score and coins show
+/// while it waits, and a panel like game over's with the title, Resume, Main menu and Quit.
+/// </summary>
 internal static class PauseTemplate
 {
     private static readonly Vector2 PanelSize = new(900, 1000);
@@ -17,6 +20,7 @@ internal static class PauseTemplate
     {
         root.AddComponent<Canvas>();
         var pause = root.AddComponent<PauseMenu>();
+        pause.DisableMenusUnderneath = false;
         pause.gameData = gameData;
         pause.buttonClickEvent = screens.ButtonClick;
         pause.OnGameRun = run.RunGame;
@@ -24,7 +28,8 @@ internal static class PauseTemplate
         pause.resumeGameEvent = run.ResumeGame;
         pause.levelDetails = levels;
 
-        Picture(Stretched(root, "Dim"), ScreenColors.Dim, takesPointer: true);
+        // The veil takes the pointer, so nothing of the HUD under it hears a tap meant for this screen.
+        Picture(Stretched(root, "Dim"), ScreenColors.Veil, takesPointer: true);
         var panel = Element(root, "Panel", Centre, new Vector2(0, -60), PanelSize);
         Picture(panel, ScreenColors.Panel, takesPointer: true);
         var p = panel.SceneObject;

@@ -22,7 +22,9 @@ internal static class GameComposition
         // Once, before any scene runs: the first scenes write the save file, and must write what it held.
         GameDataFile.ReadAtLaunch(engine, content.GameData);
         // Before the first scene loads, so the main menu's start-up already talks to it.
-        GameSession.Of(engine).GameServicesClient = new LocalGameServicesClient(engine, options.DataDirectory, content.Achievements, new LocalGameServicesOptions { Clock = engine.Clock });
+        var services = options.ServicesFolder;
+        ServicesFolderMove.FromDataFolder(options.DataDirectory, services, engine.Log);
+        GameSession.Of(engine).GameServicesClient = new LocalGameServicesClient(engine, services, content.Achievements, new LocalGameServicesOptions { Clock = engine.Clock });
         ContentBootstrap.RegisterScenes(engine, content);
         if (options.Level is { } level)
         {
@@ -31,7 +33,8 @@ internal static class GameComposition
         content.RunRoad.isDailyRoad = options.Daily;
         if (options.Car is { } car)
         {
-            content.GameData.selectedPlayerIndex = Math.Clamp(car, 0, content.PlayerList.playerDatas.Length - 1);
+            // For this session only: the save keeps the player's own choice.
+            content.GameData.sessionCar = Math.Clamp(car, 0, content.PlayerList.playerDatas.Length - 1);
         }
         InstallAds(engine, content, options);
         if (options.Autoplay)

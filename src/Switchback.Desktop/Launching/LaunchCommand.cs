@@ -9,6 +9,7 @@ internal static class LaunchCommand
     public static RootCommand Create(Func<LaunchOptions, int> run)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for save files and switchback.log (default: the per-user application data folder + Switchback).", HelpName = "DIR" };
+        var servicesDir = new Option<string>("--services-dir") { Description = "Folder of the local game services: the account and its cloud saved game (default: beside the data folder, named after it + \" services\"). Two data folders sharing one are two devices on one account.", HelpName = "DIR" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for a repeatable run.", HelpName = "N" };
         var scene = new Option<string>("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window and print what the engine did." };
@@ -47,7 +48,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Switchback: a one-tap driving game.")
         {
-            dataDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, fpsCap, mute, vsync, noAds, autoplay, autoplayContinue, pauseAfter, crashAfter, daily, car, level, record, replay, replayInPlace, width, height,
+            dataDir, servicesDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, fpsCap, mute, vsync, noAds, autoplay, autoplayContinue, pauseAfter, crashAfter, daily, car, level, record, replay, replayInPlace, width, height,
         };
         root.Validators.Add(result =>
         {
@@ -71,6 +72,7 @@ internal static class LaunchCommand
         root.SetAction(result => run(new LaunchOptions
         {
             DataDirectory = result.GetValue(dataDir) ?? LaunchOptions.DefaultDataDirectory(),
+            ServicesDirectory = result.GetValue(servicesDir),
             Seed = result.GetValue(seed),
             Scene = result.GetValue(scene),
             Headless = result.GetValue(headless),

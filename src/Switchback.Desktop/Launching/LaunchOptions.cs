@@ -12,6 +12,15 @@ internal sealed record LaunchOptions
     /// <summary>The data folder: save files and the log.</summary>
     public required string DataDirectory { get; init; }
 
+    /// <summary>
+    /// The folder of the local game services (their account and cloud saved game); null for the one
+    /// beside the data folder (<see cref="DefaultServicesDirectory"/>).
+    /// </summary>
+    public string? ServicesDirectory { get; init; }
+
+    /// <summary>The services folder this run uses: the one given, else the default for its data folder.</summary>
+    public string ServicesFolder => ServicesDirectory ?? DefaultServicesDirectory(DataDirectory);
+
     /// <summary>The seed of the engine's random source; null for a time-based one.</summary>
     public int? Seed { get; init; }
 
@@ -80,6 +89,16 @@ internal sealed record LaunchOptions
 
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
+
+    /// <summary>
+    /// The services folder for a data folder: beside it, named after it with " services" added, so it
+    /// follows the data folder wherever that is and two data folders get two accounts unless told to share.
+    /// </summary>
+    public static string DefaultServicesDirectory(string dataDirectory)
+    {
+        var data = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDirectory));
+        return Path.GetDirectoryName(data) is { } parent ? Path.Combine(parent, Path.GetFileName(data) + " services") : Path.Combine(data, "services");
+    }
 
     /// <summary>The per-user application data folder plus "Switchback".</summary>
     public static string DefaultDataDirectory() =>

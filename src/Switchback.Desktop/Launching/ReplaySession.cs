@@ -60,11 +60,13 @@ internal sealed class ReplaySession
 
     /// <summary>
     /// The options a recording ran with, over those of the command line: its seed, scene, car, level,
-    /// ads choice and view size, no autopilot (its taps are in the recording), and the data folder given.
+    /// ads choice and view size, no autopilot (its taps are in the recording), and the data folder
+    /// given, which also holds the game services the recording started with.
     /// </summary>
     public static LaunchOptions OptionsFor(ReplayFile replay, LaunchOptions commandLine, string dataDirectory) => commandLine with
     {
         DataDirectory = dataDirectory,
+        ServicesDirectory = dataDirectory,
         Seed = replay.Seed,
         Scene = replay.Setting(SceneSetting),
         Car = ParseInt(replay.Setting(CarSetting)),
@@ -88,7 +90,9 @@ internal sealed class ReplaySession
             return machine;
         }
         var seed = _options.Seed ?? throw new InvalidOperationException("A recorded run needs a seed; the launcher picks one.");
+        // The services folder's files go in beside the data folder's, where a replay's services find them.
         var snapshot = DataFolderSnapshot.Take(_options.DataDirectory, path, _leftOut);
+        snapshot.AddRange(DataFolderSnapshot.Take(_options.ServicesFolder, path, _leftOut));
         _recordedAt = DateTimeOffset.UtcNow;
         return _recording = new RecordingBackend(machine, seed, Settings(_options, _recordedAt), snapshot);
     }
@@ -131,7 +135,7 @@ internal sealed class ReplaySession
     /// </summary>
     public int End(GameEngine engine, int exitCode)
     {
-        _outcome?.Report(_options.DataDirectory);
+        _outcome?.Report(_options.DataDirectory, _options.ServicesFolder);
         if (_playback is { } playback)
         {
             if (playback.Diverged)

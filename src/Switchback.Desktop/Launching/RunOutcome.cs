@@ -37,19 +37,32 @@ internal sealed class RunOutcome : Game.Core.IGameEventListener<Game.Core.Void>
             $" #{_crashCount} frame {_engine.FrameCount} at ({position.X:0.0000}, {position.Z:0.0000}) score {data.score} level {_content.LevelDetails.currentLevel};");
     }
 
-    /// <summary>Logs the outcome, with the files of the data folder except the log.</summary>
-    public void Report(string dataDirectory)
+    /// <summary>
+    /// Logs the outcome, with the files of the data folder except the log, and those of the services
+    /// folder when it is another (named as a replay, which keeps them in its data folder, names them).
+    /// </summary>
+    public void Report(string dataDirectory, string servicesDirectory)
     {
         _content.Channels.GameOver.UnregisterListener(this);
         var data = _content.GameData;
         _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Outcome after {_engine.FrameCount} frames: {_crashCount} {(_crashCount == 1 ? "crash" : "crashes")}:{_crashes} coins {data.totalCoin}, best {data.highScore}, plays {data.playCount}, car {data.selectedPlayerIndex}."));
-        _engine.Log.Info("Saved data:" + DescribeFiles(dataDirectory));
+        var lines = new List<string>();
+        DescribeFiles(dataDirectory, lines);
+        if (Path.GetFullPath(servicesDirectory) != Path.GetFullPath(dataDirectory))
+        {
+            DescribeFiles(servicesDirectory, lines);
+        }
+        lines.Sort(StringComparer.Ordinal);
+        _engine.Log.Info("Saved data:" + (lines.Count == 0 ? " none" : string.Concat(lines)));
     }
 
-    private static string DescribeFiles(string folder)
+    private static void DescribeFiles(string folder, List<string> lines)
     {
-        var lines = new List<string>();
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
         foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
             var relative = ReplayDataPath.FromRelative(Path.GetRelativePath(folder, path));
@@ -60,7 +73,5 @@ internal sealed class RunOutcome : Game.Core.IGameEventListener<Game.Core.Void>
             var digest = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(path)).AsSpan(0, 8));
             lines.Add($" {relative} {digest}");
         }
-        lines.Sort(StringComparer.Ordinal);
-        return lines.Count == 0 ? " none" : string.Concat(lines);
     }
 }

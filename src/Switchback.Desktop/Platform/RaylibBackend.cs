@@ -75,6 +75,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
             fonts.Result.Dispose();
             return null;
         }
+        WindowIcon.Apply(log);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWindowSize, MinimumWindowSize);

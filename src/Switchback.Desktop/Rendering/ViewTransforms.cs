@@ -30,19 +30,12 @@ internal static class ViewTransforms
         return Matrix4x4.CreateLookAt(eye, eye + forward, up);
     }
 
-    /// <summary>
-    /// The narrowest view, width to height, that keeps the camera's vertical framing: the game is
-    /// framed for a portrait phone, so a wider view sees more to the sides, and a narrower one keeps
-    /// this one's width and sees more above and below instead of losing the road's edges.
-    /// </summary>
-    public const float NarrowestFramedAspect = 9f / 16f;
-
     /// <summary>The projection of a camera onto OpenGL's clip space (depth from -1 to 1) for a view of an aspect (width to height).</summary>
     public static Matrix4x4 Projection(in CameraView camera, float aspect)
     {
         var near = camera.NearClipPlane;
         var far = camera.FarClipPlane;
-        var heightScale = MathF.Min(1f, aspect / NarrowestFramedAspect);
+        var heightScale = Camera.FramingScale(aspect);
         if (camera.Orthographic)
         {
             var halfHeight = camera.OrthographicSize / heightScale;

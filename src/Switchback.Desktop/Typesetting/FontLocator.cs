@@ -1,8 +1,17 @@
 namespace Switchback.Desktop.Typesetting;
 
-/// <summary>Finds a font file by name in the usual font folders of Linux, Windows and macOS.</summary>
+/// <summary>
+/// Finds a font file by name: in the game's own folder, where its faces ship, then in the usual font
+/// folders of Linux, Windows and macOS.
+/// </summary>
 internal static class FontLocator
 {
+    /// <summary>The folder beside the program that holds the faces shipped with the game.</summary>
+    public static string BundledFontFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
+
+    /// <summary>The game's own folder first, so every machine draws the same face; the system's as a fallback.</summary>
+    public static IReadOnlyList<string> SearchFolders() => [BundledFontFolder, .. SystemFontFolders()];
+
     /// <summary>The folders searched, most specific first.</summary>
     public static IReadOnlyList<string> SystemFontFolders()
     {

@@ -4,8 +4,9 @@ using Switchback.Engine;
 namespace Switchback.Desktop.Typesetting;
 
 /// <summary>
-/// The regular and bold faces of DejaVu Sans found on the system, rasterised large and mipmapped so
-/// text stays crisp when drawn smaller; raylib's built-in font when neither is found.
+/// The regular and bold faces of DejaVu Sans shipped with the game (or found on the system),
+/// rasterised large and mipmapped so text stays crisp when drawn smaller; raylib's built-in font when
+/// neither is found.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -35,7 +36,7 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The face of a style.</summary>
     public FontFace Face(bool bold) => bold ? Bold : Regular;
 
-    /// <summary>Loads the faces from the system's font folders; needs an open window.</summary>
+    /// <summary>Loads the faces from the game's folder or the system's font folders; needs an open window.</summary>
     public static FontSet Load(Log log) => Upload(Rasterize(), log);
 
     /// <summary>
@@ -62,7 +63,7 @@ internal sealed unsafe class FontSet : IDisposable
             var bold = Upload(rasters.Bold, rasters.BoldPath, atlas, log);
             if (atlas is not { } texture || (regular is null && bold is null))
             {
-                log.Warning("DejaVu Sans was not found in the system's font folders; text uses raylib's built-in font.");
+                log.Warning("DejaVu Sans was not found in the game's folder or the system's font folders; text uses raylib's built-in font.");
                 var builtIn = new FontFace(Raylib.GetFontDefault(), BuiltInSpacing);
                 return new FontSet(builtIn, false, builtIn, false, null);
             }
@@ -106,7 +107,7 @@ internal sealed unsafe class FontSet : IDisposable
 
     private static FontRasters Rasterize()
     {
-        var folders = FontLocator.SystemFontFolders();
+        var folders = FontLocator.SearchFolders();
         var codepoints = Codepoints();
         var regularPath = FontLocator.Find("DejaVuSans.ttf", folders);
         var boldPath = FontLocator.Find("DejaVuSans-Bold.ttf", folders);

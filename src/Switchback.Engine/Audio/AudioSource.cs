@@ -6,6 +6,7 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private float _pitch = 1f;
     private bool _mute;
+    private AudioGroup _group;
 
     /// <summary>The clip that <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }
@@ -29,6 +30,13 @@ public sealed class AudioSource : Component
     {
         get => _mute;
         set { _mute = value; Changed(); }
+    }
+
+    /// <summary>Which of the player's volumes, music or effects, the source plays under.</summary>
+    public AudioGroup Group
+    {
+        get => _group;
+        set { _group = value; Changed(); }
     }
 
     /// <summary>The main clip starts again when it ends.</summary>
@@ -82,7 +90,7 @@ public sealed class AudioSource : Component
     }
 
     /// <inheritdoc />
-    protected override void OnDestroy() => Engine.Audio.Stop(this);
+    protected override void OnDestroy() => Engine.Audio.SourceDestroyed(this);
 
     private void Changed()
     {

@@ -2,7 +2,8 @@ namespace Switchback.Engine;
 
 /// <summary>
 /// Where audio sources play. Each source owns one voice for its main clip, and a looping one
-/// repeats without a gap; every one-shot plays on a voice of its own. The desktop backend plays through the sound card; headless it records what was asked.
+/// repeats without a gap; every one-shot plays on a voice of its own. The desktop backend plays
+/// through the sound card; headless it records what was asked.
 /// </summary>
 public interface IAudioDevice
 {
@@ -21,11 +22,23 @@ public interface IAudioDevice
     /// <summary>Stops everything the source plays.</summary>
     void Stop(AudioSource source);
 
+    /// <summary>
+    /// The source is gone with its scene: its main voice stops, and its one-shots ring on to their
+    /// end, so a button that loads a scene still sounds its whole click.
+    /// </summary>
+    void SourceDestroyed(AudioSource source);
+
     /// <summary>True while the source's main voice plays.</summary>
     bool IsPlaying(AudioSource source);
 
-    /// <summary>The source's volume, pitch or mute flag changed.</summary>
+    /// <summary>The source's volume, pitch, mute flag or group changed.</summary>
     void SourceChanged(AudioSource source);
+
+    /// <summary>Sets the volume, in [0, 1], that every source of a group plays under (1 at first).</summary>
+    void SetGroupVolume(AudioGroup group, float volume);
+
+    /// <summary>The volume a group plays under.</summary>
+    float GetGroupVolume(AudioGroup group);
 
     /// <summary>Called once per frame with the real time, to retire finished voices and feed streams.</summary>
     void Update(float unscaledTime);

@@ -7,6 +7,7 @@ namespace Switchback.Engine;
 public sealed class RecordingAudioDevice : IAudioDevice
 {
     private readonly Dictionary<AudioSource, float> _playingUntil = [];
+    private readonly AudioGroupVolumes _groups = new();
     private float _now;
 
     /// <inheritdoc />
@@ -27,6 +28,15 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     /// <inheritdoc />
     public void Stop(AudioSource source) => _playingUntil.Remove(source);
+
+    /// <inheritdoc />
+    public void SourceDestroyed(AudioSource source) => _playingUntil.Remove(source);
+
+    /// <inheritdoc />
+    public void SetGroupVolume(AudioGroup group, float volume) => _groups[group] = volume;
+
+    /// <inheritdoc />
+    public float GetGroupVolume(AudioGroup group) => _groups[group];
 
     /// <inheritdoc />
     public bool IsPlaying(AudioSource source) => _playingUntil.TryGetValue(source, out var until) && _now < until;

@@ -5,10 +5,11 @@ namespace Switchback.Engine;
 /// <summary>A backend with no window: a fixed frame time, input queued by the host, silent recorded audio.</summary>
 public sealed class HeadlessBackend : IPlatformBackend
 {
-    /// <summary>Creates a headless backend with a view size in pixels.</summary>
-    public HeadlessBackend(int viewWidth = 1080, int viewHeight = 1920)
+    /// <summary>Creates a headless backend with a view size in pixels, playing on a silent recording device unless given another.</summary>
+    public HeadlessBackend(int viewWidth = 1080, int viewHeight = 1920, IAudioDevice? audio = null)
     {
         ViewSize = (viewWidth, viewHeight);
+        Audio = audio ?? new RecordingAudioDevice();
     }
 
     /// <summary>The frame time each step reports, in seconds.</summary>
@@ -27,7 +28,7 @@ public sealed class HeadlessBackend : IPlatformBackend
     public (int Width, int Height) ViewSize { get; set; }
 
     /// <inheritdoc />
-    public IAudioDevice Audio { get; } = new RecordingAudioDevice();
+    public IAudioDevice Audio { get; }
 
     /// <summary>The frame rate the game asked for.</summary>
     public int TargetFrameRate { get; private set; } = -1;

@@ -8,10 +8,10 @@ namespace Switchback.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    /// <summary>Creates a host with a seeded engine and a log captured in memory.</summary>
-    public HeadlessHost(int seed = 1, int viewWidth = 1080, int viewHeight = 1920)
+    /// <summary>Creates a host with a seeded engine and a log captured in memory, its sound on a silent recording device unless given another.</summary>
+    public HeadlessHost(int seed = 1, int viewWidth = 1080, int viewHeight = 1920, IAudioDevice? audio = null)
     {
-        Backend = new HeadlessBackend(viewWidth, viewHeight);
+        Backend = new HeadlessBackend(viewWidth, viewHeight, audio);
         Engine = new GameEngine(Backend, seed);
         LogCapture = new CapturingLogSink();
         Engine.Log.AddSink(LogCapture);

@@ -32,7 +32,7 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(Profile);
         Tweens = new TweenEngine(this);
         Ui = new UiSystem(this);
         Rendering = new RenderRegistry();
@@ -215,7 +215,7 @@ public sealed class GameEngine : IDisposable
     private void RunFrame()
     {
         FrameCount++;
-        var mark = Stopwatch.GetTimestamp();
+        var mark = Profile.Start();
         Time.BeginFrame(Backend.ReadFrameDelta());
 
         Input.BeginFrame();

@@ -15,6 +15,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private List<ColliderBase>? _filedColliders;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -178,6 +179,12 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Tells a collider filed by where it stands whenever this transform moves.</summary>
+    internal void Watch(ColliderBase collider) => (_filedColliders ??= new List<ColliderBase>(1)).Add(collider);
+
+    /// <summary>Stops telling a collider of moves.</summary>
+    internal void Unwatch(ColliderBase collider) => _filedColliders?.Remove(collider);
+
     /// <summary>Drops a destroyed child without the bookkeeping of a reparent.</summary>
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
@@ -191,6 +198,13 @@ public sealed class Transform
     {
         Version++;
         _dirty = true;
+        if (_filedColliders is { } filed)
+        {
+            for (var i = 0; i < filed.Count; i++)
+            {
+                filed[i].TransformMoved();
+            }
+        }
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

@@ -12,6 +12,18 @@ public abstract class ColliderBase : Component
 
     internal int ActiveIndex { get; set; } = -1;
 
+    /// <summary>The grid cells this collider is filed under, while it stands still in the world.</summary>
+    internal GridCells GridCells { get; set; }
+
+    /// <summary>The last grid query that met this collider, so that one spanning cells is met once.</summary>
+    internal int GridStamp { get; set; }
+
+    /// <summary>True while the collider is filed in the grid.</summary>
+    internal bool InGrid { get; set; }
+
+    /// <summary>True while the collider waits to be filed again after moving.</summary>
+    internal bool MoveQueued { get; set; }
+
     internal abstract bool Is2D { get; }
 
     /// <summary>A trigger reports contacts but blocks nothing.</summary>
@@ -36,7 +48,21 @@ public abstract class ColliderBase : Component
     }
 
     /// <summary>Forgets the cached world box after the collider's own shape changed.</summary>
-    protected void InvalidateBounds() => _boundsVersion = int.MinValue;
+    protected void InvalidateBounds()
+    {
+        _boundsVersion = int.MinValue;
+        TransformMoved();
+    }
+
+    /// <summary>Called as the collider's transform (or an ancestor's) changes: a filed collider is filed again before the next query.</summary>
+    internal void TransformMoved()
+    {
+        if (InGrid && !MoveQueued)
+        {
+            MoveQueued = true;
+            Engine.Physics.QueueMoved(this);
+        }
+    }
 
     internal abstract Bounds ComputeBounds(in Matrix4x4 localToWorld);
 

@@ -8,13 +8,21 @@ namespace Switchback.Engine;
 /// Only pairs where at least one side moves with a body are considered. A body moved in several
 /// steps within a frame can have its contacts found after each step as well. Rays are cast against
 /// the boxes, triggers included, nearest hit first. Nothing is allocated per step or per cast.
+/// The colliders that stand still are filed in a grid of the ground, so a mover and a short ray
+/// look only at what is near them, and the cost of a step does not grow with the scene.
 /// </summary>
 public sealed class PhysicsWorld
 {
+    private readonly FrameProfile _profile;
     private readonly List<ColliderBase> _active = [];
     private readonly List<ColliderBase> _moving = [];
     private readonly List<ColliderBase> _pendingRemoval = [];
     private readonly List<long> _forgotten = [];
+    private readonly ColliderGrid _grid = new();
+    private readonly List<ColliderBase> _moved = [];
+    // One candidate list per depth of walk, since a contact callback may look for contacts again.
+    private readonly List<List<ColliderBase>> _walkCandidates = [];
+    private readonly List<ColliderBase> _castCandidates = [];
     // Room for more pairs than a body ever touches at once, so that a run's first crowded moments
     // do not grow the sets (and allocate) mid-frame.
     private const int TouchingCapacity = 64;
@@ -23,6 +31,8 @@ public sealed class PhysicsWorld
     private int _nextId;
     private int _walkDepth;
     private bool _inStep;
+
+    internal PhysicsWorld(FrameProfile profile) => _profile = profile;
 
     /// <summary>Number of enabled colliders on active objects.</summary>
     public int ActiveColliderCount => _active.Count;
@@ -47,7 +57,16 @@ public sealed class PhysicsWorld
         {
             _moving.Add(collider);
         }
+        else if (!collider.Is2D)
+        {
+            _grid.Insert(collider);
+            collider.InGrid = true;
+            collider.Transform.Watch(collider);
+        }
     }
+
+    /// <summary>A filed collider moved or changed shape: it is filed again before the next query.</summary>
+    internal void QueueMoved(ColliderBase collider) => _moved.Add(collider);
 
     internal void Unregister(ColliderBase collider)
     {
@@ -73,17 +92,20 @@ public sealed class PhysicsWorld
     public void DetectContacts(SceneObject body)
     {
         ArgumentNullException.ThrowIfNull(body);
+        // A script's own look for contacts is physics work, wherever in the frame it happens.
+        var started = _profile.BeginNested();
         BeginWalk();
         for (var m = 0; m < _moving.Count; m++)
         {
             var mover = _moving[m];
-            if (mover.AttachedBody != body)
+            if (mover.AttachedBody != body || !mover.IsActiveAndEnabled)
             {
                 continue;
             }
-            for (var i = 0; i < _active.Count; i++)
+            var candidates = CandidatesNear(mover);
+            for (var i = 0; i < candidates.Count; i++)
             {
-                var other = _active[i];
+                var other = candidates[i];
                 if (other == mover || other.Is2D != mover.Is2D || other.AttachedBody == body)
                 {
                     continue;
@@ -105,6 +127,7 @@ public sealed class PhysicsWorld
             }
         }
         EndWalk();
+        _profile.EndNested(FramePhase.Physics, started);
     }
 
     /// <summary>The nearest 3D collider on the layers of a mask that a ray meets within a distance.</summary>
@@ -139,9 +162,14 @@ public sealed class PhysicsWorld
         for (var m = 0; m < _moving.Count; m++)
         {
             var mover = _moving[m];
-            for (var i = 0; i < _active.Count; i++)
+            if (!mover.IsActiveAndEnabled)
             {
-                var other = _active[i];
+                continue;
+            }
+            var candidates = CandidatesNear(mover);
+            for (var i = 0; i < candidates.Count; i++)
+            {
+                var other = candidates[i];
                 if (!IsCandidate(mover, other))
                 {
                     continue;
@@ -168,7 +196,46 @@ public sealed class PhysicsWorld
         EndWalk();
     }
 
-    private void BeginWalk() => _walkDepth++;
+    private void BeginWalk()
+    {
+        _walkDepth++;
+        if (_walkCandidates.Count < _walkDepth)
+        {
+            _walkCandidates.Add(new List<ColliderBase>(TouchingCapacity));
+        }
+        FileMoved();
+    }
+
+    // The colliders a mover may touch: those filed near its box and the other movers, or, for a 2D
+    // mover or one too large for the grid, every collider.
+    private List<ColliderBase> CandidatesNear(ColliderBase mover)
+    {
+        var candidates = _walkCandidates[_walkDepth - 1];
+        candidates.Clear();
+        var bounds = mover.Bounds;
+        if (mover.Is2D || !ColliderGrid.CanQuery(bounds.Min, bounds.Max))
+        {
+            candidates.AddRange(_active);
+            return candidates;
+        }
+        _grid.Query(bounds.Min, bounds.Max, candidates);
+        candidates.AddRange(_moving);
+        return candidates;
+    }
+
+    private void FileMoved()
+    {
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var collider = _moved[i];
+            collider.MoveQueued = false;
+            if (collider.InGrid)
+            {
+                _grid.Update(collider);
+            }
+        }
+        _moved.Clear();
+    }
 
     // Removals asked for while the lists were walked wait until the outermost walk is over.
     private void EndWalk()
@@ -201,10 +268,12 @@ public sealed class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "A ray's distance is zero or more.");
         }
         var unit = direction / length;
+        var started = _profile.BeginNested();
+        var candidates = CastCandidates(is2D, origin, unit, maxDistance);
         var count = 0;
-        for (var i = 0; i < _active.Count; i++)
+        for (var i = 0; i < candidates.Count; i++)
         {
-            var collider = _active[i];
+            var collider = candidates[i];
             if (collider.Is2D != is2D || !collider.IsActiveAndEnabled || (layerMask & (1 << collider.SceneObject.LayerNumber)) == 0)
             {
                 continue;
@@ -215,7 +284,30 @@ public sealed class PhysicsWorld
             }
             count = InsertByDistance(nearest, count, THit.Create(collider, origin + unit * distance, normal, distance));
         }
+        _profile.EndNested(FramePhase.Physics, started);
         return count;
+    }
+
+    // A 3D ray of some length looks only at the cells its path crosses (and at the movers); an
+    // endless one, or a 2D one, at every collider.
+    private List<ColliderBase> CastCandidates(bool is2D, Vector3 origin, Vector3 unit, float maxDistance)
+    {
+        if (is2D || !float.IsFinite(maxDistance))
+        {
+            return _active;
+        }
+        var end = origin + unit * maxDistance;
+        var min = Vector3.Min(origin, end);
+        var max = Vector3.Max(origin, end);
+        if (!ColliderGrid.CanQuery(min, max))
+        {
+            return _active;
+        }
+        FileMoved();
+        _castCandidates.Clear();
+        _grid.Query(min, max, _castCandidates);
+        _castCandidates.AddRange(_moving);
+        return _castCandidates;
     }
 
     // Keeps the buffer sorted nearest first; when it is full, a hit farther than all it holds is dropped.
@@ -326,6 +418,12 @@ public sealed class PhysicsWorld
         if (collider.AttachedBody is not null)
         {
             _moving.Remove(collider);
+        }
+        if (collider.InGrid)
+        {
+            _grid.Remove(collider);
+            collider.InGrid = false;
+            collider.Transform.Unwatch(collider);
         }
         ForgetContactsOf(collider);
     }

@@ -326,7 +326,8 @@ public sealed class UiSystem
     private Vector2 ToViewPixels(Vector2 canvasPoint) =>
         new((canvasPoint.X + CanvasSize.X * 0.5f) * ScaleFactor, (CanvasSize.Y * 0.5f - canvasPoint.Y) * ScaleFactor);
 
-    private Vector2 ToCanvasPoint(Vector2 screenPosition)
+    /// <summary>A point of the view in pixels from its bottom-left corner, as a position from the canvas's centre in reference units.</summary>
+    public Vector2 ToCanvasPoint(Vector2 screenPosition)
     {
         var view = _engine.ScreenSize;
         return new Vector2(screenPosition.X - view.Width * 0.5f, screenPosition.Y - view.Height * 0.5f) / ScaleFactor;

@@ -5,7 +5,9 @@ namespace Switchback.Engine;
 /// <summary>
 /// Lays out the active children of its rectangle from top to bottom, one gap between each two, the
 /// whole stack centred in the rectangle. A child switched on or off closes or opens its place at
-/// the next LateUpdate, so a hidden button leaves no hole between the others.
+/// the next LateUpdate, so a hidden button leaves no hole between the others. A stack that fits
+/// its content also takes the height of what it shows, so a panel drawn on it never keeps an empty
+/// block where a hidden child was.
 /// </summary>
 public sealed class VerticalStack : Component
 {
@@ -14,6 +16,9 @@ public sealed class VerticalStack : Component
 
     /// <summary>Room between two neighbouring children, in reference units.</summary>
     public float Spacing { get; set; }
+
+    /// <summary>When set, the rectangle's height becomes the stack's plus this margin above and below it.</summary>
+    public float? FitPadding { get; set; }
 
     /// <inheritdoc />
     protected override void LateUpdate()
@@ -55,6 +60,11 @@ public sealed class VerticalStack : Component
             }
         }
         total += Spacing * Math.Max(0, shown - 1);
+        if (FitPadding is { } padding)
+        {
+            var own = Transform.SceneObject.RequireComponent<RectTransform>();
+            own.SizeDelta = new Vector2(own.SizeDelta.X, total + 2f * padding);
+        }
 
         // Children are placed from the centre of this rectangle, so the stack stays centred in it.
         var top = total / 2f;

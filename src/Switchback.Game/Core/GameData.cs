@@ -38,6 +38,26 @@ public sealed class GameData : DataAsset
     /// <summary>Number of runs played.</summary>
     public int playCount;
 
+    /// <summary>
+    /// The car list the car indices point into (content). A reference to another asset is no part of
+    /// the JSON text, so the save file's bytes stay as they are.
+    /// </summary>
+    public PlayerList? playerList;
+
+    /// <summary>
+    /// A car a development option drives in this session instead of the selected one; never saved,
+    /// and dropped once the player selects a car.
+    /// </summary>
+    [NonSerialized]
+    public int? sessionCar;
+
+    /// <summary>What this device knows of the cloud's copy of this progress; kept beside the save file, never in it.</summary>
+    [NonSerialized]
+    public Persistence.SyncState? syncState;
+
+    /// <summary>The car runs are driven in: the session's, else the player's selection.</summary>
+    public int CarForRuns => sessionCar ?? selectedPlayerIndex;
+
     /// <summary>A run's level and score do not outlive the application.</summary>
     public override void OnUnload() => ResetRunFields();
 

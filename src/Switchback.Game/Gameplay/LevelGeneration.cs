@@ -59,7 +59,7 @@ public sealed class LevelGeneration : SimpleBehaviour
     public void InitializeLevel()
     {
         currentPosition = Vector3.Zero;
-        player = Engine.Instantiate(playerList!.playerDatas[gameData!.selectedPlayerIndex].playerTemplate!);
+        player = Engine.Instantiate(playerList!.playerDatas[gameData!.CarForRuns].playerTemplate!);
         player.Transform.Position = playerStartingPosition;
         player.Transform.Rotation = PlayerMovement.HeadingA;
         playerPosition!.value = player.Transform.Position;

@@ -3,44 +3,66 @@ using Switchback.Engine;
 namespace Switchback.Game.Persistence;
 
 /// <summary>
-/// Replaces a file so that a crash at any moment leaves either the old file or the new one, never a
-/// mix: the new bytes go to a temporary file beside it, are flushed to the disk, and only then is
-/// the temporary file renamed over the old one.
+/// Replaces a file so that a crash or a power cut at any moment leaves either the old file or the
+/// new one, never a mix: the new bytes go to a temporary file beside it, are flushed to the disk, the
+/// temporary file is renamed over the old one, and the folder is flushed so the rename is on the disk too.
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>The suffix of the temporary file a write goes through.</summary>
+    /// <summary>The suffix of the temporary files writes go through.</summary>
     public const string TemporarySuffix = ".tmp";
 
     /// <summary>
     /// Writes a file through <paramref name="writeContent"/>. With a <paramref name="backupPath"/>,
-    /// the file being replaced is kept there. A write that fails or is cut off leaves the old file
-    /// (and its temporary file, which the next write replaces). The temporary file is opened through
-    /// <paramref name="openForWriting"/> when given (a test's full disk), else on the real file system.
+    /// the file being replaced is kept there. A write that fails or is cut off leaves the old file.
+    /// Each write has a temporary file of its own, so two writers never share one; a failed write
+    /// removes its own. The temporary file is opened through <paramref name="openForWriting"/> when
+    /// given (a test's full disk), else on the real file system.
     /// </summary>
     public static void Write(string path, Action<Stream> writeContent, string? backupPath = null, Func<string, Stream>? openForWriting = null)
     {
         ArgumentNullException.ThrowIfNull(writeContent);
-        var temporary = path + TemporarySuffix;
-        using (var stream = (openForWriting ?? DataFiles.OpenForWriting)(temporary))
+        var temporary = $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
+        try
         {
-            writeContent(stream);
-            if (stream is FileStream file)
+            using (var stream = (openForWriting ?? DataFiles.OpenForWriting)(temporary))
             {
-                file.Flush(flushToDisk: true);
+                writeContent(stream);
+                if (stream is FileStream file)
+                {
+                    file.Flush(flushToDisk: true);
+                }
+                else
+                {
+                    stream.Flush();
+                }
+            }
+            if (backupPath is not null && File.Exists(path))
+            {
+                File.Replace(temporary, path, backupPath, ignoreMetadataErrors: true);
             }
             else
             {
-                stream.Flush();
+                File.Move(temporary, path, overwrite: true);
             }
         }
-        if (backupPath is not null && File.Exists(path))
+        catch
         {
-            File.Replace(temporary, path, backupPath, ignoreMetadataErrors: true);
+            TryDelete(temporary);
+            throw;
         }
-        else
+        DataFiles.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    private static void TryDelete(string temporary)
+    {
+        try
         {
-            File.Move(temporary, path, overwrite: true);
+            File.Delete(temporary);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The write's own failure is the one worth reporting; a leftover temporary file harms nothing.
         }
     }
 }

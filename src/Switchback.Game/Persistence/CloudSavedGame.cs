@@ -15,9 +15,12 @@ public static class CloudSavedGame
     public static void Open(Action<SavedGameRequestStatus, SavedGameMetadata?> completion) =>
         GameServices.Client.OpenWithAutomaticConflictResolution(Name, DataSource.ReadCacheOrNetwork, ConflictResolutionStrategy.UseLongestPlaytime, completion);
 
-    /// <summary>Writes a payload to an opened saved game, described by the moment on a clock it was saved.</summary>
-    public static void Commit(TimeProvider clock, SavedGameMetadata game, byte[] payload, Action<SavedGameRequestStatus, SavedGameMetadata?> completion) =>
-        GameServices.Client.CommitUpdate(game, new SavedGameMetadataUpdate("Saved at " + clock.GetLocalNow().DateTime), payload, completion);
+    /// <summary>
+    /// Writes a payload to an opened saved game, described by the moment on a clock it was saved and
+    /// carrying the total time played, by which the platform settles conflicting versions.
+    /// </summary>
+    public static void Commit(TimeProvider clock, SavedGameMetadata game, byte[] payload, TimeSpan playedTime, Action<SavedGameRequestStatus, SavedGameMetadata?> completion) =>
+        GameServices.Client.CommitUpdate(game, new SavedGameMetadataUpdate("Saved at " + clock.GetLocalNow().DateTime, playedTime), payload, completion);
 
     /// <summary>Reads the bytes of an opened saved game.</summary>
     public static void Read(SavedGameMetadata game, Action<SavedGameRequestStatus, byte[]?> completion) =>

@@ -51,15 +51,42 @@ public sealed class SerializedGameData
     /// </summary>
     public void ApplyTo(GameData gameData) => JsonUtility.FromJsonOverwrite(JsonUtility.ToJson(this), gameData);
 
+    /// <summary>True when both hold the same progress and switches; the order of the cars does not count.</summary>
+    public bool SameProgress(SerializedGameData other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return highScore.Equals(other.highScore) && isMusicOn == other.isMusicOn && isSoundOn == other.isSoundOn
+            && selectedPlayerIndex == other.selectedPlayerIndex && totalCoin == other.totalCoin && playCount == other.playCount
+            && unlockedCharactersIndex.ToHashSet().SetEquals(other.unlockedCharactersIndex);
+    }
+
     /// <summary>
-    /// Reads a cloud payload and applies it to the game data. A payload that is not a record of
-    /// ours, or does not fit, is logged (stack trace, then message) and leaves the game data as it was.
+    /// The record a cloud payload holds, checked as the game's progress: one that is not a record of
+    /// ours, does not fit the game data, or holds totals no play can reach throws
+    /// <see cref="InvalidDataException"/> or <see cref="JsonFormatException"/>. Its car indices are
+    /// mended against <paramref name="current"/>'s car list (logged once each).
+    /// </summary>
+    public static SerializedGameData ReadChecked(byte[] payload, GameData current, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(current);
+        var record = SerializedGameDataStream.Read(payload);
+        ProgressRules.RefuseImpossibleTotals(record.totalCoin, record.playCount, record.highScore, $"The cloud saved game \"{CloudSavedGame.Name}\"");
+        var copy = new GameData { playerList = current.playerList };
+        record.ApplyTo(copy);
+        ProgressRules.MendCars(copy, $"The cloud saved game \"{CloudSavedGame.Name}\"", log);
+        return From(copy);
+    }
+
+    /// <summary>
+    /// Reads a cloud payload and applies it to the game data. A payload that is refused (see
+    /// <see cref="ReadChecked"/>) is logged (stack trace, then message) and leaves the game data as it was.
     /// </summary>
     public static bool TryApply(byte[] payload, GameData gameData, Log log)
     {
+        ArgumentNullException.ThrowIfNull(log);
         try
         {
-            SerializedGameDataStream.Read(payload).ApplyTo(gameData);
+            ReadChecked(payload, gameData, log).ApplyTo(gameData);
             return true;
         }
         catch (Exception exception) when (exception is InvalidDataException or JsonFormatException)

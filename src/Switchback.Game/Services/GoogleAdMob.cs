@@ -45,6 +45,9 @@ public sealed class GoogleAdMob : Component
     /// <summary>The instance, if one lives in the running engine.</summary>
     public static GoogleAdMob? Live => instance;
 
+    /// <summary>Whether a rewarded video has loaded and would show now.</summary>
+    public bool IsRewardedVideoReady => rewardedAd is not null && rewardedAd.IsLoaded();
+
     /// <summary>Replaces the banner; the main menu asks for this when it is created.</summary>
     public void ShowBannerAd()
     {
@@ -64,9 +67,9 @@ public sealed class GoogleAdMob : Component
     /// <summary>Shows the rewarded video if it has loaded; otherwise nothing happens but a line in the log.</summary>
     public void UserChoseToWatchAd()
     {
-        if (rewardedAd is not null && rewardedAd.IsLoaded())
+        if (IsRewardedVideoReady)
         {
-            rewardedAd.Show();
+            rewardedAd!.Show();
         }
         else
         {

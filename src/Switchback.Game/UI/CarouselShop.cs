@@ -29,7 +29,7 @@ public sealed class CarouselShop
 
     /// <summary>What the screen offers for a car. A purse that holds exactly the price buys.</summary>
     public CarOffer OfferFor(PlayerData car) =>
-        Owns(car.index) ? (_gameData.selectedPlayerIndex == car.index ? CarOffer.Selected : CarOffer.Select)
+        Owns(car.index) ? (_gameData.CarForRuns == car.index ? CarOffer.Selected : CarOffer.Select)
         : _gameData.totalCoin >= car.coinsToUnlock ? CarOffer.Buy
         : CarOffer.Locked;
 
@@ -48,10 +48,11 @@ public sealed class CarouselShop
         return true;
     }
 
-    /// <summary>Chooses a car for the next run, which starts once the choice is kept.</summary>
+    /// <summary>Chooses a car for the next run (over any the session chose), which starts once the choice is kept.</summary>
     public void Select(PlayerData car)
     {
         _gameData.selectedPlayerIndex = car.index;
+        _gameData.sessionCar = null;
         Save(goToGame: true);
     }
 

@@ -187,7 +187,7 @@ public sealed class CharacterScroller : Component
     {
         BackgroundMusic.UnMuteIfPresent();
         lockColor = lockColor.WithAlpha(0);
-        var sel = Math.Clamp(gameData!.selectedPlayerIndex, 0, playerDatas.Length - 1);
+        var sel = Math.Clamp(gameData!.CarForRuns, 0, playerDatas.Length - 1);
         var rotation = EulerAngles.ToRotation(originalRotation);
         _names = new string[playerDatas.Length];
         for (var i = 0; i < playerDatas.Length; i++)

@@ -1,7 +1,6 @@
 using Switchback.Engine;
 using Switchback.Game.Core;
 using Switchback.Game.Persistence;
-using Switchback.Game.Platform;
 using Switchback.Game.Services;
 
 namespace Switchback.Game.UI;
@@ -48,14 +47,13 @@ public sealed class CharacterSelectionSave
         }
     }
 
-    /// <summary>Commits the progress to the cloud; an error issuing the open reaches the caller.</summary>
-    public void CloudSave() => CloudSavedGame.Open((status, game) =>
+    /// <summary>Syncs the progress with the cloud (see <see cref="CloudProgress"/>); a selection starts the run once the cloud holds it.</summary>
+    public void CloudSave() => CloudProgress.Synchronise(_engine, _gameData, result =>
     {
-        if (status != SavedGameRequestStatus.Success || game is null)
+        if (result.Reached && _isRedirectionRequired)
         {
-            return;
+            _engine.Scenes.LoadScene("Game");
         }
-        CloudSavedGame.Commit(_engine.Clock, game, SerializedGameDataStream.Write(SerializedGameData.From(_gameData)), SaveInGoogleCloudCallback());
     });
 
     /// <summary>Signed out: the file holds the choice; a selection starts the run.</summary>
@@ -66,21 +64,4 @@ public sealed class CharacterSelectionSave
             _engine.Scenes.LoadScene("Game");
         }
     }
-
-    /// <summary>
-    /// The commit's completion: only a commit that worked goes on. The file was written before the
-    /// cloud was asked; reading it back here would put an older copy over the choice whenever that
-    /// write had failed (a full disk).
-    /// </summary>
-    public Action<SavedGameRequestStatus, SavedGameMetadata?> SaveInGoogleCloudCallback() => (status, _) =>
-    {
-        if (status != SavedGameRequestStatus.Success)
-        {
-            return;
-        }
-        if (_isRedirectionRequired)
-        {
-            _engine.Scenes.LoadScene("Game");
-        }
-    };
 }

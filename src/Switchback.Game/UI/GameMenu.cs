@@ -48,7 +48,16 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
     /// <summary>The achievements, whose score thresholds the run is checked against (content).</summary>
     public AchievementCatalogue? achievements;
 
+    /// <summary>Shows "+N ×2" beside the coins for a moment when a reward doubles the run's coins (content).</summary>
+    public Text? coinBonusText;
+
+    /// <summary>Seconds the doubled coins stay shown.</summary>
+    public float coinBonusSeconds = 3f;
+
     private int _shownScore = -1;
+    private float _countedTime;
+    private WaitForSeconds? _coinBonusWait;
+    private RoutineHandle _coinBonusRoutine = RoutineHandle.None;
 
     /// <summary>The best score when this HUD started: the one this run has to beat, revived or not.</summary>
     public int BestBeforeRun { get; private set; }
@@ -84,16 +93,44 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
         PauseMenu.Show();
     }
 
-    /// <summary>The car crashed: the game-over screen opens first, so that it hears the run's coins.</summary>
+    /// <summary>
+    /// The car crashed: the best shows this run's score when it beat it, and the game-over screen
+    /// opens first, so that it hears the run's coins.
+    /// </summary>
     public void OnGameOver()
     {
         GameOver();
+        highScoreText!.Value = NumberTextCache.Decimal.Get(Math.Max(gameData!.score, gameData.highScore));
         GameOverMenu.Show();
         totalCoinGameEvent!.Raise(totalCollectedCoin);
     }
 
+    /// <summary>A reward doubled the run's coins: the doubling shows beside the coins for a moment.</summary>
+    public void OnCoinsDoubled()
+    {
+        if (totalCollectedCoin <= 0)
+        {
+            return;
+        }
+        coinBonusText!.Value = "+" + NumberTextCache.Decimal.Get(totalCollectedCoin) + " \u00D72";
+        coinBonusText.SceneObject.SetActive(true);
+        StopCoroutine(_coinBonusRoutine);
+        _coinBonusRoutine = StartCoroutine(HideCoinBonus());
+    }
+
     /// <summary>The run goes on after a revival (or a resume from the pause screen).</summary>
     public void OnPlayerRevival() => RunGame();
+
+    /// <summary>
+    /// The seconds this run has been running since they were last taken, for the time played that
+    /// the next cloud commit carries; a revived run goes on counting from where it was taken.
+    /// </summary>
+    public float TakeUncountedTime()
+    {
+        var uncounted = timeElapsed - _countedTime;
+        _countedTime = timeElapsed;
+        return uncounted;
+    }
 
     /// <summary>Loads the game scene again; the time scale is left as it is.</summary>
     public void ReloadScene() => Engine.Scenes.LoadScene("Game");
@@ -107,8 +144,20 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
         }
     }
 
-    /// <summary>The back key pauses a running run, as the pause button does, instead of closing the HUD.</summary>
-    public override void OnBackPressed() => PauseIfRunning();
+    /// <summary>
+    /// The back key pauses a running run, as the pause button does, instead of closing the HUD; on
+    /// "TAP TO START", before the run, it goes back to the main menu.
+    /// </summary>
+    public override void OnBackPressed()
+    {
+        if (!isGameStarted)
+        {
+            Time.TimeScale = 1;
+            Engine.Scenes.LoadScene("MainMenu");
+            return;
+        }
+        PauseIfRunning();
+    }
 
     /// <summary>The gamepad's Start pauses a running run too.</summary>
     public override void OnPausePressed() => PauseIfRunning();
@@ -162,6 +211,12 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
         {
             OnPauseMenuClick();
         }
+    }
+
+    private IEnumerator HideCoinBonus()
+    {
+        yield return _coinBonusWait ??= new WaitForSeconds(coinBonusSeconds);
+        coinBonusText!.SceneObject.SetActive(false);
     }
 
     private IEnumerator LoadProfilePicture()

@@ -2,6 +2,7 @@ using System.Collections;
 using Switchback.Engine;
 using Switchback.Game.Core;
 using Switchback.Game.Persistence;
+using Switchback.Game.Platform;
 using Switchback.Game.Services;
 
 namespace Switchback.Game.UI;
@@ -9,6 +10,8 @@ namespace Switchback.Game.UI;
 /// <summary>
 /// The screen the HUD opens when the car crashes: it counts the play, saves the progress to the
 /// save file and the cloud and offers continue (a rewarded video that revives the car), restart and the main menu.
+/// Continue says what it costs: a video, nothing with ads off, or a wait while the video still
+/// loads; a press during that wait is kept and shows the video as soon as it can.
 /// </summary>
 public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
 {
@@ -33,6 +36,31 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
     /// <summary>The continue (revive) button (content).</summary>
     public SceneObject? continueButton;
 
+    /// <summary>The continue button's caption (content).</summary>
+    public Text? continueCaption;
+
+    /// <summary>The line under the caption: what Continue costs, or that the video is loading (content).</summary>
+    public Text? continueDetail;
+
+    /// <summary>The caption's height above the button's centre while the line under it shows (content).</summary>
+    public float continueCaptionRaise = 20f;
+
+    private bool _waitingForVideo;
+    private ContinueOffer _shownOffer = ContinueOffer.Unknown;
+
+    /// <summary>What the continue button offers at the moment.</summary>
+    public ContinueOffer Offer
+    {
+        get
+        {
+            if (Advertising.Client is IAdsSwitch { AdsEnabled: false })
+            {
+                return ContinueOffer.Free;
+            }
+            return _waitingForVideo || !IsVideoReady ? ContinueOffer.Loading : ContinueOffer.Video;
+        }
+    }
+
     /// <summary>The coins collected in the run that ended, as the HUD announced them.</summary>
     public int totalGameCoin;
 
@@ -42,11 +70,17 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
     /// <summary>Hears the HUD's announcement of the run's coins.</summary>
     public void GetTotalGameCoin(int coins) => totalGameCoin = coins;
 
-    /// <summary>Continue: marks the revive as taken and asks for the video.</summary>
+    /// <summary>
+    /// Continue: marks the revive as taken and asks for the video; one that has not loaded yet is
+    /// asked for again as soon as it has.
+    /// </summary>
     public void OnContinueButtonClick()
     {
         gameData!.isPlayerRevivedOnce = true;
+        // Asked for either way: a video that has not loaded leaves its line in the log.
+        _waitingForVideo = !IsVideoReady;
         showRewardVideo!.Raise();
+        ShowOffer();
     }
 
     /// <summary>The video was earned: the run's coins count once more, and the purse is saved again.</summary>
@@ -82,6 +116,7 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
     protected override void Start()
     {
         gameData!.playCount += 1;
+        RunTime.Count(Engine);
         // The file keeps the run's progress for a player who is not signed in to the cloud.
         GameDataFile.Write(Engine, gameData);
         PlayerServices.ActivateClient();
@@ -90,6 +125,36 @@ public sealed class GameOverMenu : SimpleMenu<GameOverMenu>
         StartCoroutine(SaveToCloud());
         // One revive a run: once it was taken, the offer is gone.
         continueButton!.SetActive(!gameData.isPlayerRevivedOnce);
+        ShowOffer();
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (_waitingForVideo && IsVideoReady)
+        {
+            _waitingForVideo = false;
+            showRewardVideo!.Raise();
+        }
+        ShowOffer();
+    }
+
+    // Without an ads component nothing answers the request, so there is nothing to wait for.
+    private static bool IsVideoReady => GoogleAdMob.Live is not { } ads || ads.IsRewardedVideoReady;
+
+    private void ShowOffer()
+    {
+        var offer = Offer;
+        if (offer == _shownOffer)
+        {
+            return;
+        }
+        _shownOffer = offer;
+        var withDetail = offer != ContinueOffer.Free;
+        continueDetail!.SceneObject.SetActive(withDetail);
+        continueDetail.Value = offer == ContinueOffer.Loading ? "LOADING VIDEO\u2026" : "WATCH A VIDEO";
+        var caption = continueCaption!.SceneObject.RequireComponent<RectTransform>();
+        caption.AnchoredPosition = new System.Numerics.Vector2(caption.AnchoredPosition.X, withDetail ? continueCaptionRaise : 0f);
     }
 
     private void ShowAchievementForNoOfPlay()

@@ -11,13 +11,11 @@ namespace Switchback.Game.UI;
 /// The main menu of the "MainMenu" scene: at start-up it sets the game-services client up and either
 /// reads the cloud saved game (already signed in) or signs the player in, with the busy indicator up
 /// until that flow ends; its buttons start a run, open car selection, sign in, open the platform's
-/// achievements and leaderboard views, switch music, sound and ads, and quit. Escape quits too,
-/// unless an overlay above the menu took that press.
+/// achievements and leaderboard views, switch music, sound and ads, and quit. Escape asks first
+/// (unless an overlay above the menu took that press): one press too many must not end the game.
 /// </summary>
 public sealed class MainMenuUI : Component
 {
-    private static readonly Action<bool> IgnoreAnswer = static _ => { };
-
     /// <summary>A message label the menu never writes (content).</summary>
     public Text? successMessage;
 
@@ -53,6 +51,15 @@ public sealed class MainMenuUI : Component
 
     /// <summary>The caption of the ads switch (content).</summary>
     public Text? adsText;
+
+    /// <summary>The "Quit?" question, hidden until Escape asks it (content).</summary>
+    public SceneObject? quitPrompt;
+
+    /// <summary>The question's quit button, ringed when it opens so that Enter or A quits (content).</summary>
+    public SceneObject? quitConfirmButton;
+
+    /// <summary>Whether the "Quit?" question is up.</summary>
+    public bool IsAskingToQuit => quitPrompt!.ActiveSelf;
 
     /// <summary>Whether the local player is signed in.</summary>
     public static bool IsUserSignedIn() => PlayerServices.IsUserSignedIn();
@@ -95,6 +102,22 @@ public sealed class MainMenuUI : Component
     {
         buttonClickEvent!.Raise();
         Engine.Quit();
+    }
+
+    /// <summary>Escape: asks "Quit?", with its quit button ringed.</summary>
+    public void AskToQuit()
+    {
+        buttonClickEvent!.Raise();
+        quitPrompt!.SetActive(true);
+        Engine.Ui.SetSelected(quitConfirmButton);
+    }
+
+    /// <summary>The question's stay button (Escape or B): the question goes and the menu stays.</summary>
+    public void StayInGame()
+    {
+        buttonClickEvent!.Raise();
+        quitPrompt!.SetActive(false);
+        Engine.Ui.SetSelected(null);
     }
 
     /// <summary>
@@ -156,7 +179,11 @@ public sealed class MainMenuUI : Component
         }
     }
 
-    /// <summary>Opens the platform's leaderboards, or, signed out, only asks the player to sign in.</summary>
+    /// <summary>
+    /// Opens the platform's leaderboards, or, signed out, only asks the player to sign in; a sign-in
+    /// that works reads the cloud as the menu's own sign-in does, so the next commit cannot write
+    /// this device's older progress over the cloud's.
+    /// </summary>
     public void ShowLeaderBoard()
     {
         if (IsUserSignedIn())
@@ -165,11 +192,11 @@ public sealed class MainMenuUI : Component
         }
         else
         {
-            GameServices.Client.Authenticate(IgnoreAnswer);
+            GameServices.Client.Authenticate(OnConnectionResponse);
         }
     }
 
-    /// <summary>Opens the platform's achievements, or, signed out, only asks the player to sign in.</summary>
+    /// <summary>Opens the platform's achievements, or, signed out, only asks the player to sign in (as <see cref="ShowLeaderBoard"/>).</summary>
     public void ShowAchievement()
     {
         if (IsUserSignedIn())
@@ -178,61 +205,34 @@ public sealed class MainMenuUI : Component
         }
         else
         {
-            GameServices.Client.Authenticate(IgnoreAnswer);
-        }
-    }
-
-    /// <summary>Reads the cloud saved game into the game data; the loader goes at every end.</summary>
-    public void ReadFromCloud()
-    {
-        try
-        {
-            CloudSavedGame.Open((status, game) =>
-            {
-                if (status != SavedGameRequestStatus.Success || game is null)
-                {
-                    loader!.SetActive(false);
-                    return;
-                }
-                CloudSavedGame.Read(game, ReadFromCloudCallback);
-            });
-        }
-        catch (Exception exception)
-        {
-            Log.Error(exception.Message);
-            loader!.SetActive(false);
+            GameServices.Client.Authenticate(OnConnectionResponse);
         }
     }
 
     /// <summary>
-    /// The read's answer: saved data replaces the seven progress fields and the purse label, and the
-    /// music state is applied either way. A payload that is not ours is logged and changes nothing.
+    /// Syncs the progress with the cloud saved game (see <see cref="CloudProgress"/>): what the cloud
+    /// brought replaces or merges with the progress here, and what it lacks is committed; the loader
+    /// goes at every end.
     /// </summary>
-    public void ReadFromCloudCallback(SavedGameRequestStatus status, byte[]? data)
+    public void ReadFromCloud() => CloudProgress.Synchronise(Engine, gameData!, ReadFromCloudCallback);
+
+    /// <summary>
+    /// The sync's answer: the purse label shows progress the cloud brought, and the music state is
+    /// applied whenever the cloud was read.
+    /// </summary>
+    public void ReadFromCloudCallback(CloudSyncResult result)
     {
         loader!.SetActive(false);
-        if (status != SavedGameRequestStatus.Success)
+        if (!result.Read)
         {
             return;
         }
-        try
+        if (result.ChangedHere)
         {
-            if (data is { Length: > 0 })
-            {
-                ByteArrayToObject(data).ApplyTo(gameData!);
-                totalCoin!.Value = NumberTextCache.Decimal.Get(gameData!.totalCoin);
-            }
-            ToggleMusicImage();
+            totalCoin!.Value = NumberTextCache.Decimal.Get(gameData!.totalCoin);
         }
-        catch (Exception exception)
-        {
-            Log.Error(exception.StackTrace ?? string.Empty);
-            Log.Error(exception.Message);
-        }
+        ToggleMusicImage();
     }
-
-    /// <summary>The record a cloud payload holds; anything else throws.</summary>
-    public static SerializedGameData ByteArrayToObject(byte[] arrBytes) => SerializedGameDataStream.Read(arrBytes);
 
     /// <summary>The sound toggle: clicks, flips the switch and shows it; nothing is written.</summary>
     public void ToggleSound()
@@ -264,10 +264,12 @@ public sealed class MainMenuUI : Component
     /// <inheritdoc />
     protected override void LateUpdate()
     {
-        // After every Update, so an overlay that closed on this press has already taken it.
-        if (Input.BackPressed)
+        // After every Update, so an overlay that closed on this press has already taken it; with the
+        // question up, its stay button has taken it.
+        if (Input.BackPressed && !IsAskingToQuit)
         {
-            QuitApplication();
+            Input.ConsumeBack();
+            AskToQuit();
         }
     }
 

@@ -1,4 +1,5 @@
 using Switchback.Game.Core;
+using Switchback.Game.Persistence;
 
 namespace Switchback.Game.UI;
 
@@ -26,10 +27,11 @@ public sealed class PauseMenu : SimpleMenu<PauseMenu>
         resumeGameEvent!.Raise();
     }
 
-    /// <summary>Quit: closes the pause screen and the HUD, then leaves the application.</summary>
+    /// <summary>Quit: closes the pause screen and the HUD, then leaves the application (which saves the progress as it ends).</summary>
     public void OnQuitPressed()
     {
         buttonClickEvent!.Raise();
+        RunTime.Count(Engine);
         Hide();
         GameMenu.Hide();
         Engine.Quit();
@@ -37,7 +39,8 @@ public sealed class PauseMenu : SimpleMenu<PauseMenu>
 
     /// <summary>
     /// Main menu: the run is left, so its level and score go back to 0 as they do from the game-over
-    /// screen, and the next run starts at the first level; the game runs again and the main menu loads.
+    /// screen, and the next run starts at the first level; the coins it collected and its time are
+    /// saved, for the main menu's sync to commit; the game runs again and the main menu loads.
     /// </summary>
     public void RestartScreen()
     {
@@ -46,6 +49,8 @@ public sealed class PauseMenu : SimpleMenu<PauseMenu>
         levelDetails!.Reset();
         gameData!.currentLevel = 0;
         gameData.score = 0;
+        RunTime.Count(Engine);
+        GameDataFile.Write(Engine, gameData);
         Hide();
         GameMenu.Hide();
         Engine.Scenes.LoadScene("MainMenu");

@@ -24,43 +24,21 @@ public abstract class SimpleMenu<T> : Menu<T> where T : SimpleMenu<T>
     public static void Hide() => Close();
 
     /// <summary>
-    /// Writes the progress to the cloud saved game while <paramref name="loader"/> shows; the
-    /// loader goes when the saved game has been opened (or could not be), and a commit that works
-    /// reports the best score to the leaderboard.
+    /// Syncs the progress with the cloud saved game while <paramref name="loader"/> shows (see
+    /// <see cref="CloudProgress"/>); the loader goes when the sync ends, and a sync that leaves the
+    /// cloud holding this progress reports the best score to the leaderboard.
     /// </summary>
     public void CloudSave(SceneObject loader)
     {
+        ArgumentNullException.ThrowIfNull(loader);
         loader.SetActive(true);
-        try
+        CloudProgress.Synchronise(Engine, gameData!, result =>
         {
-            CloudSavedGame.Open((status, game) =>
-            {
-                loader.SetActive(false);
-                if (status != SavedGameRequestStatus.Success || game is null)
-                {
-                    return;
-                }
-                var record = SerializedGameData.From(gameData!);
-                Log.Info(JsonUtility.ToJson(record));
-                CloudSavedGame.Commit(Engine.Clock, game, ObjectToByteArray(record)!, SaveInGoogleCloudCallback());
-            });
-        }
-        catch (Exception exception)
-        {
-            Log.Error(exception.Message);
             loader.SetActive(false);
-        }
+            if (result.Reached)
+            {
+                GameServices.Client.ReportScore(gameData!.highScore, QMGPS.leaderboard_high_score, IgnoreAnswer);
+            }
+        });
     }
-
-    /// <summary>The commit's completion: a saved game that was written reports the best score.</summary>
-    public Action<SavedGameRequestStatus, SavedGameMetadata?> SaveInGoogleCloudCallback() => (status, _) =>
-    {
-        if (status == SavedGameRequestStatus.Success)
-        {
-            GameServices.Client.ReportScore(gameData!.highScore, QMGPS.leaderboard_high_score, IgnoreAnswer);
-        }
-    };
-
-    /// <summary>The binary stream of a record, or null for none.</summary>
-    public static byte[]? ObjectToByteArray(SerializedGameData? record) => record is null ? null : SerializedGameDataStream.Write(record);
 }

@@ -134,11 +134,11 @@ internal sealed class GameServicesDatabase : IDisposable
     /// <summary>A saved game of the account, or an empty one of version 0 when it was never written.</summary>
     public StoredSavedGame SavedGame(long accountId, string name)
     {
-        using var command = Command("SELECT version, played_ms, description, payload FROM saved_games WHERE account_id = $account AND name = $name",
+        using var command = Command("SELECT version, played_ms, description, payload, saved_at FROM saved_games WHERE account_id = $account AND name = $name",
             ("$account", accountId), ("$name", name));
         using var reader = command.ExecuteReader();
         return reader.Read()
-            ? Row("saved_games", () => new StoredSavedGame(name, reader.GetInt64(0), TimeSpan.FromMilliseconds(reader.GetInt64(1)), reader.GetString(2), (byte[])reader.GetValue(3)))
+            ? Row("saved_games", () => new StoredSavedGame(name, reader.GetInt64(0), TimeSpan.FromMilliseconds(reader.GetInt64(1)), reader.GetString(2), (byte[])reader.GetValue(3), Date(reader.GetString(4))))
             : StoredSavedGame.Empty(name);
     }
 
@@ -157,7 +157,7 @@ internal sealed class GameServicesDatabase : IDisposable
             transaction.Commit();
             return new CommitOutcome(stored, Written: false, Conflicted: true);
         }
-        var written = incoming with { Version = stored.Version + 1 };
+        var written = incoming with { Version = stored.Version + 1, SavedAt = now };
         Execute("""
             INSERT INTO saved_games (account_id, name, payload, description, version, played_ms, saved_at)
             VALUES ($account, $name, $payload, $description, $version, $played, $now)

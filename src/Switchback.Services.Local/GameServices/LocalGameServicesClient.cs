@@ -9,7 +9,9 @@ using Switchback.Services.Local.GameServices.Views;
 namespace Switchback.Services.Local.GameServices;
 
 /// <summary>
-/// The game-services platform, kept on this machine in one SQLite file of the data folder. Requests
+/// The game-services platform, kept on this machine in one SQLite file of a services folder apart
+/// from the game's data folder, so that two data folders sharing one services folder are two
+/// devices on one account. Requests
 /// do their database work on a thread of their own and answer through the engine's main-thread
 /// queue after a short delay, never inside the call that issued them. The first sign-in asks the
 /// player and remembers the answer; the platform's views are screens over the game.
@@ -33,7 +35,6 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
 
     // Set on the worker when a sign-in succeeds, read by the work of later requests.
     private volatile LocalAccount? _account;
-    private long _playedSince;
     private int _pending;
 
     // Main-thread state.
@@ -42,14 +43,13 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
     private Texture? _userImage;
     private OverlayScreen? _overlay;
 
-    /// <summary>A client on the database file of a data folder, with the achievements it knows.</summary>
-    public LocalGameServicesClient(GameEngine engine, string dataFolder, AchievementCatalogue catalogue, LocalGameServicesOptions? options = null)
+    /// <summary>A client on the database file of a services folder, with the achievements it knows.</summary>
+    public LocalGameServicesClient(GameEngine engine, string servicesFolder, AchievementCatalogue catalogue, LocalGameServicesOptions? options = null)
     {
         _engine = engine;
         _catalogue = catalogue;
         _options = options ?? new LocalGameServicesOptions();
-        DatabasePath = Path.Combine(dataFolder, LocalGameServicesOptions.DatabaseFileName);
-        _playedSince = _options.Clock.GetTimestamp();
+        DatabasePath = Path.Combine(servicesFolder, LocalGameServicesOptions.DatabaseFileName);
     }
 
     /// <summary>The database file.</summary>
@@ -213,9 +213,9 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
     }
 
     /// <summary>
-    /// Commits to an opened saved game. The version written has been played for the opened one's
-    /// time plus this window's time since it last wrote; a commit based on an older version than the
-    /// stored one is resolved by the time played, and the loser is dropped.
+    /// Commits to an opened saved game. The version written has been played for the time the update
+    /// gives, or, without one, for as long as the opened version; a commit based on an older version
+    /// than the stored one is resolved by the time played, and the loser is dropped.
     /// </summary>
     public void CommitUpdate(SavedGameMetadata game, SavedGameMetadataUpdate update, byte[] data, Action<SavedGameRequestStatus, SavedGameMetadata?> completion)
     {
@@ -231,13 +231,9 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
             {
                 return (SavedGameRequestStatus.BadInputError, null);
             }
-            var now = _options.Clock.GetTimestamp();
-            var played = snapshot.Played + _options.Clock.GetElapsedTime(Interlocked.Read(ref _playedSince), now);
-            var outcome = database.Commit(account.Id, snapshot.Version, new StoredSavedGame(game.Filename, 0, played, update.Description, payload), _options.Clock.GetUtcNow());
-            if (outcome.Written)
-            {
-                Interlocked.Exchange(ref _playedSince, now);
-            }
+            var played = update.PlayedTime ?? snapshot.Played;
+            var now = _options.Clock.GetUtcNow();
+            var outcome = database.Commit(account.Id, snapshot.Version, new StoredSavedGame(game.Filename, 0, played, update.Description, payload, now), now);
             if (outcome.Conflicted)
             {
                 Report(LogLevel.Warning, outcome.Written
@@ -262,7 +258,7 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
 
     private (SavedGameRequestStatus Status, SavedGameMetadata? Game) Opened(StoredSavedGame stored)
     {
-        var game = new SavedGameMetadata(stored.Name, stored.Description, stored.Played);
+        var game = new SavedGameMetadata(stored.Name, stored.Description, stored.Played, stored.SavedAt);
         _opened.AddOrUpdate(game, new SavedGameSnapshot(stored.Version, stored.Played));
         return (SavedGameRequestStatus.Success, game);
     }

@@ -3,7 +3,7 @@ namespace Switchback.Services.Local.GameServices;
 /// <summary>How the local game services behave: their delays, the player's name, the clock and the fault setting.</summary>
 public sealed record LocalGameServicesOptions
 {
-    /// <summary>The database's file name inside the data folder.</summary>
+    /// <summary>The database's file name inside the services folder.</summary>
     public const string DatabaseFileName = "GameServices.sqlite";
 
     /// <summary>How long a request takes to answer, as a network round trip would.</summary>

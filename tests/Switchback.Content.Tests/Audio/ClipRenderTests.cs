@@ -21,16 +21,16 @@ public class ClipRenderTests
     {
         var roles = new TheoryData<string, bool, double, double, double>
         {
-            { Bank.EngineHum.Name, true, Settings.engineHumVolume, -26, -22 },
-            { Bank.BackgroundTune.Name, true, Settings.musicVolume, -24, -20 },
+            { Bank.EngineHum.Name, true, Settings.engineHumVolume, -29, -25 },
+            { Bank.BackgroundTune.Name, true, Settings.musicVolume, -28, -24 },
             { Bank.ButtonClick.Name, false, Middle(Settings.buttonClick.Volume), -22, -18 },
-            { Bank.CountdownBeep.Name, false, Middle(Settings.countDown.Volume), -22, -18 },
-            { Bank.CountdownGo.Name, false, Middle(Settings.countDownGo.Volume), -16, -12 },
-            { Bank.Crash.Name, false, Middle(Settings.crash.Volume), -13, -9 },
+            { Bank.CountdownBeep.Name, false, Middle(Settings.countDown.Volume), -17, -13 },
+            { Bank.CountdownGo.Name, false, Middle(Settings.countDownGo.Volume), -18, -14 },
+            { Bank.Crash.Name, false, Middle(Settings.crash.Volume), -14, -10 },
         };
         foreach (var chime in Bank.CoinChimes)
         {
-            roles.Add(chime.Name, false, Middle(Settings.coin.Volume), -16, -12);
+            roles.Add(chime.Name, false, Middle(Settings.coin.Volume), -19, -15);
         }
         return roles;
     }
@@ -70,17 +70,76 @@ public class ClipRenderTests
         }
     }
 
+    /// <summary>
+    /// The roles from the loudest down, as a player should hear them: the crash; the countdown;
+    /// the coins; the hum and the tune, a bed under everything; the clicks, quiet but there. Each
+    /// clip plays at the middle of its volume range, and every clip of a role must be heard above
+    /// every clip of the role below it, by short-term (3 s) loudness, as a listener judges a sound
+    /// against the bed it plays over.
+    /// </summary>
     [Fact]
-    public void The_coin_stands_above_the_hum_and_the_tune_and_the_crash_above_the_coin()
+    public void Each_role_is_heard_above_the_role_below_it()
     {
-        double Loudness(AudioClip clip, double volume, bool loops = false) => LoudnessMeter.MaxMomentary(clip.Samples, Rate, volume, loops);
-        var quietestCoin = Bank.CoinChimes.Min(c => Loudness(c, Settings.coin.Volume.minValue));
-        var loudestCoin = Bank.CoinChimes.Max(c => Loudness(c, Settings.coin.Volume.maxValue));
+        (string Role, (AudioClip Clip, double Volume, bool Loops)[] Clips)[] tiers =
+        [
+            ("crash", [(Bank.Crash, Middle(Settings.crash.Volume), false)]),
+            ("countdown", [(Bank.CountdownGo, Middle(Settings.countDownGo.Volume), false), (Bank.CountdownBeep, Middle(Settings.countDown.Volume), false)]),
+            ("coins", [.. Bank.CoinChimes.Select(c => (c, Middle(Settings.coin.Volume), false))]),
+            ("bed", [(Bank.EngineHum, Settings.engineHumVolume, true), (Bank.BackgroundTune, Settings.musicVolume, true)]),
+            ("clicks", [(Bank.ButtonClick, Middle(Settings.buttonClick.Volume), false)]),
+        ];
+        var loudness = tiers.Select(t => t.Clips.Select(c => LoudnessMeter.MaxShortTerm(c.Clip.Samples, Rate, c.Volume, c.Loops)).ToArray()).ToArray();
 
-        Assert.True(quietestCoin - Loudness(Bank.EngineHum, Settings.engineHumVolume, loops: true) >= 6, "the coin is lost in the hum");
-        Assert.True(quietestCoin - Loudness(Bank.BackgroundTune, Settings.musicVolume, loops: true) >= 6, "the coin is lost in the tune");
-        Assert.True(Loudness(Bank.Crash, Settings.crash.Volume.minValue) - loudestCoin >= 1.5, "the crash is no louder than a coin");
-        Assert.True(Loudness(Bank.CountdownGo, Settings.countDownGo.Volume.minValue) - Loudness(Bank.CountdownBeep, Settings.countDown.Volume.maxValue) >= 3, "the go does not stand out from the steps");
+        for (var i = 0; i + 1 < tiers.Length; i++)
+        {
+            Assert.True(loudness[i].Min() > loudness[i + 1].Max(),
+                $"the {tiers[i].Role} ({loudness[i].Min():0.0} LUFS) is not above the {tiers[i + 1].Role} ({loudness[i + 1].Max():0.0} LUFS)");
+        }
+        Assert.True(loudness[^1].Min() > -60, "the clicks are lost in silence");
+    }
+
+    /// <summary>
+    /// The crash at the quietest of its range stands at least 4 LU above a coin, the countdown's
+    /// "go" and its steps at the loudest of theirs, short-term, on full-range speakers and on a
+    /// laptop's or a phone's.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_crash_is_clearly_the_loudest_event_even_on_a_small_speaker(bool smallSpeaker)
+    {
+        double Loudness(AudioClip clip, float volume) =>
+            LoudnessMeter.MaxShortTerm(smallSpeaker ? LoudnessMeter.SmallSpeaker(clip.Samples, Rate) : clip.Samples, Rate, volume);
+        var crash = Loudness(Bank.Crash, Settings.crash.Volume.minValue);
+        var others = Bank.CoinChimes.Select(c => (c.Name, Loudness(c, Settings.coin.Volume.maxValue)))
+            .Append((Bank.CountdownGo.Name, Loudness(Bank.CountdownGo, Settings.countDownGo.Volume.maxValue)))
+            .Append((Bank.CountdownBeep.Name, Loudness(Bank.CountdownBeep, Settings.countDown.Volume.maxValue)));
+
+        Assert.All(others, other => Assert.True(crash - other.Item2 >= 4, $"the crash is only {crash - other.Item2:0.0} LU above {other.Name}"));
+    }
+
+    [Fact]
+    public void The_crash_strikes_within_a_few_milliseconds_over_a_long_body_with_little_limiting()
+    {
+        var crash = Bank.Crash.Samples;
+        var unlimited = SoundBank.MixCrash();
+        double Level(int startMs, int lengthMs) => 20 * Math.Log10(Rms(crash.AsSpan(startMs * Rate / 1000, lengthMs * Rate / 1000)));
+        var reduction = 0.0;
+        for (var i = 0; i < Rate * 16 / 100; i++)
+        {
+            if (Math.Abs(unlimited[i]) > 0.05)
+            {
+                reduction = Math.Max(reduction, 20 * Math.Log10(Math.Abs(unlimited[i] * SoundBank.CrashDrive / crash[i])));
+            }
+        }
+        var strike = Enumerable.Range(0, 20).Max(ms => Level(ms, 10));
+        var peak = crash.Max(MathF.Abs);
+
+        Assert.InRange(peak, 0.5f, 0.95f);
+        Assert.True(reduction <= 3, $"the limiter takes {reduction:0.0} dB off the strike");
+        Assert.True(Array.FindIndex(crash, s => Math.Abs(s) > peak / 2) < Rate * 2 / 1000, "the crash does not strike at once");
+        Assert.True(strike - Level(150, 200) >= 4, "the strike does not stand out from the body");
+        Assert.True(strike - Level(500, 200) <= 15, "the crash has no body after its strike");
     }
 
     [Fact]
@@ -143,10 +202,12 @@ public class ClipRenderTests
     }
 
     [Fact]
-    public void The_tune_turns_around_in_its_fourth_and_eighth_bars_and_lifts_in_the_second_half()
+    public void The_tune_turns_around_in_the_fourth_and_eighth_bar_of_each_section_and_lifts_in_its_second_half()
     {
         var tune = Bank.BackgroundTune.Samples;
-        var bar = tune.Length / 8;
+        const int barsPerSection = 8;
+        var bars = (int)Math.Round(Bank.BackgroundTune.Length / 2);
+        var bar = tune.Length / bars;
         // Above 8 kHz only the drums sound; their energy in each sixteenth shows the groove.
         var drums = LoudnessMeter.HighPass(LoudnessMeter.HighPass(tune, Rate, 8000), Rate, 8000);
         // A drum strikes in a sixteenth whose energy rises above the one before. The groove strikes
@@ -162,8 +223,48 @@ public class ClipRenderTests
         }
         double BarLoudness(int index) => LoudnessMeter.MaxMomentary(tune.AsSpan(index * bar, bar), Rate);
 
-        Assert.Equal([false, false, false, true, false, false, false, true], Enumerable.Range(0, 8).Select(StrikesBetweenEighths));
-        Assert.True(Enumerable.Range(4, 4).Average(BarLoudness) - Enumerable.Range(0, 4).Average(BarLoudness) >= 1, "the second half does not lift");
+        Assert.Equal(string.Concat(Enumerable.Range(0, bars).Select(b => b % 4 == 3 ? 'T' : '.')), string.Concat(Enumerable.Range(0, bars).Select(b => StrikesBetweenEighths(b) ? 'T' : '.')));
+        for (var first = 0; first < bars; first += barsPerSection)
+        {
+            var lift = Enumerable.Range(first + 4, 4).Average(BarLoudness) - Enumerable.Range(first, 4).Average(BarLoudness);
+            Assert.True(lift >= 0.5, $"the section from bar {first + 1} does not lift ({lift:0.0} LU)");
+        }
+    }
+
+    [Fact]
+    public void The_tune_never_drops_out_and_plays_over_a_minute_before_it_repeats()
+    {
+        var tune = Bank.BackgroundTune.Samples;
+        var window = Rate / 50;
+        var overall = Rms(tune);
+        var quietest = double.MaxValue;
+        for (var start = 0; start < tune.Length; start += window / 2)
+        {
+            // The window wraps past the end, across the loop's seam.
+            var sum = 0.0;
+            for (var i = start; i < start + window; i++)
+            {
+                var x = tune[i % tune.Length];
+                sum += x * x;
+            }
+            quietest = Math.Min(quietest, Math.Sqrt(sum / window));
+        }
+        var bar = Rate * 2;
+        bool RepeatsAfter(int lag)
+        {
+            for (var i = 0; i < tune.Length; i++)
+            {
+                if (Math.Abs(tune[i] - tune[(i + lag) % tune.Length]) > 1e-3)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+
+        Assert.True(Bank.BackgroundTune.Length >= 60, $"the tune is {Bank.BackgroundTune.Length:0} s long");
+        Assert.True(20 * Math.Log10(quietest / overall) > -20, $"the tune drops to {20 * Math.Log10(quietest / overall):0} dB below its level");
+        Assert.DoesNotContain(Enumerable.Range(1, tune.Length / bar - 1), bars => RepeatsAfter(bars * bar));
     }
 
     private static AudioClip Named(string name) => Bank.All.Single(c => c.Name == name);

@@ -2,20 +2,36 @@ namespace Switchback.Content.Tests.Audio;
 
 /// <summary>
 /// Loudness as a listener hears it: K-weighted (a high shelf of about +4 dB above 1.5 kHz, and a
-/// high-pass below 40 Hz, the ITU-R BS.1770 curve), then the mean square over 400 ms windows,
-/// in LUFS. A clip's loudness is its loudest window; a clip shorter than a window counts with
-/// silence around it, as a short blip is heard.
+/// high-pass below 40 Hz, the ITU-R BS.1770 curve), then the mean square over a window, in LUFS:
+/// 400 ms for momentary loudness, 3 s for short-term. A clip's loudness is its loudest window; a
+/// clip shorter than a window counts with silence around it, as a short blip is heard.
 /// </summary>
 internal static class LoudnessMeter
 {
-    private const double WindowSeconds = 0.4;
+    private const double MomentarySeconds = 0.4;
+    private const double ShortTermSeconds = 3;
     private const double HopSeconds = 0.01;
+    private const double SmallSpeakerCutoff = 1000;
 
     /// <summary>The loudest 400 ms of mono samples at some gain, in LUFS; a loop's windows wrap past its end.</summary>
-    public static double MaxMomentary(ReadOnlySpan<float> samples, int sampleRate, double gain = 1.0, bool loops = false)
+    public static double MaxMomentary(ReadOnlySpan<float> samples, int sampleRate, double gain = 1.0, bool loops = false) =>
+        MaxLoudness(samples, sampleRate, MomentarySeconds, gain, loops);
+
+    /// <summary>The loudest 3 s of mono samples at some gain, in LUFS; a loop's windows wrap past its end.</summary>
+    public static double MaxShortTerm(ReadOnlySpan<float> samples, int sampleRate, double gain = 1.0, bool loops = false) =>
+        MaxLoudness(samples, sampleRate, ShortTermSeconds, gain, loops);
+
+    /// <summary>
+    /// The samples as a laptop or phone speaker gives them: nothing of the bass, falling away at
+    /// 24 dB an octave below 1 kHz.
+    /// </summary>
+    public static float[] SmallSpeaker(ReadOnlySpan<float> samples, int sampleRate) =>
+        HighPass(HighPass(samples.ToArray(), sampleRate, SmallSpeakerCutoff), sampleRate, SmallSpeakerCutoff);
+
+    private static double MaxLoudness(ReadOnlySpan<float> samples, int sampleRate, double windowSeconds, double gain, bool loops)
     {
         var weighted = KWeighted(samples, sampleRate, loops);
-        var window = (int)(WindowSeconds * sampleRate);
+        var window = (int)(windowSeconds * sampleRate);
         var hop = (int)(HopSeconds * sampleRate);
         // Squares are summed once; each window is then a difference of two running totals.
         var length = loops ? weighted.Length + window : Math.Max(weighted.Length, window);
@@ -39,8 +55,7 @@ internal static class LoudnessMeter
     public static double SmallSpeakerLoss(ReadOnlySpan<float> samples, int sampleRate, bool loops)
     {
         var full = MaxMomentary(samples, sampleRate, loops: loops);
-        var small = HighPass(HighPass(samples.ToArray(), sampleRate, 1000), sampleRate, 1000);
-        return full - MaxMomentary(small, sampleRate, loops: loops);
+        return full - MaxMomentary(SmallSpeaker(samples, sampleRate), sampleRate, loops: loops);
     }
 
     private static double[] KWeighted(ReadOnlySpan<float> samples, int sampleRate, bool loops)

@@ -28,7 +28,7 @@ public class SoundBankTests
     public void The_loops_and_variants_have_the_intended_shape()
     {
         Assert.Equal(1f, Bank.EngineHum.Length, 3);
-        Assert.InRange(Bank.BackgroundTune.Length, 8f, 16f);
+        Assert.InRange(Bank.BackgroundTune.Length, 60f, 90f);
         Assert.InRange(Bank.CoinChimes.Count, 2, 3);
         Assert.Equal(Bank.CoinChimes.Count, Bank.CoinChimes.Select(c => string.Join(',', c.Samples.Take(4000))).Distinct().Count());
         Assert.True(ZeroCrossingRate(Bank.CountdownGo) > 1.5 * ZeroCrossingRate(Bank.CountdownBeep), "the go is not clearly higher than the beep");

@@ -8,7 +8,7 @@ public class SoundSettingsTests
     private const string Valid = """
         {
           "engineHumVolume": 0.35, "musicVolume": 0.5,
-          "coin": { "volume": [0.75, 0.9], "pitch": [0.96, 1.06] },
+          "coin": { "volume": [0.75, 0.9], "pitch": [0.96, 1.06], "scale": [0, 2, 4, 7, 9], "runSeconds": 0.6 },
           "buttonClick": { "volume": [0.5, 0.6], "pitch": [1.0, 1.0] },
           "countDown": { "volume": [0.8, 0.8], "pitch": [1.0, 1.0] },
           "countDownGo": { "volume": [0.9, 0.9], "pitch": [1.0, 1.0] },
@@ -36,6 +36,8 @@ public class SoundSettingsTests
         Assert.Equal(0.75f, settings.coin.Volume.minValue);
         Assert.Equal(1.06f, settings.coin.Pitch.maxValue);
         Assert.Equal(0.92f, settings.crash.Pitch.minValue);
+        Assert.Equal([0, 2, 4, 7, 9], settings.coinScale);
+        Assert.Equal(0.6f, settings.coinRunSeconds);
     }
 
     [Theory]
@@ -47,6 +49,10 @@ public class SoundSettingsTests
     [InlineData("[0.75, 0.9]", "[0.75]", "test.json: \"coin.volume\" must be two numbers [min, max] with min <= max.")]
     [InlineData("[0.75, 0.9]", "[0.75, 1.2]", "test.json: \"coin.volume\" must be a range inside [0, 1].")]
     [InlineData("[0.92, 1.04]", "[0.0, 1.04]", "test.json: \"crash.pitch\" must be a range above 0.")]
+    [InlineData("[0, 2, 4, 7, 9]", "[0, 2.5]", "test.json: \"coin.scale[1]\" must be a whole number of semitones from 0 to 11.")]
+    [InlineData("[0, 2, 4, 7, 9]", "[0, 12]", "test.json: \"coin.scale[1]\" must be a whole number of semitones from 0 to 11.")]
+    [InlineData("[0, 2, 4, 7, 9]", "[]", "test.json: \"coin.scale\" must be a list that is not empty.")]
+    [InlineData("\"runSeconds\": 0.6", "\"runSeconds\": -1", "test.json: \"coin.runSeconds\" must be a number of at least 0.")]
     [InlineData("\"crash\": {", "\"crash\": 3, \"x\": {", "test.json: \"crash\" must be an object.")]
     public void A_missing_or_malformed_value_is_reported_with_the_file_and_the_field(string find, string replace, string message)
     {

@@ -106,7 +106,7 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
             session.AssertAtRest("game over after a video that never came");
         }
 
-        session.Tap(GameOverMenu.Instance!.SceneObject.Transform.Find("Panel")!.Find("Buttons")!.Find("MainMenu")!.SceneObject);
+        session.Tap(GameOverMenu.Instance!.SceneObject.Transform.Find("Buttons")!.Find("Row")!.Find("MainMenu")!.SceneObject);
         session.Host.Step(3);
         session.Settle();
         session.AssertAtRest("main menu after the runs");
@@ -153,7 +153,7 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
         Assert.NotNull(GameOverMenu.Instance);
         var score = session.Content.GameData.score;
         // The panel fades in, and a frame after it starts it opens the saved game.
-        session.Host.RunFor(1.2f);
+        session.Host.RunFor(1.5f);
         session.Settle();
         return expected with
         {

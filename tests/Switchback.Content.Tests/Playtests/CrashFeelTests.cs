@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Game.Gameplay;
@@ -61,27 +62,54 @@ public sealed class CrashFeelTests
         Assert.Equal(run.Car.lastSafePosition, run.Car.Transform.Position);
     }
 
-    [Fact]
-    public void The_game_over_panel_fades_in_after_the_crash_and_takes_no_tap_until_it_is_shown()
+    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1280, 720 }, { 1366, 768 }, { 1920, 1080 }, { 608, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_crash_stays_in_view_a_second_then_the_panel_fades_in_around_the_car_with_the_new_best_on_the_hud(int width, int height)
     {
-        using var run = new GameRun();
+        using var run = new GameRun(viewWidth: width, viewHeight: height);
         CrashWithoutTurning(run, run.Car.Transform);
         var fade = GameOverMenu.Instance!.GetComponent<FadeIn>()!;
-        var restart = GameOverMenu.Instance.SceneObject.Transform.Find("Panel")!.Find("Buttons")!.Find("Restart")!.SceneObject.GetComponent<RectTransform>()!;
-        var drawn = run.Host.Engine.Ui.GetScreenRect(restart);
-        var onRestart = new Vector2(drawn.X + drawn.Width / 2f, run.Host.Engine.ScreenSize.Height - (drawn.Y + drawn.Height / 2f));
+        var onRestart = Middle(run, Find(GameOverMenu.Instance.SceneObject, "Restart"));
 
         Assert.Equal(0f, fade.group!.Alpha);
         run.Host.Tap(onRestart);
-        run.Host.RunFor(0.5f);
-        Assert.InRange(fade.group.Alpha, 0.2f, 0.8f);
+        run.Host.RunFor(0.9f);
+        Assert.Equal(0f, fade.group.Alpha);
         Assert.NotNull(GameOverMenu.Instance);
+        // The HUD above the panel tells the same story as the panel: the run just set the best.
+        Assert.True(run.Content.GameData.score > 0);
+        Assert.Equal(run.Content.GameData.score.ToString(CultureInfo.InvariantCulture), GameMenu.Instance!.highScoreText!.Value);
 
-        run.Host.RunFor(0.3f);
+        run.Host.RunFor(0.5f);
         Assert.True(fade.IsShown);
+        var car = run.Host.Engine.Rendering.MainCamera!.WorldToScreenPoint(run.Car.Transform.Position, run.Host.Engine.ScreenSize)!.Value;
+        var carFromTop = new Vector2(car.X, height - car.Y);
+        foreach (var card in (string[])["Story", "Buttons"])
+        {
+            var drawn = run.Host.Engine.Ui.GetScreenRect(Find(GameOverMenu.Instance!.SceneObject, card));
+            // About the car's own size around its position.
+            var margin = 0.03f * height;
+            var covered = new Rect(drawn.X - margin, drawn.Y - margin, drawn.Width + 2 * margin, drawn.Height + 2 * margin).Contains(carFromTop.X, carFromTop.Y);
+            Assert.False(covered, $"the {card} card {drawn} covers the car at {carFromTop}");
+        }
         run.Host.Tap(onRestart);
         run.Host.Step(2);
         Assert.Null(GameOverMenu.Instance);
+    }
+
+    private static RectTransform Find(SceneObject root, string name)
+    {
+        var rects = new List<RectTransform>();
+        root.GetComponentsInChildren(includeInactive: true, rects);
+        return rects.Single(rect => rect.SceneObject.Name == name);
+    }
+
+    private static Vector2 Middle(GameRun run, RectTransform element)
+    {
+        var drawn = run.Host.Engine.Ui.GetScreenRect(element);
+        return new Vector2(drawn.X + drawn.Width / 2f, run.Host.Engine.ScreenSize.Height - (drawn.Y + drawn.Height / 2f));
     }
 
     // Starts the run and never turns; returns where the watched transform stood just before the crash.

@@ -12,7 +12,7 @@ namespace Switchback.Content.Tests.Playtests;
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(float offset = 0f, int level = 0, int seed = 1, Action<GameContent>? adjust = null, bool holdLevel = true, Action<GameRun>? beforeLoad = null)
+    public GameRun(float offset = 0f, int level = 0, int seed = 1, Action<GameContent>? adjust = null, bool holdLevel = true, Action<GameRun>? beforeLoad = null, IAudioDevice? audio = null, int viewWidth = 1080, int viewHeight = 1920)
     {
         Content = GameContent.Load(GameContent.DefaultDataFolder);
         Content.LevelDetails.currentLevel = level;
@@ -25,7 +25,7 @@ internal sealed class GameRun : IDisposable
             }
         }
         adjust?.Invoke(Content);
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, viewWidth, viewHeight, audio: audio);
         ContentBootstrap.RegisterScenes(Host.Engine, Content);
         Coins = new ChannelCounter(Content.Channels.CollectCoin);
         GameOvers = new ChannelCounter(Content.Channels.GameOver);

@@ -25,17 +25,22 @@ internal sealed class PlayedApplication : IDisposable
     /// <param name="noAds">As the program's <c>--no-ads</c>: ads go off, and that is remembered.</param>
     /// <param name="beforeMenu">Changes to the progress after it was read, before the main menu opens.</param>
     /// <param name="adsSettings">How the house ads behave; short loads and a short video by default.</param>
-    public PlayedApplication(string dataFolder, bool noAds = false, Action<GameContent>? beforeMenu = null, LocalAdsSettings? adsSettings = null)
+    /// <param name="servicesFolder">The game services' folder; the data folder by default. Two data folders sharing one are two devices on one account.</param>
+    /// <param name="faults">How the game services go wrong; not at all by default.</param>
+    public PlayedApplication(string dataFolder, bool noAds = false, Action<GameContent>? beforeMenu = null, LocalAdsSettings? adsSettings = null,
+        string? servicesFolder = null, ServiceFaults? faults = null)
     {
         Content = GameContent.Load(GameContent.DefaultDataFolder);
         Host.Engine.PersistentDataPath = dataFolder;
         GameDataFile.ReadAtLaunch(Host.Engine, Content.GameData);
         beforeMenu?.Invoke(Content);
-        Services = new LocalGameServicesClient(Host.Engine, dataFolder, Content.Achievements, new LocalGameServicesOptions
+        Services = new LocalGameServicesClient(Host.Engine, servicesFolder ?? dataFolder, Content.Achievements, new LocalGameServicesOptions
         {
             ResponseDelay = TimeSpan.FromMilliseconds(1),
             ProfilePictureDelay = TimeSpan.FromMilliseconds(1),
+            Timeout = TimeSpan.FromMilliseconds(30),
             PlayerName = "Ada",
+            Faults = faults ?? ServiceFaults.None,
         });
         GameServices.Client = Services;
         ContentBootstrap.RegisterScenes(Host.Engine, Content);
@@ -54,6 +59,21 @@ internal sealed class PlayedApplication : IDisposable
 
     public GameContent Content { get; }
 
+    /// <summary>
+    /// The main menu of a player who answered the sign-in prompt at an earlier launch, once its
+    /// start-up has ended; ads on, the interstitial (which would cover the menu) put off.
+    /// </summary>
+    public static PlayedApplication SettledMenu(string folder, bool signedIn)
+    {
+        if (!File.Exists(Path.Combine(folder, LocalGameServicesOptions.DatabaseFileName)))
+        {
+            Switchback.Content.Tests.Services.MainMenuStartUpTests.Prepare(folder, earlierAnswer: signedIn, saved: null);
+        }
+        var app = new PlayedApplication(folder, adsSettings: new LocalAdsSettings(BannerLoadSeconds: 0.1f, InterstitialLoadSeconds: float.PositiveInfinity));
+        app.Settle();
+        return app;
+    }
+
     public HeadlessHost Host { get; } = new();
 
     public LocalGameServicesClient Services { get; }
@@ -68,8 +88,8 @@ internal sealed class PlayedApplication : IDisposable
 
     public bool MusicMuted => BackgroundMusic.Live!.audioSource!.Mute;
 
-    /// <summary>Steps frames until every game-services request has answered, then one more.</summary>
-    public void Settle()
+    /// <summary>Steps frames until every game-services request has answered, then one more; a sign-in prompt is answered when told how.</summary>
+    public void Settle(bool? answerPrompt = null)
     {
         var clock = Stopwatch.StartNew();
         do
@@ -77,6 +97,10 @@ internal sealed class PlayedApplication : IDisposable
             Assert.True(clock.Elapsed < SettleLimit, "The game services did not answer in time.");
             Host.Step();
             Thread.Sleep(1);
+            if (answerPrompt is { } answer && Services.Overlay is Switchback.Services.Local.GameServices.Views.SignInPrompt prompt)
+            {
+                (answer ? (Action)prompt.OnSignInClick : prompt.OnNotNowClick)();
+            }
         }
         while (Services.PendingRequests > 0 || Host.Engine.MainThread.PendingCount > 0);
         Host.Step();
@@ -118,7 +142,7 @@ internal sealed class PlayedApplication : IDisposable
             Host.Step();
         }
         Assert.Equal(crashes + 1, GameOvers.Count);
-        Host.RunFor(1f);
+        Host.RunFor(1.5f);
     }
 
     /// <summary>Drags the carousel one car along, as a finger would.</summary>

@@ -91,7 +91,8 @@ public sealed class KeyboardPathPlaytests : IDisposable
         CrashWithoutTurning();
         Press(keys.Next);
         Press(keys.Next);
-        Press(keys.Next);
+        Assert.Equal("Restart", Selected);
+        Press(keys.Glide);
         Assert.Equal("MainMenu", Selected);
         Press(keys.Activate, frames: 2);
         Assert.Equal("MainMenu", _host.Engine.Scenes.ActiveSceneName);
@@ -179,7 +180,7 @@ public sealed class KeyboardPathPlaytests : IDisposable
             _host.Step();
         }
         // The screen takes input once it has faded in.
-        _host.RunFor(1f);
+        _host.RunFor(1.5f);
         Assert.NotNull(GameOverMenu.Instance);
     }
 }

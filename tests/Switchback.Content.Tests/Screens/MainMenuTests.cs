@@ -86,29 +86,6 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(ShownAd.None, again.Ads.ShownFullScreen);
     }
 
-    [Theory]
-    [InlineData("nothing", true)]
-    [InlineData("achievements", false)]
-    [InlineData("leaderboard", false)]
-    public void Escape_on_the_main_menu_quits_unless_a_view_over_it_takes_the_press(string over, bool quits)
-    {
-        using var app = SettledMenu(signedIn: true);
-        if (over != "nothing")
-        {
-            app.TapButton(over == "achievements" ? "Achievements" : "Leaderboard");
-            app.Settle();
-            Assert.IsAssignableFrom<OverlayScreen>(app.Services.Overlay);
-        }
-        var clicks = Count(app.Content.Screens.Channels.ButtonClick);
-
-        app.Host.PressKey(Key.Escape);
-        app.Host.Step();
-
-        Assert.Equal(quits, app.Host.Engine.QuitRequested);
-        Assert.Equal(quits ? 1 : 0, clicks.Count);
-        Assert.Null(app.Services.Overlay);
-    }
-
     [Fact]
     public void Cars_leads_to_the_carousel_and_quit_ends_the_application()
     {
@@ -122,18 +99,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal("CharacterSelection", app.Scene);
     }
 
-    // The main menu of a player who answered the sign-in prompt at an earlier launch, once its
-    // start-up has ended; ads on, the interstitial (which would cover the menu) put off.
-    private PlayedApplication SettledMenu(bool signedIn)
-    {
-        if (!File.Exists(Path.Combine(_folder, Switchback.Services.Local.GameServices.LocalGameServicesOptions.DatabaseFileName)))
-        {
-            MainMenuStartUpTests.Prepare(_folder, earlierAnswer: signedIn, saved: null);
-        }
-        var app = new PlayedApplication(_folder, adsSettings: new LocalAdsSettings(BannerLoadSeconds: 0.1f, InterstitialLoadSeconds: float.PositiveInfinity));
-        app.Settle();
-        return app;
-    }
+    private PlayedApplication SettledMenu(bool signedIn) => PlayedApplication.SettledMenu(_folder, signedIn);
 
     private static GameRun.ChannelCounter Count(Game.Core.VoidGameEvent channel) => new(channel);
 

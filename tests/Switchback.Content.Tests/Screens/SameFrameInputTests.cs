@@ -9,20 +9,21 @@ namespace Switchback.Content.Tests.Screens;
 public sealed class SameFrameInputTests
 {
     // Controls of the real screens, in view pixels with y up, on the 1080 x 1920 view of a headless run
-    // (panels are placed from the view's centre, their buttons from the panel's centre).
+    // (panels are placed from the view's centre, their buttons from the panel's centre; the game-over
+    // buttons' card stands 800 below the centre, Restart and Main menu side by side under Continue).
     private static readonly Dictionary<string, Vector2> Controls = new()
     {
         ["pause button"] = new(40 + 70, 1920 - 40 - 70),
         ["Resume"] = new(540, 960 - 60 + 120),
         ["pause's Main menu"] = new(540, 960 - 60 - 84),
         ["Quit"] = new(540, 960 - 60 - 288),
-        ["Continue"] = new(540, 960 - 170 + 45),
-        ["Restart"] = new(540, 960 - 170 - 174),
-        ["game over's Main menu"] = new(540, 960 - 170 - 378),
+        ["Continue"] = new(540, 160 + 32 + 130 + 100 + 75),
+        ["Restart"] = new(540 - 170, 160 + 32 + 65),
+        ["game over's Main menu"] = new(540 + 170, 160 + 32 + 65),
     };
 
     // Where the pointer rests when no control is clicked: over the road, below every panel.
-    private static readonly Vector2 OpenGround = new(540, 150);
+    private static readonly Vector2 OpenGround = new(540, 120);
 
     private static readonly Dictionary<string, string[]> InputsOn = new()
     {
@@ -80,7 +81,7 @@ public sealed class SameFrameInputTests
                 run.Host.Step();
             }
             // The screen takes the pointer once it has faded in, a moment after the crash.
-            run.Host.RunFor(1f);
+            run.Host.RunFor(1.5f);
             Assert.NotNull(GameOverMenu.Instance);
         }
     }

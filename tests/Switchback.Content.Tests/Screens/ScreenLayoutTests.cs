@@ -85,7 +85,7 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void The_pause_panel_holds_its_title_and_evenly_spaced_buttons_which_the_pointer_hits(int width, int height)
+    public void The_pause_panel_holds_its_title_and_evenly_spaced_buttons_which_the_pointer_hits_and_leaves_the_run_s_figures_in_view(int width, int height)
     {
         using var screens = new RealScreens(width, height);
         screens.Run.RunGame.Raise();
@@ -97,51 +97,64 @@ public sealed class ScreenLayoutTests
         screens.AssertInside(pause, "Panel", controls);
         screens.AssertEvenlySpaced(pause, "Resume", "MainMenu", "Quit");
         screens.AssertPointerHits(pause, "Resume", "MainMenu", "Quit");
+        var hud = GameMenu.Instance.SceneObject;
+        var panel = screens.ScreenRect(pause, "Panel");
+        foreach (var shown in (string[])["Score", "Best", "Coins", "CoinIcon"])
+        {
+            Assert.True(screens.Find(hud, shown).ActiveInHierarchy, shown + " is hidden while paused");
+            Assert.False(Overlap(screens.ScreenRect(hud, shown), panel), shown + " is under the panel");
+        }
     }
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void Once_the_revive_is_taken_the_remaining_buttons_close_up_in_the_middle_of_the_button_column(int width, int height)
+    public void Once_the_revive_is_taken_the_buttons_card_shrinks_to_the_row_it_still_shows(int width, int height)
     {
         using var screens = new RealScreens(width, height);
         screens.Run.RunGame.Raise();
         screens.Run.GameOver.Raise();
-        screens.Host.RunFor(1f);
+        screens.Host.RunFor(1.5f);
         var gameOver = GameOverMenu.Instance!.SceneObject;
-        var column = screens.ScreenRect(gameOver, "Buttons");
-        var gap = screens.ScreenRect(gameOver, "MainMenu").Y - screens.ScreenRect(gameOver, "Restart").YMax;
+        var withContinue = screens.ScreenRect(gameOver, "Buttons");
 
         GameOverMenu.Instance.continueButton!.SetActive(false);
         screens.Host.Step();
 
-        var restart = screens.ScreenRect(gameOver, "Restart");
-        var mainMenu = screens.ScreenRect(gameOver, "MainMenu");
-        Assert.Equal(gap, mainMenu.Y - restart.YMax, 1);
-        Assert.Equal(restart.Y - column.Y, column.YMax - mainMenu.YMax, 1);
+        var card = screens.ScreenRect(gameOver, "Buttons");
+        var row = screens.ScreenRect(gameOver, "Row");
+        Assert.True(card.Height < withContinue.Height - screens.ScreenRect(gameOver, "Continue").Height, "the card kept Continue's place");
+        // The same margin above and below the row: no empty block where Continue was.
+        Assert.Equal(row.Y - card.Y, card.YMax - row.YMax, 1);
+        Assert.Equal(withContinue.YMax, card.YMax, 1);
+        screens.AssertInside(gameOver, "Buttons", "Restart", "MainMenu");
         screens.AssertPointerHits(gameOver, "Restart", "MainMenu");
     }
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void The_game_over_panel_holds_the_run_s_story_and_evenly_spaced_buttons_and_leaves_the_score_and_coins_in_view(int width, int height)
+    public void The_game_over_cards_hold_the_run_s_story_and_the_buttons_and_leave_the_hud_s_figures_in_view(int width, int height)
     {
         using var screens = new RealScreens(width, height);
         screens.Run.RunGame.Raise();
         screens.Run.GameOver.Raise();
-        screens.Host.RunFor(1f);
+        screens.Host.RunFor(1.5f);
         var gameOver = GameOverMenu.Instance!.SceneObject;
         GameOverMenu.Instance.loader!.SetActive(true);
         screens.Find(gameOver, "NewBest").SetActive(true);
 
-        string[] controls = ["Title", "ScoreCaption", "Score", "BestCaption", "Best", "CoinsCaption", "Coins", "NewBest", "Continue", "Restart", "MainMenu", "Loader"];
-        screens.AssertOnScreenAndApart(gameOver, controls);
-        screens.AssertInside(gameOver, "Panel", controls);
-        screens.AssertEvenlySpaced(gameOver, "Continue", "Restart", "MainMenu");
-        screens.AssertPointerHits(gameOver, "Continue", "Restart", "MainMenu");
-        var panel = screens.ScreenRect(gameOver, "Panel");
-        foreach (var shown in (string[])["Score", "Best", "Coins", "CoinIcon", "PauseButton"])
+        string[] story = ["Title", "ScoreCaption", "Score", "BestCaption", "Best", "CoinsCaption", "Coins", "NewBest", "Loader"];
+        string[] buttons = ["Continue", "Restart", "MainMenu"];
+        screens.AssertOnScreenAndApart(gameOver, [.. story, .. buttons]);
+        screens.AssertInside(gameOver, "Story", story);
+        screens.AssertInside(gameOver, "Buttons", buttons);
+        screens.AssertPointerHits(gameOver, buttons);
+        foreach (var card in (string[])["Story", "Buttons"])
         {
-            Assert.False(Overlap(screens.ScreenRect(GameMenu.Instance!.SceneObject, shown), panel), shown + " is under the panel");
+            var drawn = screens.ScreenRect(gameOver, card);
+            foreach (var shown in (string[])["Score", "Best", "Coins", "CoinIcon", "PauseButton"])
+            {
+                Assert.False(Overlap(screens.ScreenRect(GameMenu.Instance!.SceneObject, shown), drawn), shown + " is under the " + card + " " + screens.ScreenRect(GameMenu.Instance!.SceneObject, shown) + drawn);
+            }
         }
     }
 

@@ -14,8 +14,8 @@ public sealed class ScreensPlaytests
     // (Panels are placed from the view's centre, their buttons from the panel's centre.)
     private static readonly Vector2 PauseButton = new(40 + 70, 1920 - 40 - 70);
     private static readonly Vector2 ResumeButton = new(540, 960 - 60 + 120);
-    private static readonly Vector2 RestartButton = new(540, 960 - 170 - 174);
-    private static readonly Vector2 MainMenuButton = new(540, 960 - 170 - 378);
+    private static readonly Vector2 RestartButton = new(540 - 170, 160 + 32 + 65);
+    private static readonly Vector2 MainMenuButton = new(540 + 170, 160 + 32 + 65);
     private static readonly Vector2 PauseMainMenuButton = new(540, 960 - 60 - 84);
     private static readonly Vector2 PlayButton = new(540, 960 - 80);
 
@@ -272,7 +272,7 @@ public sealed class ScreensPlaytests
         }
         Assert.True(run.Crashed);
         // The screen takes the pointer once it has faded in, a moment after the crash.
-        run.Host.RunFor(1f);
+        run.Host.RunFor(1.5f);
         Assert.NotNull(GameOverMenu.Instance);
     }
 

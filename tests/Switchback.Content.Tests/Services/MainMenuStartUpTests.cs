@@ -102,7 +102,7 @@ public sealed class MainMenuStartUpTests
     }
 
     [Fact]
-    public void The_leaderboard_button_signed_out_only_asks_to_sign_in_and_signed_in_opens_the_view()
+    public void The_leaderboard_button_signed_out_signs_in_as_the_menu_does_and_signed_in_opens_the_view()
     {
         using var folder = new Tests.TempFolder();
         Prepare(folder.Path, earlierAnswer: false, saved: null);
@@ -114,7 +114,8 @@ public sealed class MainMenuStartUpTests
         window.Settle(answerPrompt: true);
         Assert.True(window.Client.IsAuthenticated);
         Assert.Null(window.Client.Overlay);
-        Assert.Equal(0, window.ReportsOf(QMGPS.achievement_first_login));
+        Assert.Equal(1, window.ReportsOf(QMGPS.achievement_first_login));
+        Assert.Contains(window.Host.LogCapture.Entries, entry => entry.Message.StartsWith("[Game services] Read (read 'Quillmoor'): (Success", StringComparison.Ordinal));
 
         TapLeaderboardButton(window);
         window.Settle();
@@ -147,7 +148,7 @@ public sealed class MainMenuStartUpTests
         SavedGameMetadata? opened = null;
         CloudSavedGame.Open((_, game) => opened = game);
         window.Settle();
-        CloudSavedGame.Commit(TimeProvider.System, opened!, saved, (_, _) => { });
+        CloudSavedGame.Commit(TimeProvider.System, opened!, saved, TimeSpan.FromMinutes(1), (_, _) => { });
         window.Settle();
     }
 

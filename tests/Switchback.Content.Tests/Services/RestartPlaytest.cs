@@ -8,11 +8,13 @@ namespace Switchback.Content.Tests.Services;
 public sealed class RestartPlaytest
 {
     [Fact]
-    public void A_signed_in_player_finds_coins_best_score_cars_and_plays_restored_from_the_cloud_after_the_application_restarts()
+    public void A_signed_in_player_finds_coins_best_score_cars_and_plays_restored_from_the_cloud_after_a_reinstall()
     {
         using var folder = new Tests.TempFolder();
+        var dataFolder = Path.Combine(folder.Path, "data");
+        var services = Path.Combine(folder.Path, "services");
         string before;
-        using (var first = new ServicesWindow(folder.Path, adjust: content => content.GameData.unlockedCharactersIndex = [0, 3]))
+        using (var first = new ServicesWindow(dataFolder, servicesFolder: services, adjust: content => content.GameData.unlockedCharactersIndex = [0, 3]))
         {
             first.Host.LoadScene(MainMenuScene.Name);
             first.Settle(answerPrompt: true);
@@ -39,7 +41,9 @@ public sealed class RestartPlaytest
             before = Progress(first.Content);
         }
 
-        using var restarted = new ServicesWindow(folder.Path);
+        // A reinstall: the data folder is gone, the account's cloud is not.
+        Directory.Delete(dataFolder, recursive: true);
+        using var restarted = new ServicesWindow(dataFolder, servicesFolder: services);
         Assert.NotEqual(before, Progress(restarted.Content));
         restarted.Host.LoadScene(MainMenuScene.Name);
         restarted.Settle();

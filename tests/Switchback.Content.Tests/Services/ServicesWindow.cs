@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Switchback.Engine;
+using Switchback.Game.Persistence;
 using Switchback.Game.Platform;
 using Switchback.Services.Local.GameServices;
 using Switchback.Services.Local.GameServices.Views;
@@ -7,21 +8,23 @@ using Switchback.Services.Local.GameServices.Views;
 namespace Switchback.Content.Tests.Services;
 
 /// <summary>
-/// The game as the program runs it, headless: freshly loaded content, the real scenes, and the
-/// local game services on a data folder installed as the client before the first scene loads.
+/// The game as the program runs it, headless: freshly loaded content with the progress saved in the
+/// data folder read into it, the real scenes, and the local game services on a services folder (the
+/// data folder unless told) installed as the client before the first scene loads.
 /// Disposing it is closing the application.
 /// </summary>
 internal sealed class ServicesWindow : IDisposable
 {
     private static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(20);
 
-    public ServicesWindow(string dataFolder, ServiceFaults? faults = null, Action<GameContent>? adjust = null)
+    public ServicesWindow(string dataFolder, ServiceFaults? faults = null, Action<GameContent>? adjust = null, string? servicesFolder = null)
     {
         Content = GameContent.Load(GameContent.DefaultDataFolder);
-        adjust?.Invoke(Content);
         Host.Engine.PersistentDataPath = dataFolder;
+        GameDataFile.ReadAtLaunch(Host.Engine, Content.GameData);
+        adjust?.Invoke(Content);
         ContentBootstrap.RegisterScenes(Host.Engine, Content);
-        Client = new LocalGameServicesClient(Host.Engine, dataFolder, Content.Achievements, new LocalGameServicesOptions
+        Client = new LocalGameServicesClient(Host.Engine, servicesFolder ?? dataFolder, Content.Achievements, new LocalGameServicesOptions
         {
             ResponseDelay = TimeSpan.FromMilliseconds(1),
             ProfilePictureDelay = TimeSpan.FromMilliseconds(1),

@@ -246,12 +246,12 @@ internal sealed class SoakPlayer : IDisposable
             _framesInState = 0;
         }
         // The panel fades in before it takes a tap; the revive video then plays over it.
-        if (_framesInState != FramesPerSecond + 10 || _ads.ShownFullScreen != ShownAd.None)
+        if (_framesInState != FramesPerSecond * 3 / 2 + 10 || _ads.ShownFullScreen != ShownAd.None)
         {
             return;
         }
         var choice = _random.NextDouble();
-        var panel = gameOver.SceneObject.Transform.Find("Panel")!.Find("Buttons")!;
+        var panel = gameOver.SceneObject.Transform.Find("Buttons")!.Find("Row")!;
         if (gameOver.continueButton!.ActiveSelf && choice < 0.4)
         {
             Revives++;

@@ -12,9 +12,11 @@ public sealed class SoakPlaytest(ITestOutputHelper output)
     private const int SampleEverySeconds = 20;
     private const double WarmUpShare = 0.25;
 
-    // A leak of one scene's worth of objects per load shows as megabytes a minute; this is far above
-    // the noise of a full collection and far below any real leak.
-    private const double FlatBytesPerMinute = 16 * 1024;
+    // A leak of one scene's worth of objects per load shows as megabytes a minute. A full collection
+    // in a test host still swings by tens of kilobytes a minute (the runner's own threads and caches:
+    // a heap dump 30 minutes apart shows the game's objects unchanged while the figure rose 27 KiB a
+    // minute), so the line sits well above that and well below any real leak.
+    private const double FlatBytesPerMinute = 256 * 1024;
 
     [Fact]
     public void A_long_session_of_runs_revives_pauses_and_carousel_trips_logs_no_error_and_grows_nothing()

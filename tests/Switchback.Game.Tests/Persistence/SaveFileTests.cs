@@ -109,37 +109,36 @@ public sealed class SaveFileTests : IDisposable
         var data = Other();
 
         Assert.False(GameDataFile.ReadBack(_host.Engine, data));
-        Assert.Null(SaveLoadManager.Load(_host.Engine, "NeverSaved"));
+        Assert.Null(SaveLoadManager.Load(SaveLoadManager.PathOf(_host.Engine, "NeverSaved")));
 
         Assert.False(Directory.Exists(_dataFolder));
         Assert.Equal(JsonUtility.ToJson(Other()), JsonUtility.ToJson(data));
     }
 
-    // The reason each damaged file is refused, as the log gives it; one ending in "..." is the start
-    // of a reason the runtime's reader words. A file the reader refuses sends the game to its backup
-    // (there is none here); a file that reads but holds no game data does not.
-    public static TheoryData<string, byte[], bool, string> DamagedFiles()
+    // The reason each damaged file is refused, as the log gives it; "..." stands for words of the
+    // runtime's own reader, which are matched only around.
+    public static TheoryData<string, byte[], string> DamagedFiles()
     {
         var random = new Random(5);
         var noise = new byte[300];
         random.NextBytes(noise);
         return new()
         {
-            { "random bytes", noise, true, "The save file is not a readable binary stream: ..." },
-            { "an empty file", [], true, "The save file is not a readable binary stream: ..." },
-            { "bytes after the end record", [.. SaveFileStream.Write(ExampleJson), 11], true, "The save file has 1 bytes after its end record." },
-            { "a root that is not a text", SerializedGameDataStream.Write(SerializedGameData.From(Example())), true, "The save file holds a ClassWithMembersAndTypes record, not a text." },
-            { "text that is not json", SaveFileStream.Write("PlayerData"), false, "'P' is an invalid start of a value at line 1, column 1 (character 0)." },
-            { "a json array", SaveFileStream.Write("[0,1]"), false, "Expected '{' to open the root object at line 1, column 1 (character 0)." },
-            { "a field of the wrong type", SaveFileStream.Write("{\"totalCoin\":40,\"highScore\":\"twelve\"}"), false, "Field 'highScore' of GameData expects a whole number but the text has a string at line 1, column 29 (character 28)." },
-            { "a best score with a fraction", SaveFileStream.Write("{\"highScore\":12.5}"), false, "Field 'highScore' of GameData expects a whole number but the text has the number 12.5 at line 1, column 14 (character 13)." },
-            { "no list of cars", SaveFileStream.Write("{\"totalCoin\":40,\"unlockedCharactersIndex\":null}"), false, "The save file has no list of owned cars." },
+            { "random bytes", noise, "The save file is not a readable binary stream: ..." },
+            { "an empty file", [], "The save file is not a readable binary stream: ..." },
+            { "bytes after the end record", [.. SaveFileStream.Write(ExampleJson), 11], "The save file has 1 bytes after its end record." },
+            { "a root that is not a text", SerializedGameDataStream.Write(SerializedGameData.From(Example())), "The save file holds a ClassWithMembersAndTypes record, not a text." },
+            { "text that is not json", SaveFileStream.Write("PlayerData"), "'P' is an invalid start of a value at line 1, column 1 (character 0)." },
+            { "a json array", SaveFileStream.Write("[0,1]"), "Expected '{' to open the root object at line 1, column 1 (character 0)." },
+            { "a field of the wrong type", SaveFileStream.Write("{\"totalCoin\":40,\"highScore\":\"twelve\"}"), "Field 'highScore' of GameData expects a whole number but the text has a string at line 1, column 29 (character 28)." },
+            { "a best score with a fraction", SaveFileStream.Write("{\"highScore\":12.5}"), "Field 'highScore' of GameData expects a whole number but the text has the number 12.5 at line 1, column 14 (character 13)." },
+            { "no list of cars", SaveFileStream.Write("{\"totalCoin\":40,\"unlockedCharactersIndex\":null}"), "it has no list of owned cars" },
         };
     }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_save_file_that_holds_no_game_data_is_logged_with_its_reason_and_changes_nothing(string file, byte[] bytes, bool triesTheBackup, string reason)
+    public void A_save_file_that_holds_no_game_data_is_logged_with_its_reason_and_changes_nothing(string file, byte[] bytes, string reason)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
         File.WriteAllBytes(SavePath, bytes);
@@ -148,18 +147,10 @@ public sealed class SaveFileTests : IDisposable
         Assert.False(GameDataFile.ReadBack(_host.Engine, data), file);
 
         Assert.Equal(JsonUtility.ToJson(Other()), JsonUtility.ToJson(data));
-        Assert.All(_host.LogCapture.Entries, entry => Assert.Equal(LogLevel.Error, entry.Level));
-        var lines = _host.LogCapture.Entries.Select(entry => entry.Message).ToList();
-        if (triesTheBackup)
-        {
-            Assert.Equal(2, lines.Count);
-            LoggedText.AssertMatches($"The save file {SavePath} could not be read ({reason}); reading its backup.", lines[0]);
-            Assert.StartsWith($"The saved progress could not be read: Could not find file '{BackupPath}'", lines[1], StringComparison.Ordinal);
-        }
-        else
-        {
-            LoggedText.AssertMatches("The saved progress could not be read: " + reason, Assert.Single(lines));
-        }
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*.damaged-*"));
+        var told = Assert.Single(_host.LogCapture.Entries);
+        Assert.Equal(LogLevel.Error, told.Level);
+        LoggedText.AssertMatches($"The save file {SavePath} could not be read ({reason}); it was moved aside as {aside}. There is no backup, so the progress starts from the defaults.", told.Message);
     }
 
     [Fact]
@@ -175,10 +166,10 @@ public sealed class SaveFileTests : IDisposable
 
             Assert.False(GameDataFile.ReadBack(_host.Engine, data), $"cut at {length}");
             Assert.Equal(JsonUtility.ToJson(Other()), JsonUtility.ToJson(data));
-            // Whatever the cut, the reader refuses the file in its own words and the backup is tried.
-            var refusal = _host.LogCapture.Entries[0];
+            // Whatever the cut, the reader refuses the file in its own words.
+            var refusal = Assert.Single(_host.LogCapture.Entries);
             Assert.Equal(LogLevel.Error, refusal.Level);
-            LoggedText.AssertMatches($"The save file {SavePath} could not be read (The save file ...); reading its backup.", refusal.Message);
+            LoggedText.AssertMatches($"The save file {SavePath} could not be read (The save file ...); it was moved aside as .... There is no backup, so the progress starts from the defaults.", refusal.Message);
         }
     }
 
@@ -196,7 +187,7 @@ public sealed class SaveFileTests : IDisposable
         var fault = Assert.Single(_host.LogCapture.Entries);
         Assert.Equal(LogLevel.Error, fault.Level);
         Assert.StartsWith($"The save file {SavePath} could not be read (", fault.Message, StringComparison.Ordinal);
-        Assert.EndsWith("); reading its backup.", fault.Message, StringComparison.Ordinal);
+        Assert.EndsWith($", and its backup {BackupPath} was read instead.", fault.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -237,17 +228,18 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.True(GameDataFile.Write(_host.Engine, Other()));
         Assert.Equal(SaveFileStream.Write(JsonUtility.ToJson(Other())), File.ReadAllBytes(SavePath));
-        Assert.False(File.Exists(SavePath + AtomicFile.TemporarySuffix));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*" + AtomicFile.TemporarySuffix));
     }
 
     [Fact]
-    public void A_save_that_cannot_be_written_is_logged_and_reported()
+    public void A_save_that_cannot_be_written_is_logged_and_reported_and_leaves_no_temporary_file()
     {
-        Directory.CreateDirectory(SavePath + AtomicFile.TemporarySuffix);
+        // A folder where the file should be: the rename over it fails.
+        Directory.CreateDirectory(SavePath);
 
         Assert.False(GameDataFile.Write(_host.Engine, Example()));
 
         Assert.StartsWith("The progress could not be saved: ", Assert.Single(_host.LogCapture.Entries).Message, StringComparison.Ordinal);
-        Assert.False(File.Exists(SavePath));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*" + AtomicFile.TemporarySuffix));
     }
 }

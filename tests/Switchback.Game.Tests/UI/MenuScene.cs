@@ -179,6 +179,8 @@ internal sealed class MenuScene : IDisposable
         gameOver.levelDetails = Levels;
         gameOver.loader = Child(root, "Loader", active: false);
         gameOver.continueButton = Child(root, "Continue", active: false);
+        gameOver.continueCaption = Label(gameOver.continueButton, "Caption", "CONTINUE");
+        gameOver.continueDetail = Label(gameOver.continueButton, "Video", "WATCH A VIDEO");
         var coins = root.AddComponent<IntGameEventListener>();
         coins.GameEvent = TotalCoin;
         coins.response.AddListener(gameOver.GetTotalGameCoin);

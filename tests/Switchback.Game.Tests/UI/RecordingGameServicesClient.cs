@@ -65,7 +65,7 @@ internal sealed class RecordingGameServicesClient : IGameServicesClient
         {
             throw fault;
         }
-        completion(OpenStatus, OpenStatus == SavedGameRequestStatus.Success ? new SavedGameMetadata(filename, string.Empty, TimeSpan.Zero) : null);
+        completion(OpenStatus, OpenStatus == SavedGameRequestStatus.Success ? new SavedGameMetadata(filename, string.Empty, TimeSpan.Zero, DateTimeOffset.UnixEpoch) : null);
     }
 
     public void ReadBinaryData(SavedGameMetadata game, Action<SavedGameRequestStatus, byte[]?> completion) => completion(SavedGameRequestStatus.Success, null);
@@ -73,6 +73,6 @@ internal sealed class RecordingGameServicesClient : IGameServicesClient
     public void CommitUpdate(SavedGameMetadata game, SavedGameMetadataUpdate update, byte[] data, Action<SavedGameRequestStatus, SavedGameMetadata?> completion)
     {
         Commits.Add((update, data));
-        completion(CommitStatus, game);
+        completion(CommitStatus, game with { TotalTimePlayed = update.PlayedTime ?? game.TotalTimePlayed });
     }
 }
