@@ -15,6 +15,7 @@ public static class FuzzTargets
         ("ads-preference", () => new AdsPreferenceTarget()),
         ("database-rows", () => new DatabaseRowsTarget()),
         ("replay-file", () => new ReplayFileTarget()),
+        ("replay-records", () => new ReplayRecordsTarget()),
     ];
 
     /// <summary>The names of all targets, in the order the help lists them.</summary>

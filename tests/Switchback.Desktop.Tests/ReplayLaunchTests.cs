@@ -73,9 +73,30 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
         Assert.Equal(OutputLine(recorded.Output, "Saved data:"), OutputLine(replayed.Output, "Saved data:"));
     }
 
+    // A session killed after its first crash leaves no end record and half a record of frames;
+    // the replay plays what it holds, to the same first crash, and says it was cut short.
+    [Fact]
+    public void A_recording_cut_off_replays_the_frames_it_kept_and_says_it_was_cut_short()
+    {
+        var cut = Path.Combine(_folder, "killed.replay");
+        var bytes = File.ReadAllBytes(_tour.File);
+        // The end record (a header of 9 bytes, a count of 4, a checksum of 32) and 100 bytes before it.
+        File.WriteAllBytes(cut, bytes[..^(45 + 100)]);
+        var firstCrash = System.Text.RegularExpressions.Regex.Match(_tour.Outcome, "#1 frame [^;]*;").Value;
+        Assert.NotEmpty(firstCrash);
+
+        var result = ProgramRunner.RunWithoutDisplay("--headless", "--replay", cut, "--data-dir", Path.Combine(_folder, "mine"));
+
+        Assert.True(result.ExitCode == ExitCode.Success, result.Output + result.Error);
+        Assert.Contains($"The replay '{cut}' was cut short", result.Output, StringComparison.Ordinal);
+        var outcome = OutputLine(result.Output, "Outcome after ");
+        Assert.Contains(firstCrash, outcome, StringComparison.Ordinal);
+        Assert.NotEqual(OutputLine(_tour.Outcome, "Outcome after "), outcome);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
     {
-        { "truncated", bytes => bytes[..^40] },
+        { "cut inside its head", bytes => bytes[..30] },
         { "a flipped byte", bytes => { var copy = bytes.ToArray(); copy[copy.Length / 2] ^= 0x01; return copy; } },
         { "the wrong magic", bytes => { var copy = bytes.ToArray(); copy[0] = (byte)'X'; return copy; } },
         { "a future version", bytes => { var copy = bytes.ToArray(); copy[8] = 9; return copy; } },
@@ -118,14 +139,14 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
         GameDataFile.Write(host.Engine, data);
     }
 
-    // Every file of a data folder with its bytes; the log too, unless it is left out.
+    // Every file of a data folder with its bytes; the log and the lock too, unless they are left out.
     private static SortedDictionary<string, string> DataFiles(string folder, bool withLog = true)
     {
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(folder, path);
-            if (withLog || relative != LogSinks.FileName)
+            if (withLog || !DataFolderSnapshot.IsSessionFile(relative))
             {
                 files[relative] = Convert.ToBase64String(File.ReadAllBytes(path));
             }

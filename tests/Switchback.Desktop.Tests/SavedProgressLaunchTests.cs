@@ -50,4 +50,42 @@ public sealed class SavedProgressLaunchTests : IDisposable
         Assert.True(GameDataFile.ReadBack(reader.Engine, saved));
         Assert.Equal(0, saved.totalCoin);
     }
+
+    [Fact]
+    public void A_car_chosen_with_the_command_line_drives_the_session_and_the_save_keeps_the_player_s_own()
+    {
+        using (var earlier = new HeadlessHost())
+        {
+            earlier.Engine.PersistentDataPath = _folder;
+            GameDataFile.Write(earlier.Engine, new GameData { totalCoin = 5, selectedPlayerIndex = 1, unlockedCharactersIndex = [0, 1] });
+        }
+
+        var result = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", _folder, "--scene", "Game", "--car", "3");
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        using var reader = new HeadlessHost();
+        reader.Engine.PersistentDataPath = _folder;
+        var saved = new GameData();
+        Assert.True(GameDataFile.ReadBack(reader.Engine, saved));
+        Assert.Equal(1, saved.selectedPlayerIndex);
+    }
+
+    [Fact]
+    public void The_game_services_live_beside_the_data_folder_and_an_earlier_database_inside_it_moves_there()
+    {
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "GameServices.sqlite"), "an earlier account");
+        var services = Path.Combine(_folder, "data services");
+
+        Assert.Equal(services, LaunchOptions.DefaultServicesDirectory(data + Path.DirectorySeparatorChar));
+        var result = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.False(File.Exists(Path.Combine(data, "GameServices.sqlite")));
+        Assert.True(File.Exists(Path.Combine(services, "GameServices.sqlite")));
+        var elsewhere = Path.Combine(_folder, "shared");
+        Assert.True(ProgramRunner.RunWithoutDisplay("--headless", "--frames", "5", "--data-dir", data, "--services-dir", elsewhere).ExitCode == 0);
+        Assert.True(Directory.Exists(elsewhere));
+    }
 }

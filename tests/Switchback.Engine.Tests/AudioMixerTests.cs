@@ -35,6 +35,7 @@ public sealed class AudioMixerTests : IDisposable
     [
         "start a loop", "stop a loop", "mute", "unmute", "turn the volume down", "play another clip over the loop",
         "unload the scene", "turn the music group down", "start a one-shot", "stop a one-shot", "a one-shot past the limit gives way",
+        "close the program",
     ];
 
     [Theory]
@@ -62,6 +63,7 @@ public sealed class AudioMixerTests : IDisposable
                     _speaker.PlayOneShot(i % 2 == 0 ? _steady : _otherSteady);
                 }
             }),
+            "close the program" => Then(() => { _speaker.Play(); _speaker.PlayOneShot(_steady); }, _mixer.FadeOutAll),
             _ => throw new ArgumentOutOfRangeException(nameof(change)),
         };
 
@@ -75,6 +77,10 @@ public sealed class AudioMixerTests : IDisposable
         // opposite moves the output twice as far. An instant change would step by the whole level.
         Assert.True(largestStep <= 2 * Level / RampFrames * 1.05, $"the output stepped by {largestStep:0.000}");
         Assert.True(heard.Max(MathF.Abs) > 0.1f, "nothing was heard");
+        if (change is "stop a loop" or "mute" or "unload the scene" or "turn the music group down" or "stop a one-shot" or "close the program")
+        {
+            Assert.Equal(0f, heard[^1]);
+        }
     }
 
     [Fact]

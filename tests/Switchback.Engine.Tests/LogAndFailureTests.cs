@@ -74,6 +74,51 @@ public sealed class LogAndFailureTests : IDisposable
         }
     }
 
+    // A full disk under the log file, as the game meets it: a callback fails, the engine reports it
+    // through the log, the file refuses the line. The line lands on the fallback, said once, and
+    // the frames go on.
+    [Fact]
+    public void A_log_file_that_stops_taking_lines_falls_back_and_the_frame_loop_goes_on()
+    {
+        using var fallback = new StringWriter();
+        using var sink = new TextLogSink(new FullDiskWriter(), ownsWriter: true, "/data/switchback.log", fallback);
+        _host.Engine.Log.AddSink(sink);
+        _host.Engine.Instantiate(new Template("Faulty", root => root.AddComponent<Thrower>()));
+        _host.Engine.Instantiate(new Template("After", root => root.AddProbe(_journal, "A")));
+
+        _host.Step(3);
+
+        Assert.Equal(3, _journal.Count("A.Update"));
+        Assert.True(sink.FellBack);
+        var lines = fallback.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, line => line.Contains("The log file '/data/switchback.log' cannot be written (No space left on device)", StringComparison.Ordinal));
+        Assert.Equal(3, lines.Count(line => line.StartsWith("[error] Thrower.Update on 'Faulty(Clone)' threw", StringComparison.Ordinal)));
+        Assert.Equal(3, _host.LogCapture.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_sink_that_throws_with_nowhere_to_fall_back_is_dropped_and_the_others_keep_every_line()
+    {
+        var log = new Log();
+        var kept = new CapturingLogSink();
+        log.AddSink(new TextLogSink(new FullDiskWriter(), ownsWriter: false));
+        log.AddSink(kept);
+
+        log.Info("first");
+        log.Info("second");
+
+        Assert.Equal(["first", "second"], kept.Entries.Select(entry => entry.Message));
+    }
+
+    private sealed class FullDiskWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device");
+
+        public override void Write(string? value) => throw new IOException("No space left on device");
+    }
+
     private sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("wheel fell off");

@@ -5,9 +5,10 @@ using Switchback.Engine;
 namespace Switchback.Fuzz.Targets;
 
 /// <summary>
-/// A replay file as the program loads it for playback. The input is the file's body: the target
-/// puts the magic, version, length and checksum around it the way a recording does, since a fuzzer
-/// that had to find a matching checksum would never get past it. A body the reader refuses must
+/// A replay file of the first version (one body, which recordings of earlier builds wrote and the
+/// program still plays). The input is the file's body: the target puts the magic, version, length
+/// and checksum around it the way those recordings did, since a fuzzer that had to find a matching
+/// checksum would never get past it. A body the reader refuses must
 /// throw its format error; one it reads must write out and read back as the same bytes.
 /// </summary>
 public sealed class ReplayFileTarget : IFuzzTarget

@@ -110,26 +110,13 @@ public static class GameScene
         return generation;
     }
 
-    // High above and behind the car, looking down the diagonal so the zig-zag runs up the screen.
     private static SceneObject AddCamera(GameEngine engine, GameContent content)
     {
-        var settings = content.Scene.Camera;
-        var camera = engine.CreateObject("Main Camera");
-        var view = camera.AddComponent<Camera>();
-        view.FieldOfView = settings.FieldOfView;
-        var rotation = EulerAngles.ToRotation(new Vector3(settings.Pitch, settings.Yaw, 0));
-        var lookAt = content.Scene.PlayerStart + Diagonal * settings.LookAhead;
-        camera.Transform.SetPositionAndRotation(lookAt - Vector3.Transform(Vector3.UnitZ, rotation) * settings.Distance, rotation);
-
+        var camera = AddRoadCamera(engine, content, content.Scene.PlayerStart, content.Scene.Camera.LookAhead);
         var follow = camera.AddComponent<FollowPlayer>();
         follow.playerPosition = content.PlayerPosition;
-        follow.smoothFactor = settings.SmoothFactor;
+        follow.smoothFactor = content.Scene.Camera.SmoothFactor;
         camera.AddComponent<CameraShake>();
-
-        var cycler = camera.AddComponent<ColorCycler>();
-        cycler.Colors = content.Palette.Background;
-        cycler.Speed = content.Palette.FadeSpeed;
-        cycler.colorChangeAfterSeconds = content.Palette.SecondsBetweenFades;
 
         content.LevelBound.bounds = new Bounds(camera.Transform.Position, content.Scene.LevelBoundExtents * 2f);
         camera.AddComponent<FollowLevelBound>().levelBound = content.LevelBound;
@@ -182,6 +169,26 @@ public static class GameScene
         scenario.timeToDisableRandomLane = content.Scene.LaneSwitchInterval;
         scenario.runRoad = content.RunRoad;
         return scenario;
+    }
+
+    /// <summary>
+    /// Adds the camera of a road: high above and behind a point of it, looking some way ahead of that
+    /// point down the diagonal so the zig-zag runs up the screen, its background fading through the palette.
+    /// </summary>
+    internal static SceneObject AddRoadCamera(GameEngine engine, GameContent content, Vector3 carAt, float lookAhead)
+    {
+        var settings = content.Scene.Camera;
+        var camera = engine.CreateObject("Main Camera");
+        camera.AddComponent<Camera>().FieldOfView = settings.FieldOfView;
+        var rotation = EulerAngles.ToRotation(new Vector3(settings.Pitch, settings.Yaw, 0));
+        var lookAt = carAt + Diagonal * lookAhead;
+        camera.Transform.SetPositionAndRotation(lookAt - Vector3.Transform(Vector3.UnitZ, rotation) * settings.Distance, rotation);
+
+        var cycler = camera.AddComponent<ColorCycler>();
+        cycler.Colors = content.Palette.Background;
+        cycler.Speed = content.Palette.FadeSpeed;
+        cycler.colorChangeAfterSeconds = content.Palette.SecondsBetweenFades;
+        return camera;
     }
 
     /// <summary>Adds the one directional light of a scene.</summary>

@@ -10,7 +10,7 @@ using static Switchback.Engine.UiElements;
 namespace Switchback.Content.Screens;
 
 /// <summary>
-/// The "MainMenu" scene: the title, Play, Cars, the purse, the music and sound switches, the
+/// The "MainMenu" scene: over the road and the selected car driving it slowly, the title, Play, Cars, the purse, the music and sound switches, the
 /// game-services row (sign in, achievements, leaderboard), the ads switch and Quit of
 /// <see cref="MainMenuUI"/>, whose busy indicator spins from the moment the scene opens until its
 /// sign-in or cloud read ends. The bottom of the screen is left free for the banner ad. The scene
@@ -46,8 +46,9 @@ public static class MainMenuScene
         menu.switches.SoundOnIcon = icons.SoundOn;
         menu.switches.SoundOffIcon = icons.SoundOff;
 
-        Picture(Stretched(root, "Background"), new Color(0.16f, 0.20f, 0.32f));
-        Label(Element(root, "Title", Centre, new Vector2(0, 560), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124, ScreenColors.Text);
+        MenuWorld.Add(engine, content);
+        // Rimmed, so the title reads over the road and every colour of the sky alike.
+        RimmedLabel(Element(root, "Title", Centre, new Vector2(0, 560), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124);
         Label(Element(root, "Version", TopCentre, new Vector2(0, -104), new Vector2(300, 50)), "v" + BuildVersion.Text, 30, ScreenColors.Faint);
         menu.successMessage = Label(Element(root, "SuccessMessage", Centre, new Vector2(0, 420), new Vector2(900, 60)), string.Empty, 40, ScreenColors.Faint);
 
@@ -67,7 +68,12 @@ public static class MainMenuScene
         Button(root, "Cars", new Vector2(-165, -290), new Vector2(310, 150), ScreenColors.Calm, "CARS", 64, menu.OpenCharacterSelectionScreen);
         Button(root, "Daily", new Vector2(165, -290), new Vector2(310, 150), ScreenColors.Gold, "DAILY", 64, menu.PlayDailyRoad);
 
-        ServiceButton(root, "SignIn", new Vector2(-340, -520), icons.Player, "SIGN IN", menu.OnGooglePlaySignInClick);
+        var signIn = ServiceButton(root, "SignIn", new Vector2(-340, -520), icons.Player, "SIGN IN", menu.OnGooglePlaySignInClick);
+        menu.signInPicture = signIn.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
+        menu.signInCaption = signIn.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
+        menu.signOutLine = Label(Element(signIn, "SignOut", Centre, new Vector2(0, -88), new Vector2(290, 36)), "SIGN OUT", 28, ScreenColors.Faint);
+        menu.signOutLine.SceneObject.SetActive(false);
+        menu.SignedOutIcon = icons.Player;
         ServiceButton(root, "Achievements", new Vector2(0, -520), icons.Medal, "AWARDS", menu.ShowAchievement);
         ServiceButton(root, "Leaderboard", new Vector2(340, -520), icons.Trophy, "BEST", menu.ShowLeaderBoard);
 
@@ -95,12 +101,14 @@ public static class MainMenuScene
         return image.SceneObject;
     }
 
-    private static void ServiceButton(SceneObject root, string name, Vector2 position, Sprite icon, string caption, Action onClick)
+    private static SceneObject ServiceButton(SceneObject root, string name, Vector2 position, Sprite icon, string caption, Action onClick)
     {
         var button = Element(root, name, Centre, position, ServiceButtonSize);
         Picture(button, ScreenColors.Calm, takesPointer: true);
         button.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        Picture(Element(button.SceneObject, "Icon", Centre, new Vector2(0, 28), new Vector2(120, 120)), ScreenColors.Text, icon);
-        Label(Element(button.SceneObject, "Caption", Centre, new Vector2(0, -72), new Vector2(290, 60)), caption, 44, ScreenColors.Text);
+        Picture(Element(button.SceneObject, "Icon", Centre, new Vector2(0, 36), new Vector2(110, 110)), ScreenColors.Text, icon);
+        // High enough to leave the sign-in button a line under its caption.
+        Label(Element(button.SceneObject, "Caption", Centre, new Vector2(0, -46), new Vector2(290, 56)), caption, 42, ScreenColors.Text);
+        return button.SceneObject;
     }
 }

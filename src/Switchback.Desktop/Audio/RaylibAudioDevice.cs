@@ -15,6 +15,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private const int OutputRate = 44100;
 
+    // How long closing waits for a click to ring out, and for the sound card to play out its buffer.
+    private static readonly TimeSpan ClickWait = TimeSpan.FromMilliseconds(150);
+    private static readonly TimeSpan DrainWait = TimeSpan.FromMilliseconds(80);
+
     // The sound card's thread calls a static function with no context; there is one device at a time.
     private static AudioMixer? s_playing;
 
@@ -95,10 +99,26 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        // The click of the button that closed the program rings out (anything longer is cut
+        // short); then, since stopping the stream mid-sound would click, everything fades out,
+        // and the sound card plays what it still holds before the stream goes.
+        WaitWhile(() => _mixer.RingingOneShotCount > 0, ClickWait);
+        _mixer.FadeOutAll();
+        WaitWhile(() => _mixer.SoundingCount > 0, ClickWait);
+        Thread.Sleep(DrainWait);
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         s_playing = null;
         Raylib.CloseAudioDevice();
+    }
+
+    private static void WaitWhile(Func<bool> sounding, TimeSpan longest)
+    {
+        var until = DateTime.UtcNow + longest;
+        while (sounding() && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(5);
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

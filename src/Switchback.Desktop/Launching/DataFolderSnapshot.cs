@@ -4,10 +4,14 @@ namespace Switchback.Desktop.Launching;
 
 /// <summary>
 /// The data folder's files at the start of a recording (its save file, its preferences), carried in
-/// the replay so the replay starts from the progress the session started from; the log is left out.
+/// the replay so the replay starts from the progress the session started from; the session's own
+/// files (the log and the lock) are left out.
 /// </summary>
 internal static class DataFolderSnapshot
 {
+    /// <summary>True for the files that belong to a session rather than to the player's data.</summary>
+    public static bool IsSessionFile(string relativePath) => relativePath is LogSinks.FileName or DataFolderLock.FileName;
+
     /// <summary>The files of a folder, except the log and a file to leave out (the recording being written).</summary>
     public static List<ReplayDataFile> Take(string folder, string leaveOut, List<string> leftOut)
     {
@@ -20,7 +24,7 @@ internal static class DataFolderSnapshot
         foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
             var relative = ReplayDataPath.FromRelative(Path.GetRelativePath(folder, path));
-            if (relative == LogSinks.FileName || Path.GetFullPath(path) == skip)
+            if (IsSessionFile(relative) || Path.GetFullPath(path) == skip)
             {
                 continue;
             }

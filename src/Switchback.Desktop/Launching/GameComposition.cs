@@ -4,6 +4,7 @@ using Switchback.Content.Scenes;
 using Switchback.Content.Screens;
 using Switchback.Game.Core;
 using Switchback.Game.Persistence;
+using Switchback.Game.UI;
 using Switchback.Services.Local.Ads;
 using Switchback.Services.Local.GameServices;
 
@@ -52,9 +53,13 @@ internal static class GameComposition
     /// <summary>
     /// Writes the progress to the save file as the application ends, whichever way it ends (the
     /// window's close button, Quit, or the last frame of a headless run), so nothing earned since
-    /// the last save point is lost.
+    /// the last save point is lost, the time of a run left mid-way included.
     /// </summary>
-    public static void SaveAtQuit(GameEngine engine, GameContent content) => GameDataFile.Write(engine, content.GameData);
+    public static void SaveAtQuit(GameEngine engine, GameContent content)
+    {
+        RunTime.Count(engine);
+        GameDataFile.Write(engine, content.GameData);
+    }
 
     /// <summary>Lets the game services finish their database work and close, once the engine has stopped.</summary>
     public static void ReleaseServices(GameEngine engine) => (GameSession.Of(engine).GameServicesClient as IDisposable)?.Dispose();

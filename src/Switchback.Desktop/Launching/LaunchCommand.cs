@@ -8,7 +8,7 @@ internal static class LaunchCommand
     /// <summary>The root command, calling <paramref name="run"/> with the parsed options.</summary>
     public static RootCommand Create(Func<LaunchOptions, int> run)
     {
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder for save files and switchback.log (default: the per-user application data folder + Switchback).", HelpName = "DIR" };
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for save files and switchback.log (default: the platform's per-user data folder + Switchback; on Linux $XDG_DATA_HOME/Switchback, else ~/.local/share/Switchback). One copy of the game at a time plays in a folder.", HelpName = "DIR" };
         var servicesDir = new Option<string>("--services-dir") { Description = "Folder of the local game services: the account and its cloud saved game (default: beside the data folder, named after it + \" services\"). Two data folders sharing one are two devices on one account.", HelpName = "DIR" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for a repeatable run.", HelpName = "N" };
         var scene = new Option<string>("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
@@ -28,7 +28,7 @@ internal static class LaunchCommand
         var daily = new Option<bool>("--daily") { Description = "Runs are on today's daily road (as the main menu's DAILY button chooses), to look at it and its ghost." };
         var car = new Option<int?>("--car") { Description = "Select this car at launch (0 is the first), to look at the carousel on any car.", HelpName = "N" };
         var level = new Option<int?>("--level") { Description = "Start runs at this level (0 is the first), to look at the faster ones.", HelpName = "N" };
-        var record = new Option<string>("--record") { Description = "Write a replay of the session (seed, frame times, input, the data folder at launch) to FILE when it ends.", HelpName = "FILE" };
+        var record = new Option<string>("--record") { Description = "Write a replay of the session (seed, frame times, input, the data folder at launch) to FILE as it goes; a session cut short by a crash or a kill leaves a replay of what it played.", HelpName = "FILE" };
         var replay = new Option<string>("--replay") { Description = "Play back a replay recorded with --record (headless or in the window), in a scratch copy of its data folder; its seed, scene, car, level and view size are used.", HelpName = "FILE" };
         var replayInPlace = new Option<bool>("--replay-in-place") { Description = "With --replay: restore the recorded data files into --data-dir and play there, keeping what the replay saves." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
@@ -46,7 +46,7 @@ internal static class LaunchCommand
         });
         RequirePositive(height);
 
-        var root = new RootCommand("Switchback: a one-tap driving game.")
+        var root = new RootCommand("Switchback: a one-tap driving game.\n\n" + ExitCode.Described)
         {
             dataDir, servicesDir, seed, scene, headless, frames, screenshot, screenshotFrame, fps, fpsCap, mute, vsync, noAds, autoplay, autoplayContinue, pauseAfter, crashAfter, daily, car, level, record, replay, replayInPlace, width, height,
         };
@@ -72,6 +72,7 @@ internal static class LaunchCommand
         root.SetAction(result => run(new LaunchOptions
         {
             DataDirectory = result.GetValue(dataDir) ?? LaunchOptions.DefaultDataDirectory(),
+            FormerDataDirectory = result.GetValue(dataDir) is null ? DataFolderLocation.Former() : null,
             ServicesDirectory = result.GetValue(servicesDir),
             Seed = result.GetValue(seed),
             Scene = result.GetValue(scene),

@@ -100,7 +100,9 @@ internal sealed record LaunchOptions
         return Path.GetDirectoryName(data) is { } parent ? Path.Combine(parent, Path.GetFileName(data) + " services") : Path.Combine(data, "services");
     }
 
-    /// <summary>The per-user application data folder plus "Switchback".</summary>
-    public static string DefaultDataDirectory() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Switchback");
+    /// <summary>The folder earlier builds kept the data in, moved into <see cref="DataDirectory"/> once; null when --data-dir chose the folder.</summary>
+    public string? FormerDataDirectory { get; init; }
+
+    /// <summary>The platform's per-user data folder plus "Switchback".</summary>
+    public static string DefaultDataDirectory() => DataFolderLocation.Default();
 }

@@ -2,7 +2,10 @@ using Switchback.Engine;
 
 namespace Switchback.Desktop.Launching;
 
-/// <summary>Where the program's log goes: the console and "switchback.log" in the data folder.</summary>
+/// <summary>
+/// Where the program's log goes: the console, "switchback.log" in the data folder (standard error
+/// instead when the folder cannot take it), and the last lines kept for a crash report.
+/// </summary>
 internal sealed class LogSinks : IDisposable
 {
     /// <summary>The log file's name inside the data folder.</summary>
@@ -12,13 +15,17 @@ internal sealed class LogSinks : IDisposable
     private readonly TextLogSink _file;
 
     /// <summary>Opens the log file in a data folder (appending).</summary>
-    public LogSinks(string dataDirectory) => _file = TextLogSink.ToFile(Path.Combine(dataDirectory, FileName));
+    public LogSinks(string dataDirectory) => _file = TextLogSink.ToFile(Path.Combine(dataDirectory, FileName), System.Console.Error);
 
-    /// <summary>Adds both sinks to a log.</summary>
+    /// <summary>The last lines logged.</summary>
+    public RecentLogLines Recent { get; } = new();
+
+    /// <summary>Adds the sinks to a log.</summary>
     public void AttachTo(Log log)
     {
         log.AddSink(_console);
         log.AddSink(_file);
+        log.AddSink(Recent);
     }
 
     /// <inheritdoc />

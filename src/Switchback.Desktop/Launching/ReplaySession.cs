@@ -25,6 +25,7 @@ internal sealed class ReplaySession
     private ReplayBackend? _playback;
     private RunOutcome? _outcome;
     private DateTimeOffset _recordedAt;
+    private string? _recordingProblem;
 
     private ReplaySession(LaunchOptions options, ReplayFile? replay)
     {
@@ -94,7 +95,35 @@ internal sealed class ReplaySession
         var snapshot = DataFolderSnapshot.Take(_options.DataDirectory, path, _leftOut);
         snapshot.AddRange(DataFolderSnapshot.Take(_options.ServicesFolder, path, _leftOut));
         _recordedAt = DateTimeOffset.UtcNow;
-        return _recording = new RecordingBackend(machine, seed, Settings(_options, _recordedAt), snapshot);
+        try
+        {
+            var writer = new ReplayWriter(OpenRecording(path), seed, machine.ViewSize, Settings(_options, _recordedAt), snapshot);
+            return _recording = new RecordingBackend(machine, writer);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The session plays unrecorded, and ends with exit code 1.
+            _recordingProblem = $"The recording could not be written to '{path}': {exception.Message}";
+            return machine;
+        }
+    }
+
+    // Written in place, so that a session that dies leaves its replay where it was asked for. The
+    // exclusive lock keeps a second session off the same file, and is taken before the old contents go.
+    private static FileStream OpenRecording(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+        try
+        {
+            stream.SetLength(0);
+            return stream;
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
@@ -103,6 +132,10 @@ internal sealed class ReplaySession
     /// </summary>
     public void Attach(GameEngine engine)
     {
+        if (_recordingProblem is not null)
+        {
+            engine.Log.Error(_recordingProblem);
+        }
         if (_recording is { } recording)
         {
             recording.Attach(engine);
@@ -117,6 +150,10 @@ internal sealed class ReplaySession
             playback.Attach(engine);
             engine.Clock = new FixedClock(ParseMoment(_replay!.Setting(ClockSetting)));
             engine.Log.Info($"Replaying {_replay.Frames.Count} frames (seed {_replay.Seed}) in '{_options.DataDirectory}'.");
+            if (_replay.IsCutShort)
+            {
+                engine.Log.Warning($"The replay '{_options.ReplayPath}' was cut short: its session ended without closing it (a crash or a kill), so it plays the {_replay.Frames.Count} frames written before.");
+            }
         }
     }
 
@@ -125,7 +162,7 @@ internal sealed class ReplaySession
     {
         if (_recording is not null || _playback is not null)
         {
-            _outcome = new RunOutcome(engine, content);
+            _outcome = new RunOutcome(engine, content, _recording is { } recording ? recording.FlushSoon : null);
         }
     }
 
@@ -135,7 +172,7 @@ internal sealed class ReplaySession
     /// </summary>
     public int End(GameEngine engine, int exitCode)
     {
-        _outcome?.Report(_options.DataDirectory, _options.ServicesFolder);
+        _outcome?.Report(_options.DataDirectory, _options.ServicesFolder, _recording is null ? null : _options.RecordPath);
         if (_playback is { } playback)
         {
             if (playback.Diverged)
@@ -144,29 +181,28 @@ internal sealed class ReplaySession
             }
             engine.Log.Info($"Replayed {playback.FramesPlayed} of {_replay!.Frames.Count} frames.");
         }
-        if (_recording is { } recording && !Write(engine, recording, _options.RecordPath!))
+        if (_recording is { } recording)
         {
-            return ExitCode.Failure;
+            recording.Complete();
+            if (recording.Failure is not null)
+            {
+                return ExitCode.Failure;
+            }
+            engine.Log.Info($"Recorded {recording.FrameCount} frames to '{_options.RecordPath}'.");
         }
-        return exitCode;
+        return _recordingProblem is null ? exitCode : ExitCode.Failure;
     }
 
-    private static bool Write(GameEngine engine, RecordingBackend recording, string path)
+    /// <summary>
+    /// After a crash: puts the frames recorded so far in the file, which is left without its end, so
+    /// it replays up to here and says it was cut short.
+    /// </summary>
+    public void CutShort(Log log)
     {
-        var temporary = path + ".writing";
-        try
+        if (_recording is { } recording)
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(temporary, recording.ToReplay().ToBytes());
-            File.Move(temporary, path, overwrite: true);
-            engine.Log.Info($"Recorded {recording.FrameCount} frames to '{path}'.");
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Error($"The recording could not be written to '{path}': {exception.Message}");
-            return false;
+            recording.Flush();
+            log.Info($"The recording '{_options.RecordPath}' keeps the {recording.FrameCount} frames played before the crash.");
         }
     }
 

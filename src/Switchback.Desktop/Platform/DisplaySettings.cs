@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Switchback.Engine;
+using Switchback.Game.Persistence;
 
 namespace Switchback.Desktop.Platform;
 
@@ -33,23 +34,19 @@ internal sealed class DisplaySettings
         return new DisplaySettings(path, log, ReadFullscreen(path, log));
     }
 
-    /// <summary>Remembers a fullscreen choice: written to a temporary file beside the real one, then moved over it, so a crash mid-write leaves the old file whole.</summary>
+    /// <summary>Remembers a fullscreen choice, written atomically so a crash mid-write leaves the old file whole.</summary>
     public void SetFullscreen(bool fullscreen)
     {
         Fullscreen = fullscreen;
-        var temporary = _path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new Utf8JsonWriter(stream))
+            AtomicFile.Write(_path, stream =>
             {
+                using var writer = new Utf8JsonWriter(stream);
                 writer.WriteStartObject();
                 writer.WriteBoolean("fullscreen", fullscreen);
                 writer.WriteEndObject();
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, _path, overwrite: true);
+            });
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

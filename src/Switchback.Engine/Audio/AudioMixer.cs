@@ -46,21 +46,10 @@ public sealed class AudioMixer : IAudioDevice
     public bool IsAudible => true;
 
     /// <summary>Voices sounding now, fading ones included.</summary>
-    public int SoundingCount
-    {
-        get
-        {
-            lock (_gate)
-            {
-                var count = 0;
-                foreach (var voice in _voices)
-                {
-                    count += voice.IsActive ? 1 : 0;
-                }
-                return count;
-            }
-        }
-    }
+    public int SoundingCount => Count(oneShotsOnly: false);
+
+    /// <summary>One-shots sounding now.</summary>
+    public int RingingOneShotCount => Count(oneShotsOnly: true);
 
     /// <inheritdoc />
     public void Play(AudioSource source, AudioClip clip)
@@ -201,6 +190,22 @@ public sealed class AudioMixer : IAudioDevice
         }
     }
 
+    /// <summary>Fades out everything that sounds, as the program closes, so it ends without a click.</summary>
+    public void FadeOutAll()
+    {
+        lock (_gate)
+        {
+            _waiting.Clear();
+            foreach (var voice in _voices)
+            {
+                if (voice.IsActive)
+                {
+                    voice.FadeOut(_rampFrames);
+                }
+            }
+        }
+    }
+
     /// <summary>Starts the main clips whose samples were still being made when they were asked to play.</summary>
     public void Update(float unscaledTime)
     {
@@ -251,6 +256,19 @@ public sealed class AudioMixer : IAudioDevice
         }
         free.Begin(source, clip, isMain, ++_started, OutputRate);
         free.Retarget(_groups, _rampFrames);
+    }
+
+    private int Count(bool oneShotsOnly)
+    {
+        lock (_gate)
+        {
+            var count = 0;
+            foreach (var voice in _voices)
+            {
+                count += voice.IsActive && !(oneShotsOnly && voice.IsMain) ? 1 : 0;
+            }
+            return count;
+        }
     }
 
     private MixerVoice? MainVoice(AudioSource source)

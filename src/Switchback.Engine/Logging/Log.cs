@@ -20,13 +20,38 @@ public sealed class Log
     /// <summary>Logs at error level.</summary>
     public void Error(string message, SceneObject? context = null) => Write(LogLevel.Error, message, context);
 
-    /// <summary>Logs a line at the given level.</summary>
+    /// <summary>
+    /// Logs a line at the given level. Never throws: a sink that fails (a full disk under a log file
+    /// with nowhere to fall back to) is dropped, with a line on standard error, and the others go on,
+    /// since the log is also how the engine reports a failing callback and must not fail in turn.
+    /// </summary>
     public void Write(LogLevel level, string message, SceneObject? context = null)
     {
         var entry = new LogEntry(level, message, context);
         for (var i = 0; i < _sinks.Count; i++)
         {
-            _sinks[i].Write(entry);
+            try
+            {
+                _sinks[i].Write(entry);
+            }
+            catch (Exception exception)
+            {
+                var sink = _sinks[i];
+                _sinks.RemoveAt(i--);
+                TellStandardError($"[error] The log stopped writing to its {sink.GetType().Name} ({exception.GetType().Name}: {exception.Message}); the line was: {message}");
+            }
+        }
+    }
+
+    private static void TellStandardError(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // Standard error is gone too; there is nowhere left to say it.
         }
     }
 }

@@ -1,42 +1,109 @@
 namespace Switchback.Engine;
 
-/// <summary>Writes entries as text lines to a writer (the console or a log file).</summary>
+/// <summary>
+/// Writes entries as text lines to a writer (the console or a log file). A sink given a fallback
+/// writer moves to it for good when its own writer fails (an unwritable folder, a full disk), saying
+/// so once there, so the log goes on and the game with it.
+/// </summary>
 public sealed class TextLogSink : ILogSink, IDisposable
 {
-    private readonly TextWriter _writer;
-    private readonly bool _ownsWriter;
+    private readonly string? _path;
+    private readonly TextWriter? _fallback;
+    private TextWriter _writer;
+    private bool _ownsWriter;
 
     /// <summary>Writes to the given writer; disposes it with the sink when <paramref name="ownsWriter"/> is set.</summary>
     public TextLogSink(TextWriter writer, bool ownsWriter)
+        : this(writer, ownsWriter, null, null)
+    {
+    }
+
+    internal TextLogSink(TextWriter writer, bool ownsWriter, string? path, TextWriter? fallback)
     {
         _writer = writer;
         _ownsWriter = ownsWriter;
+        _path = path;
+        _fallback = fallback;
     }
 
-    /// <summary>A sink that appends to a log file, creating its folder when needed.</summary>
-    public static TextLogSink ToFile(string path)
+    /// <summary>True once the sink writes to its fallback instead of its own writer.</summary>
+    public bool FellBack => _fallback is not null && ReferenceEquals(_writer, _fallback);
+
+    /// <summary>
+    /// A sink that appends to a log file, creating its folder when needed. When the file cannot be
+    /// opened or later written, the sink writes to <paramref name="fallback"/> instead.
+    /// </summary>
+    public static TextLogSink ToFile(string path, TextWriter fallback)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        ArgumentNullException.ThrowIfNull(fallback);
+        try
         {
-            Directory.CreateDirectory(folder);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            var writer = new StreamWriter(path, append: true) { AutoFlush = true };
+            return new TextLogSink(writer, ownsWriter: true, path, fallback);
         }
-        var writer = new StreamWriter(path, append: true) { AutoFlush = true };
-        return new TextLogSink(writer, ownsWriter: true);
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            var sink = new TextLogSink(fallback, ownsWriter: false, path, fallback);
+            sink.Announce(exception);
+            return sink;
+        }
     }
 
     /// <inheritdoc />
     public void Write(in LogEntry entry)
     {
-        _writer.Write(LevelPrefix(entry.Level));
-        _writer.Write(entry.Message);
+        try
+        {
+            WriteLine(_writer, entry);
+        }
+        catch (Exception exception) when (exception is IOException or ObjectDisposedException && _fallback is not null && !FellBack)
+        {
+            FallBack(exception);
+            WriteLine(_writer, entry);
+        }
+    }
+
+    private void FallBack(Exception exception)
+    {
+        var failed = _writer;
+        _writer = _fallback!;
+        if (_ownsWriter)
+        {
+            _ownsWriter = false;
+            try
+            {
+                failed.Dispose();
+            }
+            catch (IOException)
+            {
+                // Closing flushes what the disk refused; the handle is closed all the same.
+            }
+        }
+        Announce(exception);
+    }
+
+    private void Announce(Exception exception)
+    {
+        _writer.Write(LevelPrefix(LogLevel.Error));
+        _writer.WriteLine($"The log file '{_path}' cannot be written ({exception.Message}); the log goes on here instead.");
+    }
+
+    private static void WriteLine(TextWriter writer, in LogEntry entry)
+    {
+        writer.Write(LevelPrefix(entry.Level));
+        writer.Write(entry.Message);
         if (entry.Context is { } context)
         {
-            _writer.Write(" [");
-            _writer.Write(context.Name);
-            _writer.Write(']');
+            writer.Write(" [");
+            writer.Write(context.Name);
+            writer.Write(']');
         }
-        _writer.WriteLine();
+        writer.WriteLine();
     }
 
     private static string LevelPrefix(LogLevel level) => level switch
@@ -51,7 +118,14 @@ public sealed class TextLogSink : ILogSink, IDisposable
     {
         if (_ownsWriter)
         {
-            _writer.Dispose();
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // The last lines met a full disk; there is no one left to tell.
+            }
         }
     }
 }

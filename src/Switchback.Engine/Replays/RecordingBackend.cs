@@ -1,38 +1,42 @@
+using System.Runtime.InteropServices;
+
 namespace Switchback.Engine;
 
 /// <summary>
 /// Wraps the real backend and writes down what the engine is handed each frame: the backend's
 /// unscaled delta, the view size, every input event the frame commits (from the backend or from a
 /// bot queueing into the engine's input), focus changes, and how many main-thread completions ran.
-/// With the seed and the data folder's files at launch that is all a run depends on, so
-/// <see cref="ToReplay"/> gives a file that plays the session again.
+/// With the seed and the data folder's files at launch that is all a run depends on. The frames go
+/// to a <see cref="ReplayWriter"/>, flushed every <see cref="FlushInterval"/> seconds of frames and
+/// whenever <see cref="FlushSoon"/> asks, so a session that dies leaves a replay of nearly all of it.
 /// </summary>
 public sealed class RecordingBackend : IPlatformBackend, IInputRecorder, IMainThreadPacer
 {
+    /// <summary>The longest stretch of frames, in seconds of their deltas, that waits in memory.</summary>
+    public const float FlushInterval = 2f;
+
     private readonly IPlatformBackend _inner;
-    private readonly int _seed;
-    private readonly IReadOnlyList<KeyValuePair<string, string>> _settings;
-    private readonly IReadOnlyList<ReplayDataFile> _dataFiles;
-    private readonly List<ReplayFrame> _frames = new(4096);
-    private readonly List<ReplayInputEvent> _events = new(1024);
+    private readonly ReplayWriter _writer;
+    private readonly List<ReplayInputEvent> _events = new(64);
     private GameEngine? _engine;
-    private (int Width, int Height) _initialView;
     private float _delta;
     private bool _ignoresTime;
-    private int _firstEvent;
     private bool? _focus;
+    private float _sinceFlush;
+    private bool _flushSoon;
 
-    /// <summary>Records what <paramref name="inner"/> hands an engine seeded with <paramref name="seed"/>.</summary>
-    public RecordingBackend(IPlatformBackend inner, int seed, IReadOnlyList<KeyValuePair<string, string>> settings, IReadOnlyList<ReplayDataFile> dataFiles)
+    /// <summary>Records what <paramref name="inner"/> hands an engine into <paramref name="writer"/>, whose head is written.</summary>
+    public RecordingBackend(IPlatformBackend inner, ReplayWriter writer)
     {
         _inner = inner;
-        _seed = seed;
-        _settings = settings;
-        _dataFiles = dataFiles;
+        _writer = writer;
     }
 
     /// <summary>Frames recorded so far.</summary>
-    public int FrameCount => _frames.Count;
+    public int FrameCount => _writer.FrameCount;
+
+    /// <summary>What stopped the recording when the file could not be written (the frames before it stay); null while it writes.</summary>
+    public Exception? Failure { get; private set; }
 
     /// <inheritdoc />
     public bool WantsFrames => _inner.WantsFrames;
@@ -51,18 +55,35 @@ public sealed class RecordingBackend : IPlatformBackend, IInputRecorder, IMainTh
             throw new ArgumentException("The engine runs on another backend.", nameof(engine));
         }
         _engine = engine;
-        _initialView = _inner.ViewSize;
         engine.Input.Recorder = this;
         engine.MainThread.Pacer = this;
+    }
+
+    /// <summary>Asks for the frames so far to reach the file before the next frame (a game over is worth keeping).</summary>
+    public void FlushSoon() => _flushSoon = true;
+
+    /// <summary>Writes the frames recorded so far to the file now; the file stays open for more.</summary>
+    public void Flush() => Guarded(static writer => writer.Flush());
+
+    /// <summary>Writes the last frames and the end, and closes the file: the replay is whole.</summary>
+    public void Complete()
+    {
+        Guarded(static writer => writer.Complete());
+        _writer.Dispose();
     }
 
     /// <inheritdoc />
     public float ReadFrameDelta()
     {
         var engine = _engine ?? throw new InvalidOperationException("Attach the recording to its engine before the first frame.");
+        // Between frames, where a whole frame has been recorded.
+        if (_flushSoon || _sinceFlush >= FlushInterval)
+        {
+            Flush();
+        }
         _delta = _inner.ReadFrameDelta();
         _ignoresTime = engine.Time.IgnoresTimeUntilNextFrame;
-        _firstEvent = _events.Count;
+        _events.Clear();
         _focus = null;
         return _delta;
     }
@@ -75,9 +96,6 @@ public sealed class RecordingBackend : IPlatformBackend, IInputRecorder, IMainTh
 
     /// <inheritdoc />
     public void SetTargetFrameRate(int framesPerSecond) => _inner.SetTargetFrameRate(framesPerSecond);
-
-    /// <summary>The session so far as a replay.</summary>
-    public ReplayFile ToReplay() => new(_seed, _initialView, _settings, _dataFiles, _frames.ToArray(), _events.ToArray());
 
     void IInputRecorder.Record(List<InputState.InputEvent> events, bool? focusChange)
     {
@@ -99,9 +117,33 @@ public sealed class RecordingBackend : IPlatformBackend, IInputRecorder, IMainTh
     int IMainThreadPacer.CountToRun(MainThreadQueue queue)
     {
         var runs = Math.Min(queue.PendingCount, ushort.MaxValue);
-        var (width, height) = _inner.ViewSize;
-        _frames.Add(new ReplayFrame(_delta, _ignoresTime, width, height, _focus, runs, _firstEvent, _events.Count - _firstEvent));
+        if (Failure is null)
+        {
+            var (width, height) = _inner.ViewSize;
+            _writer.Add(new ReplayFrame(_delta, _ignoresTime, width, height, _focus, runs, 0, _events.Count), CollectionsMarshal.AsSpan(_events));
+            _sinceFlush += _delta;
+        }
         return runs;
+    }
+
+    // A recording that cannot be written (a full disk) stops, said once; the game plays on.
+    private void Guarded(Action<ReplayWriter> write)
+    {
+        _flushSoon = false;
+        _sinceFlush = 0f;
+        if (Failure is not null)
+        {
+            return;
+        }
+        try
+        {
+            write(_writer);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Failure = exception;
+            _engine?.Log.Error($"The recording stopped after {FrameCount} frames: it could not be written ({exception.Message}). The file keeps the frames written before.");
+        }
     }
 
     private static ReplayInputKind KindOf(InputState.InputEventKind kind) => kind switch

@@ -20,8 +20,10 @@ public sealed class ReplayFile
         IReadOnlyList<KeyValuePair<string, string>> settings,
         IReadOnlyList<ReplayDataFile> dataFiles,
         IReadOnlyList<ReplayFrame> frames,
-        IReadOnlyList<ReplayInputEvent> events)
+        IReadOnlyList<ReplayInputEvent> events,
+        bool isCutShort = false)
     {
+        IsCutShort = isCutShort;
         Seed = seed;
         ViewSize = viewSize;
         Settings = settings;
@@ -29,6 +31,12 @@ public sealed class ReplayFile
         Frames = frames;
         Events = events;
     }
+
+    /// <summary>
+    /// True when the file was never closed (its session crashed or was killed): it holds the frames
+    /// written before that, and plays them.
+    /// </summary>
+    public bool IsCutShort { get; }
 
     /// <summary>The seed of the engine's random source.</summary>
     public int Seed { get; }
@@ -49,8 +57,9 @@ public sealed class ReplayFile
     public IReadOnlyList<ReplayInputEvent> Events { get; }
 
     /// <summary>
-    /// Reads a replay file's bytes, checking its magic, version, checksum and every count and value;
-    /// throws <see cref="ReplayFormatException"/>, saying what is wrong, for anything else.
+    /// Reads a replay file's bytes, checking its magic, version, checksums and every count and value;
+    /// throws <see cref="ReplayFormatException"/>, saying what is wrong, for anything else. A file
+    /// that ends before its end record is read up to its last whole record, and says it is cut short.
     /// </summary>
     public static ReplayFile Read(ReadOnlySpan<byte> bytes) => ReplayFileFormat.Decode(bytes);
 

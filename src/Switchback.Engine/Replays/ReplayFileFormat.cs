@@ -5,15 +5,20 @@ using System.Text;
 namespace Switchback.Engine;
 
 /// <summary>
-/// The bytes of a replay file, little-endian: the magic "SWBKRPLY", a 16-bit version, a 32-bit body
-/// length, the body, and a SHA-256 of everything before it. The body holds the seed, the view size,
-/// the settings, the data files, then the frames; a frame is its delta, a byte of flags, and only the
-/// parts the flags say it has, so a still frame costs five bytes.
+/// The bytes of a replay file, little-endian: the magic "SWBKRPLY", a 16-bit version, then records
+/// written as the session goes, so a session that is killed leaves a file that plays up to its last
+/// whole record. A record is a kind byte, its 32-bit length and that length's complement (so damage
+/// to a length is told from a file cut short), its payload, and a SHA-256 of the previous record's
+/// checksum, its header and its payload (so records cannot be lost or swapped unseen). The head
+/// record holds the seed, the view size, the settings and the data files; each frames record a count
+/// and that many frames; the end record the total count, and nothing may follow it. A frame is its
+/// delta, a byte of flags, and only the parts the flags say it has, so a still frame costs five bytes.
+/// Version 1 files (one body of head and frames, its length before it and a SHA-256 after) still read.
 /// </summary>
 internal static class ReplayFileFormat
 {
     /// <summary>The version this build writes and the newest it reads.</summary>
-    public const ushort Version = 1;
+    public const ushort Version = 2;
 
     public const int MaximumFrames = 50_000_000;
     public const int MaximumEventsPerFrame = 4096;
@@ -24,11 +29,29 @@ internal static class ReplayFileFormat
     public const int MaximumViewSide = 16384;
     public const float MaximumDelta = 3600f;
 
-    private const int HeaderLength = 8 + 2 + 4;
-    private const int ChecksumLength = 32;
+    /// <summary>The magic and the version, before the first record.</summary>
+    public const int PreambleLength = 8 + 2;
+
+    /// <summary>A record's kind, length and the length's complement.</summary>
+    public const int RecordHeaderLength = 1 + 4 + 4;
+
+    /// <summary>The checksum after each record (and after a version 1 body).</summary>
+    public const int ChecksumLength = 32;
+
+    private const ushort FirstVersion = 1;
+    private const int FirstVersionHeaderLength = PreambleLength + 4;
     private const int SmallestFrame = 5;
 
-    private static ReadOnlySpan<byte> Magic => "SWBKRPLY"u8;
+    /// <summary>The first bytes of every replay file.</summary>
+    public static ReadOnlySpan<byte> Magic => "SWBKRPLY"u8;
+
+    /// <summary>The kinds of record.</summary>
+    public enum RecordKind : byte
+    {
+        Head = 1,
+        Frames = 2,
+        End = 3,
+    }
 
     [Flags]
     private enum FrameParts : byte
@@ -45,38 +68,39 @@ internal static class ReplayFileFormat
 
     public static byte[] Encode(ReplayFile replay)
     {
-        var body = new ByteWriter();
-        body.Int(replay.Seed);
-        body.Int(replay.ViewSize.Width);
-        body.Int(replay.ViewSize.Height);
-        body.UShort(checked((ushort)replay.Settings.Count));
-        foreach (var (name, value) in replay.Settings)
+        using var stream = new MemoryStream();
+        using (var writer = new ReplayWriter(stream, replay.Seed, replay.ViewSize, replay.Settings, replay.DataFiles))
+        {
+            var events = replay.Events as ReplayInputEvent[] ?? [.. replay.Events];
+            foreach (var frame in replay.Frames)
+            {
+                writer.Add(frame, events.AsSpan(frame.FirstEvent, frame.EventCount));
+            }
+            writer.Complete();
+        }
+        return stream.ToArray();
+    }
+
+    /// <summary>The head record's payload: seed, view size, settings and data files.</summary>
+    public static void WriteHead(ByteWriter body, int seed, (int Width, int Height) viewSize, IReadOnlyList<KeyValuePair<string, string>> settings, IReadOnlyList<ReplayDataFile> dataFiles)
+    {
+        body.Int(seed);
+        body.Int(viewSize.Width);
+        body.Int(viewSize.Height);
+        body.UShort(checked((ushort)settings.Count));
+        foreach (var (name, value) in settings)
         {
             body.String(name);
             body.String(value);
         }
-        body.UShort(checked((ushort)replay.DataFiles.Count));
-        foreach (var file in replay.DataFiles)
+        body.UShort(checked((ushort)dataFiles.Count));
+        foreach (var file in dataFiles)
         {
             body.String(file.Path);
             body.Int(file.Bytes.Length);
             body.Bytes(file.Bytes);
         }
-        WriteFrames(body, replay);
-
-        var bodyBytes = body.ToSpan();
-        var bytes = new byte[HeaderLength + bodyBytes.Length + ChecksumLength];
-        Magic.CopyTo(bytes);
-        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), Version);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(10), bodyBytes.Length);
-        bodyBytes.CopyTo(bytes.AsSpan(HeaderLength));
-        Sign(bytes);
-        return bytes;
     }
-
-    /// <summary>Writes the checksum over everything before it (the last 32 bytes).</summary>
-    public static void Sign(Span<byte> bytes) =>
-        SHA256.HashData(bytes[..^ChecksumLength], bytes[^ChecksumLength..]);
 
     public static ReplayFile Decode(ReadOnlySpan<byte> bytes)
     {
@@ -84,21 +108,128 @@ internal static class ReplayFileFormat
         {
             throw new ReplayFormatException("It is not a Switchback replay (its first bytes are not the replay magic).");
         }
-        if (bytes.Length < HeaderLength + ChecksumLength)
+        if (bytes.Length < PreambleLength)
         {
-            throw new ReplayFormatException($"It is cut short: {bytes.Length} bytes, fewer than a replay's header and checksum.");
+            throw new ReplayFormatException($"It is cut short: {bytes.Length} bytes, fewer than a replay's magic and version.");
         }
         var version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[8..]);
         if (version > Version)
         {
-            throw new ReplayFormatException($"It was made by a newer build (replay version {version}); this build plays version {Version}.");
+            throw new ReplayFormatException($"It was made by a newer build (replay version {version}); this build plays versions up to {Version}.");
         }
-        if (version == 0)
+        return version switch
         {
-            throw new ReplayFormatException("Its version is 0, which no build writes.");
+            0 => throw new ReplayFormatException("Its version is 0, which no build writes."),
+            FirstVersion => DecodeFirstVersion(bytes),
+            _ => DecodeRecords(bytes),
+        };
+    }
+
+    private static ReplayFile DecodeRecords(ReadOnlySpan<byte> bytes)
+    {
+        var position = PreambleLength;
+        Span<byte> checksum = stackalloc byte[ChecksumLength];
+        checksum.Clear();
+        if (!TryReadRecord(bytes, ref position, checksum, out var kind, out var payload))
+        {
+            throw new ReplayFormatException($"It is cut short before the end of its head record ({bytes.Length} bytes), so it holds nothing to play.");
         }
-        var bodyLength = BinaryPrimitives.ReadInt32LittleEndian(bytes[10..]);
-        var actual = bytes.Length - HeaderLength - ChecksumLength;
+        if (kind != RecordKind.Head)
+        {
+            throw new ReplayFormatException($"Its first record is of kind {(byte)kind}, not its head.");
+        }
+        var head = new ByteReader(payload);
+        var (seed, initialView, settings, dataFiles) = ReadHead(ref head);
+        RequireAllRead(ref head, "head record");
+        var view = initialView;
+        var frames = new List<ReplayFrame>();
+        var events = new List<ReplayInputEvent>();
+        while (true)
+        {
+            if (!TryReadRecord(bytes, ref position, checksum, out kind, out payload))
+            {
+                // Written as the session went, and never closed: the session crashed or was killed.
+                return new ReplayFile(seed, initialView, settings, dataFiles, frames, events, isCutShort: true);
+            }
+            var record = new ByteReader(payload);
+            switch (kind)
+            {
+                case RecordKind.Frames:
+                    var count = record.Int();
+                    CheckFrameCount(count, frames.Count, record.Remaining);
+                    ReadFrames(ref record, count, ref view, frames, events);
+                    RequireAllRead(ref record, "frames record");
+                    break;
+                case RecordKind.End:
+                    var total = record.Int();
+                    RequireAllRead(ref record, "end record");
+                    if (total != frames.Count)
+                    {
+                        throw new ReplayFormatException($"Its end says {total} frames, and its records hold {frames.Count}.");
+                    }
+                    if (position != bytes.Length)
+                    {
+                        throw new ReplayFormatException($"It has {bytes.Length - position} bytes after its end.");
+                    }
+                    return new ReplayFile(seed, initialView, settings, dataFiles, frames, events);
+                default:
+                    throw new ReplayFormatException($"It has a record of kind {(byte)kind} after its head, which no build writes there.");
+            }
+        }
+    }
+
+    // False when the file ends before the record does (the tail of a session cut short); throws
+    // when a whole record is damaged.
+    private static bool TryReadRecord(ReadOnlySpan<byte> bytes, ref int position, Span<byte> checksum, out RecordKind kind, out ReadOnlySpan<byte> payload)
+    {
+        kind = default;
+        payload = default;
+        var remaining = bytes.Length - position;
+        if (remaining < RecordHeaderLength)
+        {
+            return false;
+        }
+        var header = bytes.Slice(position, RecordHeaderLength);
+        kind = (RecordKind)header[0];
+        var length = BinaryPrimitives.ReadInt32LittleEndian(header[1..]);
+        if (~length != BinaryPrimitives.ReadInt32LittleEndian(header[5..]) || length < 0)
+        {
+            throw new ReplayFormatException($"It is damaged: the record at byte {position} has a broken length.");
+        }
+        if ((long)length + ChecksumLength > remaining - RecordHeaderLength)
+        {
+            return false;
+        }
+        payload = bytes.Slice(position + RecordHeaderLength, length);
+        Span<byte> expected = stackalloc byte[ChecksumLength];
+        RecordChecksum(checksum, header, payload, expected);
+        if (!expected.SequenceEqual(bytes.Slice(position + RecordHeaderLength + length, ChecksumLength)))
+        {
+            throw new ReplayFormatException($"It is damaged: the checksum of the record at byte {position} does not match its contents.");
+        }
+        expected.CopyTo(checksum);
+        position += RecordHeaderLength + length + ChecksumLength;
+        return true;
+    }
+
+    /// <summary>A record's checksum: a SHA-256 of the previous record's checksum, this record's header and its payload.</summary>
+    public static void RecordChecksum(ReadOnlySpan<byte> previous, ReadOnlySpan<byte> header, ReadOnlySpan<byte> payload, Span<byte> checksum)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(previous);
+        hash.AppendData(header);
+        hash.AppendData(payload);
+        hash.GetHashAndReset(checksum);
+    }
+
+    private static ReplayFile DecodeFirstVersion(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < FirstVersionHeaderLength + ChecksumLength)
+        {
+            throw new ReplayFormatException($"It is cut short: {bytes.Length} bytes, fewer than a replay's header and checksum.");
+        }
+        var bodyLength = BinaryPrimitives.ReadInt32LittleEndian(bytes[PreambleLength..]);
+        var actual = bytes.Length - FirstVersionHeaderLength - ChecksumLength;
         if (bodyLength != actual)
         {
             throw new ReplayFormatException(bodyLength > actual
@@ -111,62 +242,64 @@ internal static class ReplayFileFormat
         {
             throw new ReplayFormatException("It is damaged: its checksum does not match its contents.");
         }
-        var body = new ByteReader(bytes.Slice(HeaderLength, bodyLength));
-        var replay = ReadBody(ref body);
+        var body = new ByteReader(bytes.Slice(FirstVersionHeaderLength, bodyLength));
+        var (seed, initialView, settings, dataFiles) = ReadHead(ref body);
+        var view = initialView;
+        var frameCount = body.Int();
+        CheckFrameCount(frameCount, 0, body.Remaining);
+        var frames = new List<ReplayFrame>(frameCount);
+        var events = new List<ReplayInputEvent>();
+        ReadFrames(ref body, frameCount, ref view, frames, events);
         if (body.Remaining != 0)
         {
             throw new ReplayFormatException($"It has {body.Remaining} bytes after its last frame.");
         }
-        return replay;
+        return new ReplayFile(seed, initialView, settings, dataFiles, frames, events);
     }
 
-    private static void WriteFrames(ByteWriter body, ReplayFile replay)
+    /// <summary>Appends one frame: its delta, its flags, and the parts they name; the view is the one the last frame had.</summary>
+    public static void WriteFrame(ByteWriter body, in ReplayFrame frame, ReadOnlySpan<ReplayInputEvent> events, ref (int Width, int Height) view)
     {
-        body.Int(replay.Frames.Count);
-        (int Width, int Height) view = replay.ViewSize;
-        foreach (var frame in replay.Frames)
+        var parts = FrameParts.None;
+        if (frame.IgnoresTime)
         {
-            var parts = FrameParts.None;
-            if (frame.IgnoresTime)
+            parts |= FrameParts.IgnoresTime;
+        }
+        (int Width, int Height) frameView = (frame.ViewWidth, frame.ViewHeight);
+        if (frameView != view)
+        {
+            parts |= FrameParts.ViewSize;
+        }
+        if (frame.FocusChange is { } focus)
+        {
+            parts |= focus ? FrameParts.Focus | FrameParts.FocusGained : FrameParts.Focus;
+        }
+        if (frame.MainThreadRuns > 0)
+        {
+            parts |= FrameParts.MainThreadRuns;
+        }
+        if (events.Length > 0)
+        {
+            parts |= FrameParts.Events;
+        }
+        body.Float(frame.Delta);
+        body.Byte((byte)parts);
+        if (frameView != view)
+        {
+            view = frameView;
+            body.Int(view.Width);
+            body.Int(view.Height);
+        }
+        if (frame.MainThreadRuns > 0)
+        {
+            body.UShort(checked((ushort)frame.MainThreadRuns));
+        }
+        if (events.Length > 0)
+        {
+            body.UShort(checked((ushort)events.Length));
+            foreach (var e in events)
             {
-                parts |= FrameParts.IgnoresTime;
-            }
-            (int Width, int Height) frameView = (frame.ViewWidth, frame.ViewHeight);
-            if (frameView != view)
-            {
-                parts |= FrameParts.ViewSize;
-            }
-            if (frame.FocusChange is { } focus)
-            {
-                parts |= focus ? FrameParts.Focus | FrameParts.FocusGained : FrameParts.Focus;
-            }
-            if (frame.MainThreadRuns > 0)
-            {
-                parts |= FrameParts.MainThreadRuns;
-            }
-            if (frame.EventCount > 0)
-            {
-                parts |= FrameParts.Events;
-            }
-            body.Float(frame.Delta);
-            body.Byte((byte)parts);
-            if (frameView != view)
-            {
-                view = frameView;
-                body.Int(view.Width);
-                body.Int(view.Height);
-            }
-            if (frame.MainThreadRuns > 0)
-            {
-                body.UShort(checked((ushort)frame.MainThreadRuns));
-            }
-            if (frame.EventCount > 0)
-            {
-                body.UShort(checked((ushort)frame.EventCount));
-                for (var i = 0; i < frame.EventCount; i++)
-                {
-                    WriteEvent(body, replay.Events[frame.FirstEvent + i]);
-                }
+                WriteEvent(body, e);
             }
         }
     }
@@ -191,25 +324,36 @@ internal static class ReplayFileFormat
         }
     }
 
-    private static ReplayFile ReadBody(ref ByteReader body)
+    private static (int Seed, (int Width, int Height) View, List<KeyValuePair<string, string>> Settings, List<ReplayDataFile> DataFiles) ReadHead(ref ByteReader body)
     {
         var seed = body.Int();
-        var initialView = ReadViewSize(ref body);
-        var view = initialView;
+        var view = ReadViewSize(ref body);
         var settings = ReadSettings(ref body);
-        var dataFiles = ReadDataFiles(ref body);
-        var frameCount = body.Int();
-        if (frameCount < 0 || frameCount > MaximumFrames || frameCount > body.Remaining / SmallestFrame)
+        return (seed, view, settings, ReadDataFiles(ref body));
+    }
+
+    private static void CheckFrameCount(int count, int before, int remaining)
+    {
+        if (count < 0 || count > MaximumFrames - before || count > remaining / SmallestFrame)
         {
-            throw new ReplayFormatException($"It claims {frameCount} frames, more than its {body.Remaining} remaining bytes can hold (or beyond the limit of {MaximumFrames}).");
+            throw new ReplayFormatException($"It claims {count} frames, more than its {remaining} remaining bytes can hold (or beyond the limit of {MaximumFrames}).");
         }
-        var frames = new List<ReplayFrame>(frameCount);
-        var events = new List<ReplayInputEvent>();
-        for (var f = 0; f < frameCount; f++)
+    }
+
+    private static void ReadFrames(ref ByteReader body, int count, ref (int Width, int Height) view, List<ReplayFrame> frames, List<ReplayInputEvent> events)
+    {
+        for (var i = 0; i < count; i++)
         {
-            frames.Add(ReadFrame(ref body, f, ref view, events));
+            frames.Add(ReadFrame(ref body, frames.Count, ref view, events));
         }
-        return new ReplayFile(seed, initialView, settings, dataFiles, frames, events);
+    }
+
+    private static void RequireAllRead(ref ByteReader record, string what)
+    {
+        if (record.Remaining != 0)
+        {
+            throw new ReplayFormatException($"Its {what} has {record.Remaining} bytes after its contents.");
+        }
     }
 
     private static (int Width, int Height) ReadViewSize(ref ByteReader body)
@@ -325,12 +469,21 @@ internal static class ReplayFileFormat
         }
     }
 
-    private sealed class ByteWriter
+    /// <summary>A growing buffer of little-endian values, reused from one record to the next.</summary>
+    public sealed class ByteWriter
     {
         private byte[] _buffer = new byte[4096];
         private int _length;
 
+        public int Length => _length;
+
         public ReadOnlySpan<byte> ToSpan() => _buffer.AsSpan(0, _length);
+
+        public void Clear() => _length = 0;
+
+        public Span<byte> Reserve(int count) => Take(count);
+
+        public Span<byte> Written(int start, int count) => _buffer.AsSpan(start, count);
 
         public void Byte(byte value) => Take(1)[0] = value;
 

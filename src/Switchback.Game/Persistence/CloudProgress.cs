@@ -58,11 +58,14 @@ public static class CloudProgress
             return;
         }
         SerializedGameData? cloud = null;
+        var mended = false;
         if (data is { Length: > 0 })
         {
             try
             {
                 cloud = SerializedGameData.ReadChecked(data, gameData, engine.Log);
+                // A copy whose cars had to be mended is committed mended, so the next read finds nothing to mend.
+                mended = !cloud.SameProgress(SerializedGameDataStream.Read(data));
             }
             catch (Exception exception) when (exception is InvalidDataException or JsonFormatException)
             {
@@ -82,13 +85,13 @@ public static class CloudProgress
         if (changedHere)
         {
             progress.ApplyTo(gameData);
-            engine.Log.Info(verdict == SyncVerdict.Merged
-                ? $"{Source} and this device both changed since they last agreed; the merge of the two was applied."
-                : $"{Source} is newer than this device's progress and was applied.");
+            engine.Log.Info(verdict != SyncVerdict.Merged ? $"{Source} is newer than this device's progress and was applied."
+                : state.Acknowledged is null ? $"{Source} and this device's progress have not been synced before; the merge of the two was applied."
+                : $"{Source} and this device both changed since they last agreed; the merge of the two was applied.");
             SyncState.Adopt(engine, gameData, progress);
             GameDataFile.Write(engine, gameData);
         }
-        if (cloud is not null && progress.SameProgress(cloud))
+        if (cloud is not null && !mended && progress.SameProgress(cloud))
         {
             SyncState.Acknowledge(engine, gameData, progress, carriedSeconds: 0);
             done(new CloudSyncResult(Read: true, Reached: true, changedHere));

@@ -29,13 +29,13 @@ public static class GameDataFile
         var path = SaveLoadManager.PathOf(engine, GameConstants.playerDataFileName);
         try
         {
-            var previous = Inspect(path, gameData);
-            if (previous.Cause is { } cause)
+            // Only a good file may become the backup: a damaged one is moved out of the way first.
+            if (Inspect(path, gameData).Cause is { } cause)
             {
                 var aside = SaveLoadManager.SetAside(path, engine.Clock);
                 engine.Log.Error($"The save file {path} could not be read ({cause}); it was moved aside as {aside} before the progress was saved.");
             }
-            SaveLoadManager.Save(engine, JsonUtility.ToJson(gameData), GameConstants.playerDataFileName, keepBackup: previous.Data is not null);
+            SaveLoadManager.Save(engine, JsonUtility.ToJson(gameData), GameConstants.playerDataFileName);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -6,7 +6,7 @@ namespace Switchback.Game.Persistence;
 
 /// <summary>
 /// The local save store: one text per named file under the engine's persistent data folder, at
-/// &lt;data folder&gt;/GameData/&lt;folder&gt;/&lt;name&gt;.binary. Each write is atomic and can keep the
+/// &lt;data folder&gt;/GameData/&lt;folder&gt;/&lt;name&gt;.binary. Each write is atomic and keeps the
 /// file it replaces beside it as the backup (&lt;name&gt;.binary.bak). A file that cannot be used is
 /// never written over: it is moved aside under a dated name first.
 /// </summary>
@@ -22,17 +22,17 @@ public static class SaveLoadManager
     public const string DamagedSuffix = ".damaged-";
 
     /// <summary>
-    /// Writes a text to the named file, creating the folders it needs; with <paramref name="keepBackup"/>
-    /// the file replaced becomes the backup, else the backup is left as it is. Throws when the engine
-    /// has no persistent data folder, and passes on the file system's errors.
+    /// Writes a text to the named file, creating the folders it needs; the file replaced becomes the
+    /// backup, so the caller moves a damaged one aside first. Throws when the engine has no persistent
+    /// data folder, and passes on the file system's errors.
     /// </summary>
-    public static void Save(GameEngine engine, string saveObject, string fileName, string foldername = GameConstants._defaultFolderName, bool keepBackup = true)
+    public static void Save(GameEngine engine, string saveObject, string fileName, string foldername = GameConstants._defaultFolderName)
     {
         ArgumentNullException.ThrowIfNull(saveObject);
         var path = PathOf(engine, fileName, foldername);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var bytes = SaveFileStream.Write(saveObject);
-        AtomicFile.Write(path, stream => stream.Write(bytes), keepBackup ? path + BackupSuffix : null, engine.OpenFileForWriting);
+        AtomicFile.Write(path, stream => stream.Write(bytes), path + BackupSuffix, engine.OpenFileForWriting);
     }
 
     /// <summary>

@@ -30,6 +30,12 @@ public interface IGameServicesClient
     /// <summary>Signs the local player in; the completion says whether it worked.</summary>
     void Authenticate(Action<bool> completion);
 
+    /// <summary>
+    /// Signs the local player out, and remembers it: no later launch signs in by itself until the
+    /// player signs in again.
+    /// </summary>
+    void SignOut();
+
     /// <summary>Reports progress (percent) of an achievement.</summary>
     void ReportProgress(string achievementId, double progress, Action<bool> completion);
 

@@ -30,6 +30,9 @@ public sealed class SignedOutGameServicesClient : IGameServicesClient
     public void Authenticate(Action<bool> completion) => completion(false);
 
     /// <inheritdoc />
+    public void SignOut() { }
+
+    /// <inheritdoc />
     public void ReportProgress(string achievementId, double progress, Action<bool> completion) => completion(false);
 
     /// <inheritdoc />

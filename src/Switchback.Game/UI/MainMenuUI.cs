@@ -61,6 +61,24 @@ public sealed class MainMenuUI : Component
     /// <summary>Whether the "Quit?" question is up.</summary>
     public bool IsAskingToQuit => quitPrompt!.ActiveSelf;
 
+    /// <summary>The sign-in button's picture: the player's own once signed in (content).</summary>
+    public Image? signInPicture;
+
+    /// <summary>The sign-in button's caption: SIGN IN, or the player's name once signed in (content).</summary>
+    public Text? signInCaption;
+
+    /// <summary>The line under the player's name that offers to sign out (content).</summary>
+    public Text? signOutLine;
+
+    /// <summary>The picture the sign-in button shows while nobody is signed in (content).</summary>
+    public Sprite? SignedOutIcon;
+
+    /// <summary>The most of a player's name the sign-in button shows before it cuts it short.</summary>
+    public int longestShownName = 11;
+
+    private bool? _shownSignedIn;
+    private Texture? _shownPicture;
+
     /// <summary>Whether the local player is signed in.</summary>
     public static bool IsUserSignedIn() => PlayerServices.IsUserSignedIn();
 
@@ -143,8 +161,18 @@ public sealed class MainMenuUI : Component
     /// <summary>Shows the ads choice on its switch.</summary>
     public void ToggleAdsText() => adsText!.Value = Advertising.Client is IAdsSwitch { AdsEnabled: true } ? "ADS ON" : "ADS OFF";
 
-    /// <summary>The sign-in button.</summary>
-    public void OnGooglePlaySignInClick() => DoGooglePlayLogin();
+    /// <summary>The sign-in button: signs in, or, for a player signed in already, signs out.</summary>
+    public void OnGooglePlaySignInClick()
+    {
+        if (IsUserSignedIn())
+        {
+            buttonClickEvent!.Raise();
+            GameServices.Client.SignOut();
+            ShowPlayer();
+            return;
+        }
+        DoGooglePlayLogin();
+    }
 
     /// <summary>Signs the player in unless signed in already; the loader goes at every end but a sign-in that worked, whose cloud read hides it.</summary>
     public void DoGooglePlayLogin()
@@ -262,6 +290,9 @@ public sealed class MainMenuUI : Component
     protected override void Awake() => showBannerAdEvent!.Raise();
 
     /// <inheritdoc />
+    protected override void Update() => ShowPlayer();
+
+    /// <inheritdoc />
     protected override void LateUpdate()
     {
         // After every Update, so an overlay that closed on this press has already taken it; with the
@@ -272,6 +303,26 @@ public sealed class MainMenuUI : Component
             AskToQuit();
         }
     }
+
+    // Who is signed in shows on the sign-in button; the picture comes a moment after the sign-in. Only
+    // a change is drawn anew, so a still menu makes nothing each frame.
+    private void ShowPlayer()
+    {
+        var signedIn = IsUserSignedIn();
+        var picture = signedIn ? GameServices.Client.UserImage : null;
+        if (signedIn == _shownSignedIn && picture == _shownPicture)
+        {
+            return;
+        }
+        _shownSignedIn = signedIn;
+        _shownPicture = picture;
+        signInCaption!.Value = signedIn ? ShownName(GameServices.Client.UserName) : "SIGN IN";
+        signOutLine!.SceneObject.SetActive(signedIn);
+        signInPicture!.Sprite = picture is null ? SignedOutIcon : Sprite.Whole(picture);
+        signInPicture.PreserveAspect = true;
+    }
+
+    private string ShownName(string name) => name.Length <= longestShownName ? name : string.Concat(name.AsSpan(0, longestShownName - 1), "\u2026");
 
     // Mutes or unmutes the music player and shows the switch, without the announcement: that would
     // restart the tune, and the menu's start only needs the player to follow the switch.

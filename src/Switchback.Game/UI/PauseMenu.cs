@@ -31,6 +31,7 @@ public sealed class PauseMenu : SimpleMenu<PauseMenu>
     public void OnQuitPressed()
     {
         buttonClickEvent!.Raise();
+        // Before the HUD that kept the run's time closes.
         RunTime.Count(Engine);
         Hide();
         GameMenu.Hide();

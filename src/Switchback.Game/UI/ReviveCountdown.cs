@@ -26,8 +26,8 @@ public sealed class ReviveCountdown : Component
     /// <summary>Seconds the revived car stands before it drives on.</summary>
     public float seconds = 1f;
 
-    /// <summary>How far above the car's position the count shows, in world units.</summary>
-    public float heightAboveCar = 1.6f;
+    /// <summary>How far above the car on the screen the count's centre stands, in reference units, so the count never hides the car.</summary>
+    public float raiseOverCar = 190f;
 
     /// <summary>Whether the count is showing.</summary>
     public bool IsCounting => _elapsed < seconds;
@@ -79,9 +79,9 @@ public sealed class ReviveCountdown : Component
         }
         label.SetActive(true);
         if (Engine.Rendering.MainCamera is { } camera
-            && camera.WorldToScreenPoint(playerPosition!.value + Vector3.UnitY * heightAboveCar, Engine.ScreenSize) is { } screen)
+            && camera.WorldToScreenPoint(playerPosition!.value, Engine.ScreenSize) is { } screen)
         {
-            label.RequireComponent<RectTransform>().AnchoredPosition = Engine.Ui.ToCanvasPoint(screen);
+            label.RequireComponent<RectTransform>().AnchoredPosition = Engine.Ui.ToCanvasPoint(screen) + new Vector2(0, raiseOverCar);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Switchback.Engine;
+using Switchback.Game.Persistence;
 
 namespace Switchback.Services.Local.Ads;
 
@@ -61,21 +62,13 @@ public sealed class AdsPreference
         return text == On;
     }
 
-    // A temporary file beside the real one, flushed and then renamed over it, so a crash mid-write
-    // leaves either the old choice or the new one, never half a file.
+    // Written atomically, so a crash mid-write leaves either the old choice or the new one, never half a file.
     private void Write(string text)
     {
-        var temporary = _path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, _path, overwrite: true);
+            AtomicFile.Write(_path, stream => stream.Write(System.Text.Encoding.UTF8.GetBytes(text)));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -6,7 +6,7 @@ namespace Switchback.Services.Local.Ads;
 /// <summary>
 /// The stand-in's ads advertise the game itself: the next car the player could buy, and the best
 /// score to beat. Each new ad takes the next of the two, and reads the purse and the best score as
-/// they are at that moment.
+/// they are at that moment; an ad that stays up is read again whenever they change.
 /// </summary>
 public sealed class HouseAds
 {
@@ -28,6 +28,15 @@ public sealed class HouseAds
         return carTurn && NextCarToBuy() is { } car ? CarAd(car) : BestScoreAd();
     }
 
+    /// <summary>What the ads read of the progress; it changes whenever an ad on show would read differently.</summary>
+    public (int Coins, int CarsOwned, int Best) Progress => (_gameData.totalCoin, _gameData.unlockedCharactersIndex.Count, _gameData.highScore);
+
+    /// <summary>
+    /// The same ad as the progress reads now: a car ad names the next car still to buy and the coins
+    /// still missing (or gives way to the best score once every car is owned); a best-score ad, the best.
+    /// </summary>
+    public HouseAd Refresh(HouseAd ad) => ad.AboutACar && NextCarToBuy() is { } car ? CarAd(car) : BestScoreAd();
+
     private PlayerData? NextCarToBuy()
     {
         foreach (var car in _cars.playerDatas)
@@ -47,7 +56,7 @@ public sealed class HouseAds
         var detail = missing <= 0
             ? string.Create(CultureInfo.InvariantCulture, $"{car.coinsToUnlock} COINS. YOURS NOW IN CARS!")
             : string.Create(CultureInfo.InvariantCulture, $"{car.coinsToUnlock} COINS. {missing} MORE TO GO!");
-        return new HouseAd($"DRIVE THE {name}", detail);
+        return new HouseAd($"DRIVE THE {name}", detail, AboutACar: true);
     }
 
     private HouseAd BestScoreAd() => _gameData.highScore > 0

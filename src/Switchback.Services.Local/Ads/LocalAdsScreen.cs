@@ -25,6 +25,8 @@ internal sealed class LocalAdsScreen : Component
     private AdPanel? _rewarded;
     private Text? _countdown;
     private LocalBannerView? _bannerOwner;
+    private HouseAds? _bannerSource;
+    private (int, int, int) _bannerProgress;
     private LocalInterstitialAd? _interstitialOwner;
     private LocalRewardedAd? _rewardedOwner;
     private float _videoLeft;
@@ -56,12 +58,13 @@ internal sealed class LocalAdsScreen : Component
     /// <summary>Runs some work after some seconds of real time, from this overlay's frame update.</summary>
     public void After(float seconds, Action work) => _timers.Add((Time.UnscaledTime + seconds, work));
 
-    public void ShowBanner(LocalBannerView owner, HouseAd ad)
+    /// <summary>Shows a banner; while it stays up its text follows the progress it was read from.</summary>
+    public void ShowBanner(LocalBannerView owner, HouseAd ad, HouseAds source)
     {
         _bannerOwner = owner;
-        ShownBanner = ad;
-        _bannerHeadline!.Value = ad.Headline;
-        _bannerDetail!.Value = ad.Detail;
+        _bannerSource = source;
+        _bannerProgress = source.Progress;
+        ShowBannerText(ad);
         _banner!.SetActive(true);
     }
 
@@ -128,6 +131,7 @@ internal sealed class LocalAdsScreen : Component
     protected override void Update()
     {
         RunDueTimers();
+        FollowProgress();
         if (_rewardedOwner is not null)
         {
             _videoLeft -= Time.UnscaledDeltaTime;
@@ -140,6 +144,28 @@ internal sealed class LocalAdsScreen : Component
                 ShowSecondsLeft();
             }
         }
+    }
+
+    // A cheap look each frame; the text is read again only when the purse, the cars or the best changed.
+    private void FollowProgress()
+    {
+        if (ShownBanner is not { } ad || _bannerSource is null || _bannerSource.Progress == _bannerProgress)
+        {
+            return;
+        }
+        _bannerProgress = _bannerSource.Progress;
+        var fresh = _bannerSource.Refresh(ad);
+        if (fresh != ad)
+        {
+            ShowBannerText(fresh);
+        }
+    }
+
+    private void ShowBannerText(HouseAd ad)
+    {
+        ShownBanner = ad;
+        _bannerHeadline!.Value = ad.Headline;
+        _bannerDetail!.Value = ad.Detail;
     }
 
     private void RunDueTimers()

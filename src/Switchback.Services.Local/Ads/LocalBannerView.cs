@@ -21,7 +21,7 @@ internal sealed class LocalBannerView(LocalAdsClient client, AdSize size, AdPosi
         {
             if (!_destroyed && client.AdsEnabled)
             {
-                client.Screen.ShowBanner(this, client.HouseAds.Next());
+                client.Screen.ShowBanner(this, client.HouseAds.Next(), client.HouseAds);
             }
         });
     }

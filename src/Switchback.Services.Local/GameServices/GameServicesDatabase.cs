@@ -79,10 +79,16 @@ internal sealed class GameServicesDatabase : IDisposable
         return new LocalAccount(id, name);
     }
 
-    /// <summary>Raises an achievement's progress (never lowers it); reaching 100 sets its unlock time once.</summary>
-    public void ReportProgress(long accountId, string achievementId, double progress, DateTimeOffset now)
+    /// <summary>
+    /// Raises an achievement's progress (never lowers it); reaching 100 sets its unlock time once.
+    /// True when this report is the one that unlocked it.
+    /// </summary>
+    public bool ReportProgress(long accountId, string achievementId, double progress, DateTimeOffset now)
     {
         var clamped = Math.Clamp(progress, 0, 100);
+        using var transaction = _connection.BeginTransaction(deferred: false);
+        var wasUnlocked = Scalar("SELECT unlocked_at FROM achievements WHERE account_id = $account AND achievement_id = $id",
+            ("$account", accountId), ("$id", achievementId)) is string;
         Execute("""
             INSERT INTO achievements (account_id, achievement_id, progress, unlocked_at)
             VALUES ($account, $id, $progress, CASE WHEN $progress >= 100 THEN $now END)
@@ -90,6 +96,8 @@ internal sealed class GameServicesDatabase : IDisposable
                 progress = max(progress, excluded.progress),
                 unlocked_at = coalesce(unlocked_at, excluded.unlocked_at)
             """, ("$account", accountId), ("$id", achievementId), ("$progress", clamped), ("$now", Text(now)));
+        transaction.Commit();
+        return !wasUnlocked && clamped >= 100;
     }
 
     /// <summary>The player's achievements that have any progress.</summary>

@@ -121,17 +121,48 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
         });
     }
 
+    /// <summary>
+    /// Signs out at once and remembers it as the answer "no" to the sign-in prompt, so a later launch
+    /// stays signed out and only the player's own sign-in asks again.
+    /// </summary>
+    public void SignOut()
+    {
+        if (!_signedIn)
+        {
+            return;
+        }
+        _signedIn = false;
+        _userName = string.Empty;
+        _userImage = null;
+        _account = null;
+        Debug("signed out");
+        Begin();
+        _worker.Enqueue(TimeSpan.Zero, () =>
+        {
+            Attempt(database =>
+            {
+                database.RememberSignInAnswer(false);
+                return true;
+            }, failure: false);
+            Deliver(static () => { });
+        });
+    }
+
     /// <inheritdoc />
     public void ReportProgress(string achievementId, double progress, Action<bool> completion)
     {
         var fault = IssueFault(ServiceRequest.ReportProgress);
         Request(ServiceRequest.ReportProgress, fault, $"progress {progress} of '{achievementId}'", database =>
         {
-            if (_account is not { } account || _catalogue.WithId(achievementId) is null)
+            if (_account is not { } account || _catalogue.WithId(achievementId) is not { } achievement)
             {
                 return false;
             }
-            database.ReportProgress(account.Id, achievementId, progress, _options.Clock.GetUtcNow());
+            if (database.ReportProgress(account.Id, achievementId, progress, _options.Clock.GetUtcNow()))
+            {
+                // As the real service does, a newly unlocked achievement shows itself for a moment.
+                _engine.MainThread.Post(() => AchievementToast.Show(_engine, achievement.Title));
+            }
             return true;
         }, false, false, completion);
     }

@@ -75,8 +75,61 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
         Assert.True(repeated.Count == 0, "logged more than once: " + string.Join(" | ", repeated));
     }
 
-    // Launch, a run to its game over, the revive offer, the main menu, a car bought and chosen in the carousel.
-    private static Progress PlaySession(FaultSession session, Progress expected)
+    public static TheoryData<string, bool> DamagedSaves() => new()
+    {
+        { "cut short", false }, { "cut short", true },
+        { "a flipped byte in the text", false }, { "a flipped byte in the text", true },
+        { "a null list of cars", false }, { "a null list of cars", true },
+        { "a car that does not exist", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void A_session_on_a_damaged_save_file_starts_from_what_can_be_read_keeps_the_damage_and_loses_nothing_after(string damage, bool withBackup)
+    {
+        var backup = SeedSave();
+        var seeded = SeedSave();
+        var save = Path.Combine(_folder.Path, "GameData", "Vashtorium", "PlayerData.binary");
+        if (!withBackup)
+        {
+            File.Delete(save + SaveLoadManager.BackupSuffix);
+        }
+        var text = SaveFileStream.Read(File.ReadAllBytes(save));
+        var damaged = damage switch
+        {
+            "cut short" => File.ReadAllBytes(save)[..50],
+            "a flipped byte in the text" => SaveFileStream.Write(text.Replace("\"totalCoin\":", "\"totalCoin\";", StringComparison.Ordinal)),
+            "a null list of cars" => SaveFileStream.Write(text.Replace("[0]", "null", StringComparison.Ordinal)),
+            _ => SaveFileStream.Write(text.Replace("\"selectedPlayerIndex\":0", "\"selectedPlayerIndex\":1000", StringComparison.Ordinal)),
+        };
+        File.WriteAllBytes(save, damaged);
+        var mended = damage == "a car that does not exist";
+        var fault = new FaultCase(damage, Named: null);
+
+        Progress expected;
+        using (var session = new FaultSession(_folder.Path, fault))
+        {
+            expected = Progress.Of(session.Content.GameData);
+            Assert.Equal(mended ? seeded : withBackup ? backup : Progress.Of(GameContent.Load(GameContent.DefaultDataFolder).GameData), expected);
+            var aside = Directory.GetFiles(Path.GetDirectoryName(save)!, "PlayerData.binary" + SaveLoadManager.DamagedSuffix + "*");
+            Assert.Equal(mended ? 0 : 1, aside.Length);
+            if (!mended)
+            {
+                Assert.Equal(damaged, File.ReadAllBytes(aside[0]));
+            }
+            expected = PlaySession(session, expected, buyACar: expected.Coins >= TaxiPrice);
+            Assert.Equal(expected, Progress.Of(session.Content.GameData));
+        }
+        using var relaunch = new FaultSession(_folder.Path, fault);
+        relaunch.Host.LoadScene(MainMenuScene.Name);
+        relaunch.Settle();
+        Assert.Equal(expected, Progress.Of(relaunch.Content.GameData));
+        Assert.Equal(0, relaunch.Host.LogCapture.Count(LogLevel.Error));
+    }
+
+    // Launch, a run to its game over, the revive offer, the main menu, and with the coins for it a car
+    // bought and chosen in the carousel.
+    private static Progress PlaySession(FaultSession session, Progress expected, bool buyACar = true)
     {
         var coins = new GameRun.ChannelCounter(session.Content.Channels.CollectCoin);
         session.Host.LoadScene(MainMenuScene.Name);
@@ -110,6 +163,10 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
         session.Host.Step(3);
         session.Settle();
         session.AssertAtRest("main menu after the runs");
+        if (!buyACar)
+        {
+            return expected;
+        }
 
         session.TapUncovered(MainMenuButton(session, "Cars"));
         session.Host.Step(3);

@@ -20,6 +20,8 @@ internal sealed class SignedInClient(Texture picture) : IGameServicesClient
 
     public void Authenticate(Action<bool> completion) => completion(true);
 
+    public void SignOut() => throw new NotSupportedException("This player stays signed in.");
+
     public void ReportProgress(string achievementId, double progress, Action<bool> completion) => completion(true);
 
     public void ReportScore(long score, string leaderboardId, Action<bool> completion) => completion(true);

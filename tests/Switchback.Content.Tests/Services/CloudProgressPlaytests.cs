@@ -23,6 +23,8 @@ public sealed class CloudProgressPlaytests : IDisposable
 
     private string Services => Path.Combine(_root.Path, "services");
 
+    private string Database => Path.Combine(Services, LocalGameServicesOptions.DatabaseFileName);
+
     public void Dispose() => _root.Dispose();
 
     [Fact]
@@ -182,6 +184,22 @@ public sealed class CloudProgressPlaytests : IDisposable
     }
 
     [Fact]
+    public void Each_commit_carries_the_seconds_of_runs_played_and_a_failed_one_leaves_them_for_the_next()
+    {
+        using var phone = Launch("phone");
+        _faults[ServiceRequest.Commit] = ServiceFault.Fail;
+        PlayARun(phone);
+        var first = GameMenu.Instance!.timeElapsed;
+        Assert.Equal(0, PlayedSeconds());
+
+        _faults.Clear();
+        PlayARun(phone);
+        var second = GameMenu.Instance!.timeElapsed;
+
+        Assert.Equal(first + second, PlayedSeconds(), precision: 2);
+    }
+
+    [Fact]
     public void A_car_bought_while_the_commit_fails_stays_bought_and_reaches_the_cloud_later()
     {
         using (var phone = Launch("phone", coins: 300))
@@ -198,6 +216,32 @@ public sealed class CloudProgressPlaytests : IDisposable
         using var relaunched = Launch("phone");
         Assert.Equal([0, 1], relaunched.Content.GameData.unlockedCharactersIndex.Order());
         Assert.Equal([0, 1], Cloud().unlockedCharactersIndex.Order());
+    }
+
+    [Fact]
+    public void A_cloud_copy_naming_cars_that_do_not_exist_is_mended_here_and_in_the_cloud_and_the_run_drives_a_real_car()
+    {
+        using (Launch("tablet"))
+        {
+        }
+        var broken = SerializedGameDataStream.Write(new SerializedGameData { totalCoin = 50, highScore = 9, playCount = 4, selectedPlayerIndex = 1000, unlockedCharactersIndex = [-1, 1000] });
+        using (var connection = new SqliteConnection($"Data Source={Database};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE saved_games SET payload = $payload";
+            command.Parameters.AddWithValue("$payload", broken);
+            command.ExecuteNonQuery();
+        }
+
+        using var phone = Launch("phone");
+
+        Assert.Equal((50, 0), (phone.Content.GameData.totalCoin, phone.Content.GameData.selectedPlayerIndex));
+        Assert.Equal([0], phone.Content.GameData.unlockedCharactersIndex);
+        Assert.Equal([0], Cloud().unlockedCharactersIndex);
+        Assert.Equal(0, Cloud().selectedPlayerIndex);
+        Assert.Single(phone.Host.LogCapture.Entries, entry => entry.Message.Contains("owns car 1000, which is not in the list", StringComparison.Ordinal));
+        PlayARun(phone);
     }
 
     // A launch of a device on the shared account, signed in when the service lets it (the player
@@ -291,14 +335,20 @@ public sealed class CloudProgressPlaytests : IDisposable
     // What the account's cloud saved game holds, read straight from the services' database.
     private GameData Cloud()
     {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(Services, LocalGameServicesOptions.DatabaseFileName)};Mode=ReadOnly;Pooling=False");
+        var data = new GameData();
+        SerializedGameDataStream.Read(Assert.IsType<byte[]>(SavedGameColumn("payload"))).ApplyTo(data);
+        return data;
+    }
+
+    private double PlayedSeconds() => (long)SavedGameColumn("played_ms")! / 1000.0;
+
+    private object? SavedGameColumn(string column)
+    {
+        using var connection = new SqliteConnection($"Data Source={Database};Mode=ReadOnly;Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT payload FROM saved_games";
-        var payload = Assert.IsType<byte[]>(command.ExecuteScalar());
-        var data = new GameData();
-        SerializedGameDataStream.Read(payload).ApplyTo(data);
-        return data;
+        command.CommandText = $"SELECT {column} FROM saved_games";
+        return command.ExecuteScalar();
     }
 
     /// <summary>What the player must not lose.</summary>

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Switchback.Content.Tests.Soak;
 
+[Collection(SoakCollection.Name)]
 public sealed class SoakPlaytest(ITestOutputHelper output)
 {
     // SWITCHBACK_SOAK_MINUTES stretches the session (120 for the long soak); CI plays the default.

@@ -25,7 +25,7 @@ public sealed class ReplayRoundTripTests
         {
             answer.SetResult();
         }
-        var played = Replay(ReplayFile.Read(replay.ToBytes()), answer.Task, clock, out var backend, out _);
+        var played = Replay(replay, answer.Task, clock, out var backend, out _);
 
         Assert.Contains($"{AnswerFrame} completion", recorded);
         Assert.Equal(recorded, played);
@@ -45,12 +45,48 @@ public sealed class ReplayRoundTripTests
         Assert.Equal($"The replay no longer follows its recording: frame {AnswerFrame} ran 1 main-thread completions when it was recorded, and only 0 came within 30 s.", error.Message);
     }
 
+    // What is on the disk mid-session, should the process die there: every frame up to the last
+    // flush, which comes each two seconds of frames and at the frame after a flush was asked for.
+    [Fact]
+    public void A_recording_reaches_its_file_every_two_seconds_and_when_asked_without_being_closed()
+    {
+        var machine = new HeadlessBackend(540, 960) { FrameDelta = 0.25f };
+        var file = new MemoryStream();
+        var recording = new RecordingBackend(machine, new ReplayWriter(file, Seed, machine.ViewSize, [], []));
+        using var engine = new GameEngine(recording, Seed);
+        recording.Attach(engine);
+        int OnDisk()
+        {
+            var read = ReplayFile.Read(file.ToArray());
+            Assert.True(read.IsCutShort);
+            return read.Frames.Count;
+        }
+
+        for (var frame = 0; frame < 8; frame++)
+        {
+            engine.Step();
+        }
+        Assert.Equal(0, OnDisk());
+        engine.Step();
+        Assert.Equal(8, OnDisk());
+        engine.Step();
+        recording.FlushSoon();
+        engine.Step();
+        Assert.Equal(10, OnDisk());
+
+        recording.Complete();
+        var whole = ReplayFile.Read(file.ToArray());
+        Assert.False(whole.IsCutShort);
+        Assert.Equal(11, whole.Frames.Count);
+    }
+
     // A session with all the kinds of input a backend hands over, a window stall, a resize, and a
     // completion that arrives some frames after it was asked for.
     private static (ReplayFile Replay, List<string> Trace) Record()
     {
         var machine = new HeadlessBackend(540, 960);
-        var recording = new RecordingBackend(machine, Seed, [new("scene", "Test")], [new ReplayDataFile("save/progress.json", [1, 2, 3])]);
+        var file = new MemoryStream();
+        var recording = new RecordingBackend(machine, new ReplayWriter(file, Seed, machine.ViewSize, [new("scene", "Test")], [new ReplayDataFile("save/progress.json", [1, 2, 3])]));
         using var engine = new GameEngine(recording, Seed);
         recording.Attach(engine);
         var trace = engine.CreateObject("Trace").AddComponent<SessionTrace>();
@@ -93,7 +129,8 @@ public sealed class ReplayRoundTripTests
             }
             engine.Step();
         }
-        return (recording.ToReplay(), trace.Lines);
+        recording.Complete();
+        return (ReplayFile.Read(file.ToArray()), trace.Lines);
     }
 
     private static List<string> Replay(ReplayFile replay, Task? answer, TimeProvider clock, out ReplayBackend backend, out CapturingLogSink log)

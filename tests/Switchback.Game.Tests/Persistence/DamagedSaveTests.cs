@@ -173,6 +173,27 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Contains(_host.LogCapture.Entries, entry => entry.Message.StartsWith($"The cloud saved game \"Quillmoor\" holds {told}", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"version\":7}")]
+    [InlineData("{\"version\":1,\"unsyncedSeconds\":-3}")]
+    [InlineData("{\"version\":1,\"localChangedAt\":\"yesterday\"}")]
+    [InlineData("{\"version\":1,\"acknowledged\":true,\"cloudCopy\":{\"totalCoin\":-1,\"unlockedCharactersIndex\":[0]}}")]
+    public void A_damaged_sync_state_is_moved_aside_and_forgets_what_the_cloud_acknowledged(string text)
+    {
+        var data = new GameData { totalCoin = 5, unlockedCharactersIndex = [0] };
+        Assert.True(GameDataFile.Write(_host.Engine, data));
+        var sync = Path.Combine(Path.GetDirectoryName(SavePath)!, SyncState.FileName);
+        File.WriteAllText(sync, text);
+
+        Assert.True(GameDataFile.ReadAtLaunch(_host.Engine, data));
+
+        Assert.Null(data.syncState!.Acknowledged);
+        Assert.Equal(text, File.ReadAllText(Assert.Single(Aside(sync))));
+        Assert.Contains(_host.LogCapture.Entries, entry => entry.Level == LogLevel.Error && entry.Message.StartsWith($"The sync state {sync} could not be read (", StringComparison.Ordinal));
+        Assert.True(File.Exists(sync));
+    }
+
     private static GameData WithThreeCars() => new()
     {
         totalCoin = 1, unlockedCharactersIndex = [0], playerList = new PlayerList { playerDatas = [new PlayerData(), new PlayerData(), new PlayerData()] },

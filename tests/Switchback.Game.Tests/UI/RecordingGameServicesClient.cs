@@ -41,6 +41,8 @@ internal sealed class RecordingGameServicesClient : IGameServicesClient
 
     public void Authenticate(Action<bool> completion) => completion(SignedIn);
 
+    public void SignOut() => SignedIn = false;
+
     public void ReportProgress(string achievementId, double progress, Action<bool> completion)
     {
         Assert.Equal(100.0, progress);

@@ -114,7 +114,7 @@ public sealed class LocalAdsClientTests
         using var ads = new AdsFixture(purse: 40, best: 37);
         var first = ads.Banner();
         ads.Run(0.6f);
-        Assert.Equal(new HouseAd("DRIVE THE TAXI", "100 COINS. 60 MORE TO GO!"), ads.Client.ShownBanner);
+        Assert.Equal(new HouseAd("DRIVE THE TAXI", "100 COINS. 60 MORE TO GO!", AboutACar: true), ads.Client.ShownBanner);
 
         first.Destroy();
         ads.Banner();
@@ -123,5 +123,27 @@ public sealed class LocalAdsClientTests
 
         ads.Client.AdsEnabled = false;
         Assert.Null(ads.Client.ShownBanner);
+    }
+
+    [Fact]
+    public void A_banner_that_stays_up_reads_the_purse_and_the_cars_owned_again_as_they_change()
+    {
+        using var ads = new AdsFixture(purse: 40, best: 37);
+        ads.Banner();
+        ads.Run(0.6f);
+
+        ads.GameData.totalCoin = 130;
+        ads.Run(0.1f);
+        Assert.Equal(new HouseAd("DRIVE THE TAXI", "100 COINS. YOURS NOW IN CARS!", AboutACar: true), ads.Client.ShownBanner);
+
+        // The taxi bought: with every car owned, the ad sells the best score instead.
+        ads.GameData.totalCoin = 30;
+        ads.GameData.unlockedCharactersIndex.Add(1);
+        ads.Run(0.1f);
+        Assert.Equal(new HouseAd("BEAT YOUR BEST", "37 SECONDS. GO ONE FURTHER!"), ads.Client.ShownBanner);
+
+        ads.GameData.highScore = 52;
+        ads.Run(0.1f);
+        Assert.Equal(new HouseAd("BEAT YOUR BEST", "52 SECONDS. GO ONE FURTHER!"), ads.Client.ShownBanner);
     }
 }
