@@ -52,6 +52,11 @@ public sealed class UiSystem
         _navigator = new UiNavigator(engine, this);
     }
 
+    /// <summary>Whether a modal screen (<see cref="ModalScreen"/>) is up.</summary>
+    public bool IsModalScreenShown => ModalScreensShown > 0;
+
+    internal int ModalScreensShown { get; set; }
+
     /// <summary>The enabled root canvases, lowest sorting order first.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

@@ -137,12 +137,13 @@ public sealed class CarouselMotion
     }
 
     /// <summary>
-    /// Glides one car left (-1) or right (+1) onto the centre, as a drag and release onto it would;
-    /// false, with nothing moved, at either end of the row.
+    /// Glides the car some places left (negative) or right (positive) of the centre one onto the
+    /// centre, as a drag and release onto it would, stopping at the ends of the row; false, with
+    /// nothing moved, when that is the centre car already.
     /// </summary>
-    public bool Step(int direction)
+    public bool Step(int places)
     {
-        var target = Math.Clamp(CentreIndex + direction, 0, Cars.Count - 1);
+        var target = Math.Clamp(CentreIndex + places, 0, Cars.Count - 1);
         if (Cars[target] == Centre)
         {
             return false;

@@ -239,9 +239,8 @@ public sealed class CharacterScroller : Component
             Exit();
             return;
         }
-        var step = Input.WasPressed(InputAction.NavigateLeft) ? -1
-            : Input.WasPressed(InputAction.NavigateRight) ? 1
-            : 0;
+        // Every press counts, so two quick ones in a slow frame glide two cars.
+        var step = Input.PressCount(InputAction.NavigateRight) - Input.PressCount(InputAction.NavigateLeft);
         if (step != 0)
         {
             Motion.Step(step);

@@ -76,6 +76,13 @@ public sealed class MainMenuUI : Component
     /// <summary>The most of a player's name the sign-in button shows before it cuts it short.</summary>
     public int longestShownName = 11;
 
+    /// <summary>The world behind the menu, which stands still while another screen covers the menu (content).</summary>
+    public Component? backdrop;
+
+    /// <summary>A control of the menu's own: while something else takes the pointer at it, a screen covers the menu (content).</summary>
+    public RectTransform? coverProbe;
+
+    private readonly List<UiHit> _probeHits = [];
     private bool? _shownSignedIn;
     private Texture? _shownPicture;
 
@@ -182,6 +189,8 @@ public sealed class MainMenuUI : Component
             loader!.SetActive(false);
             return;
         }
+        // The sign-in may ask the player first; the interstitial waits for the answer.
+        GoogleAdMob.Live?.HoldInterstitial();
         try
         {
             GameServices.Client.Authenticate(OnConnectionResponse);
@@ -189,6 +198,7 @@ public sealed class MainMenuUI : Component
         catch (Exception exception)
         {
             Log.Error(exception.Message);
+            GoogleAdMob.Live?.ReleaseInterstitial();
             loader!.SetActive(false);
         }
     }
@@ -196,6 +206,7 @@ public sealed class MainMenuUI : Component
     /// <summary>The sign-in's answer: a sign-in that worked earns its achievement and reads the cloud.</summary>
     public void OnConnectionResponse(bool success)
     {
+        GoogleAdMob.Live?.ReleaseInterstitial();
         if (success)
         {
             UnlockAchievement(QMGPS.achievement_first_login);
@@ -289,8 +300,29 @@ public sealed class MainMenuUI : Component
     /// <inheritdoc />
     protected override void Awake() => showBannerAdEvent!.Raise();
 
+    /// <summary>
+    /// True while a screen over the menu (a question, a view of the game services, an ad) takes the
+    /// pointer where the menu's own control is.
+    /// </summary>
+    public bool IsCovered
+    {
+        get
+        {
+            var drawn = Engine.Ui.GetScreenRect(coverProbe!);
+            var point = new System.Numerics.Vector2(drawn.X + drawn.Width / 2f, Engine.ScreenSize.Height - (drawn.Y + drawn.Height / 2f));
+            _probeHits.Clear();
+            return Engine.Ui.RaycastAll(point, _probeHits) > 0 && _probeHits[0].SceneObject != coverProbe!.SceneObject;
+        }
+    }
+
     /// <inheritdoc />
-    protected override void Update() => ShowPlayer();
+    protected override void Update()
+    {
+        ShowPlayer();
+        // Under a screen that covers the menu the world stands still: nothing of it is to be watched
+        // there, and a still picture is left on the window rather than drawn again.
+        backdrop!.Enabled = !IsCovered;
+    }
 
     /// <inheritdoc />
     protected override void LateUpdate()

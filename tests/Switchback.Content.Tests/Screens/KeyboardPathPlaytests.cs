@@ -167,6 +167,34 @@ public sealed class KeyboardPathPlaytests : IDisposable
         Assert.NotNull(GameOverMenu.Instance);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_press_of_a_key_in_one_slow_frame_counts_on_the_menu_and_on_the_road(int presses)
+    {
+        _host.LoadScene("MainMenu");
+        PressTimesInOneFrame(Key.Tab, presses);
+        Assert.Equal(new[] { "SoundToggle", "MusicToggle", "Play" }[presses - 1], Selected);
+
+        _host.LoadScene("Game");
+        _host.Step();
+        Press(Key.Space);
+        var heading = Car.Transform.Rotation;
+        PressTimesInOneFrame(Key.Space, presses);
+        // Each press turns the car between its two headings: an even number brings it back.
+        Assert.Equal(presses % 2 == 0, heading == Car.Transform.Rotation);
+    }
+
+    private void PressTimesInOneFrame(Key key, int presses)
+    {
+        for (var i = 0; i < presses; i++)
+        {
+            _host.KeyDown(key);
+            _host.KeyUp(key);
+        }
+        _host.Step();
+    }
+
     private void Press(Key key, int frames = 1)
     {
         _host.PressKey(key);

@@ -131,6 +131,7 @@ public sealed class GoogleAdMobTests : IDisposable
         Ads.UserChoseToWatchAd();
         var shown = Video;
         var interstitial = Assert.Single(_client.Interstitials);
+        Ads.interstitialSceneName = "First";
         var videos = _client.RewardedAds.Count;
         var heard = -1;
         _reward.RegisterListener(new Counter(() => heard = Environment.CurrentManagedThreadId));
@@ -152,22 +153,46 @@ public sealed class GoogleAdMobTests : IDisposable
         Assert.Equal(adEvent == "loaded" ? 1 : 0, interstitial.Shows);
     }
 
+    public static TheoryData<string, int, bool> InterstitialCases => new()
+    {
+        // What stands in its way, the shows once it has loaded, and whether it was dropped.
+        { "nothing", 1, false },
+        { "removed first", 0, true },
+        { "another scene", 0, true },
+        { "the sign-in question", 0, false },
+        { "a modal screen", 0, false },
+    };
+
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void The_interstitial_shows_as_soon_as_it_has_loaded_unless_it_was_removed_first(bool removedFirst, int shows)
+    [MemberData(nameof(InterstitialCases))]
+    public void The_interstitial_shows_on_its_scene_once_loaded_waits_out_the_sign_in_and_any_modal_screen_and_is_dropped_elsewhere(string inTheWay, int shows, bool dropped)
     {
         var interstitial = Assert.Single(_client.Interstitials);
-        if (removedFirst)
+        Ads.interstitialSceneName = inTheWay == "another scene" ? "MainMenu" : "First";
+        var modal = _host.Engine.CreateObject("Question");
+        modal.SetActive(inTheWay == "a modal screen");
+        modal.AddComponent<ModalScreen>();
+        switch (inTheWay)
         {
-            Ads.RemoveAd();
+            case "removed first":
+                Ads.RemoveAd();
+                break;
+            case "the sign-in question":
+                Ads.HoldInterstitial();
+                break;
         }
 
         interstitial.FinishLoading();
-        _host.Step();
+        _host.Step(3);
 
-        Assert.Equal(shows, interstitial.Shows);
+        Assert.Equal((shows, dropped), (interstitial.Shows, interstitial.Destroyed));
         Assert.False(Assert.Single(_client.Banners).Destroyed);
+
+        // Once the way is clear, a waiting interstitial shows; a dropped one never does.
+        Ads.ReleaseInterstitial();
+        modal.SetActive(false);
+        _host.Step();
+        Assert.Equal(dropped ? 0 : 1, interstitial.Shows);
     }
 
     [Fact]
