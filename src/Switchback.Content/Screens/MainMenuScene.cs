@@ -44,10 +44,10 @@ public static class MainMenuScene
         menu.showBannerAdEvent = channels.ShowBannerAd;
         menu.removeAdEvent = channels.RemoveAd;
         menu.loadRewardedVideoEvent = channels.LoadRewardedVideo;
-        menu.MusicOnIcon = icons.MusicOn;
-        menu.MusicOffIcon = icons.MusicOff;
-        menu.SoundOnIcon = icons.SoundOn;
-        menu.SoundOffIcon = icons.SoundOff;
+        menu.switches.MusicOnIcon = icons.MusicOn;
+        menu.switches.MusicOffIcon = icons.MusicOff;
+        menu.switches.SoundOnIcon = icons.SoundOn;
+        menu.switches.SoundOffIcon = icons.SoundOff;
 
         menu.backdrop = MenuWorld.Add(engine, content);
         // Rimmed, so the title reads over the road and every colour of the sky alike.
@@ -55,9 +55,9 @@ public static class MainMenuScene
         Label(Element(root, "Version", TopCentre, new Vector2(0, -104), new Vector2(300, 50)), "v" + BuildVersion.Text, 30, ScreenColors.Faint);
         menu.successMessage = Label(Element(root, "SuccessMessage", Centre, new Vector2(0, 420), new Vector2(900, 60)), string.Empty, 40, ScreenColors.Faint);
 
-        menu.soundIcon = Toggle(root, "SoundToggle", new Vector2(CornerMargin, -CornerMargin), icons.SoundOn, menu.ToggleSound);
-        menu.coverProbe = menu.soundIcon.Transform.Parent!.SceneObject.GetComponent<RectTransform>();
-        menu.musicIcon = Toggle(root, "MusicToggle", new Vector2(CornerMargin + 160, -CornerMargin), icons.MusicOn, menu.ToggleMusic);
+        menu.switches.soundIcon = Toggle(root, "SoundToggle", new Vector2(CornerMargin, -CornerMargin), icons.SoundOn, menu.ToggleSound);
+        menu.coverProbe = menu.switches.soundIcon.Transform.Parent!.SceneObject.GetComponent<RectTransform>();
+        menu.switches.musicIcon = Toggle(root, "MusicToggle", new Vector2(CornerMargin + 160, -CornerMargin), icons.MusicOn, menu.ToggleMusic);
         Picture(Element(root, "CoinIcon", TopRight, new Vector2(-36, -56), new Vector2(100, 100)), Color.White, icons.Coin);
         menu.totalCoin = Label(Element(root, "Purse", TopRight, new Vector2(-150, -51), new Vector2(400, 110)),
             NumberTextCache.Decimal.Get(content.GameData.totalCoin), 84, ScreenColors.Text, TextAlignment.MiddleRight);

@@ -25,23 +25,8 @@ public sealed class MainMenuUI : Component
     /// <summary>The road of the next run: daily or one of its own (content).</summary>
     public RunRoad? runRoad;
 
-    /// <summary>The music icon for music off (content).</summary>
-    public Sprite? MusicOffIcon;
-
-    /// <summary>The music icon for music on (content).</summary>
-    public Sprite? MusicOnIcon;
-
-    /// <summary>The sound icon for sound on (content).</summary>
-    public Sprite? SoundOnIcon;
-
-    /// <summary>The sound icon for sound off (content).</summary>
-    public Sprite? SoundOffIcon;
-
-    /// <summary>The object whose image shows the sound icon (content).</summary>
-    public SceneObject? soundIcon;
-
-    /// <summary>The object whose image shows the music icon (content).</summary>
-    public SceneObject? musicIcon;
+    /// <summary>The sound and music switches' icons (content).</summary>
+    public SoundAndMusicSwitches switches = new();
 
     /// <summary>The button-click channel, raised by the sound toggle (content).</summary>
     public VoidGameEvent? buttonClickEvent;
@@ -292,19 +277,18 @@ public sealed class MainMenuUI : Component
     public void ToggleSound()
     {
         buttonClickEvent!.Raise();
-        gameData!.isSoundOn = !gameData.isSoundOn;
-        ToggleSoundImage();
+        switches.FlipSound(gameData!);
     }
 
     /// <summary>The music toggle: flips the switch and applies it; nothing is written.</summary>
     public void ToggleMusic()
     {
-        gameData!.isMusicOn = !gameData.isMusicOn;
+        switches.FlipMusic(gameData!);
         ToggleMusicImage();
     }
 
     /// <summary>Shows the sound switch on its icon.</summary>
-    public void ToggleSoundImage() => soundIcon!.RequireComponent<Image>().Sprite = gameData!.isSoundOn ? SoundOnIcon : SoundOffIcon;
+    public void ToggleSoundImage() => switches.ShowSound(gameData!);
 
     /// <summary>Applies the music switch: announces it, mutes or unmutes the music player, shows it on its icon.</summary>
     public void ToggleMusicImage()
@@ -379,13 +363,12 @@ public sealed class MainMenuUI : Component
         if (gameData!.isMusicOn)
         {
             BackgroundMusic.UnMuteIfPresent();
-            musicIcon!.RequireComponent<Image>().Sprite = MusicOnIcon;
         }
         else
         {
             BackgroundMusic.MuteIfPresent();
-            musicIcon!.RequireComponent<Image>().Sprite = MusicOffIcon;
         }
+        switches.ShowMusic(gameData);
     }
 
     /// <inheritdoc />

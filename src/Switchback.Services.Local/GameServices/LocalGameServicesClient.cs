@@ -442,6 +442,7 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
     {
         try
         {
+            _engine.MainThread.AssertOnMainThread("A game-services completion");
             completion();
         }
         finally
