@@ -47,6 +47,9 @@ public sealed class GameContent
     /// <summary>The player's progress and switches.</summary>
     public GameData GameData { get; }
 
+    /// <summary>The player's settings: volumes, vsync, frame cap, reduced motion.</summary>
+    public PlayerSettings PlayerSettings { get; } = new() { name = "PlayerSettings" };
+
     /// <summary>The achievements: identifiers, titles and what earns them.</summary>
     public AchievementCatalogue Achievements { get; }
 

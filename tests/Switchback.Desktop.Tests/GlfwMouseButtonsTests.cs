@@ -15,7 +15,7 @@ public sealed class GlfwMouseButtonsTests
     {
         using var window = new HiddenWindow();
         using var buttons = Install(window);
-        var mouse = SyntheticMouse.OfCurrentWindow();
+        var mouse = SyntheticInput.OfCurrentWindow();
 
         mouse.MoveTo(10, 20);
         mouse.PressLeft();
@@ -33,7 +33,7 @@ public sealed class GlfwMouseButtonsTests
     {
         using var window = new HiddenWindow();
         var buttons = Install(window);
-        var mouse = SyntheticMouse.OfCurrentWindow();
+        var mouse = SyntheticInput.OfCurrentWindow();
 
         mouse.MoveTo(5, 6);
         mouse.PressLeft();
@@ -54,7 +54,7 @@ public sealed class GlfwMouseButtonsTests
     {
         using var window = new HiddenWindow();
         using var buttons = Install(window);
-        var mouse = SyntheticMouse.OfCurrentWindow();
+        var mouse = SyntheticInput.OfCurrentWindow();
         var view = (Width: Raylib.GetRenderWidth(), Height: Raylib.GetRenderHeight());
         using var backend = new DrawingBackend(new RaylibInputReader(buttons), view);
         using var engine = new GameEngine(backend);
@@ -81,7 +81,7 @@ public sealed class GlfwMouseButtonsTests
     {
         using var window = new HiddenWindow();
         using var buttons = Install(window);
-        var mouse = SyntheticMouse.OfCurrentWindow();
+        var mouse = SyntheticInput.OfCurrentWindow();
         var view = (Width: Raylib.GetRenderWidth(), Height: Raylib.GetRenderHeight());
         using var backend = new DrawingBackend(new RaylibInputReader(buttons), view);
         using var engine = new GameEngine(backend);
@@ -115,29 +115,5 @@ public sealed class GlfwMouseButtonsTests
             events.Add((down, position));
         }
         return events;
-    }
-
-    // Draws empty frames like the program's window does, so raylib polls its events at the end of each.
-    private sealed class DrawingBackend(RaylibInputReader reader, (int Width, int Height) view) : IPlatformBackend, IDisposable
-    {
-        public bool WantsFrames => true;
-
-        public (int Width, int Height) ViewSize => (view.Width, view.Height);
-
-        public IAudioDevice Audio { get; } = new RecordingAudioDevice();
-
-        public float ReadFrameDelta() => Raylib.GetFrameTime();
-
-        public void PollInput(InputState input) => reader.Read(input, view.Height);
-
-        public void Present(RenderFrame frame)
-        {
-            Raylib.BeginDrawing();
-            Raylib.EndDrawing();
-        }
-
-        public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
-
-        public void Dispose() => Raylib.SetTargetFPS(0);
     }
 }

@@ -29,7 +29,7 @@ internal static class GameSceneWindowRun
     public static Result? Run(int width, int height, int? spawnWindow, float warmupSeconds, int measuredFrames)
     {
         var log = new Log();
-        using var backend = RaylibBackend.TryOpen(new WindowOptions(width, height, Mute: true, FrameRateCap: 0), log);
+        using var backend = RaylibBackend.TryOpen(new WindowOptions(width, height, Mute: true, FrameRateCap: 0, SizeGiven: true), log);
         if (backend is null)
         {
             return null;

@@ -12,7 +12,7 @@ internal static class ProgramFrameLoop
     public static FrameTimes? Run(int width, int height, int warmupFrames, int measuredFrames)
     {
         var log = new Log();
-        using var backend = RaylibBackend.TryOpen(new WindowOptions(width, height, Mute: true), log);
+        using var backend = RaylibBackend.TryOpen(new WindowOptions(width, height, Mute: true, SizeGiven: true), log);
         if (backend is null)
         {
             return null;

@@ -51,7 +51,7 @@ public sealed class SoundBank
             Clip("CoinChime3", ChimeLength, () => SynthesizeChime(ChimeRoot + 7, ChimeRoot + 12)),
         ];
         ButtonClick = Clip("ButtonClick", ClickLength, SynthesizeClick);
-        CountdownBeep = Clip("CountdownBeep", BeepLength, () => SynthesizeBeep(81, BeepLength, 0.18));
+        CountdownBeep = Clip("CountdownBeep", BeepLength, () => SynthesizeBeep(81, BeepLength, 0.2));
         CountdownGo = Clip("CountdownGo", GoLength, () => SynthesizeBeep(93, GoLength, 0.2));
         Crash = Clip("Crash", CrashLength, SynthesizeCrash);
         BackgroundTune = Clip("BackgroundTune", Audio.BackgroundTune.Length, Audio.BackgroundTune.Render);

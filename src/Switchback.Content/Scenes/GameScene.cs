@@ -116,7 +116,7 @@ public static class GameScene
         var follow = camera.AddComponent<FollowPlayer>();
         follow.playerPosition = content.PlayerPosition;
         follow.smoothFactor = content.Scene.Camera.SmoothFactor;
-        camera.AddComponent<CameraShake>();
+        camera.AddComponent<CameraShake>().settings = content.PlayerSettings;
 
         content.LevelBound.bounds = new Bounds(camera.Transform.Position, content.Scene.LevelBoundExtents * 2f);
         camera.AddComponent<FollowLevelBound>().levelBound = content.LevelBound;
@@ -218,6 +218,7 @@ public static class GameScene
         recorder.levelGeneration = generation;
         var ghost = records.AddComponent<GhostCar>();
         ghost.runRoad = content.RunRoad;
+        ghost.settings = content.PlayerSettings;
         ghost.playerList = content.PlayerList;
         ghost.gameData = content.GameData;
         ghost.recorder = recorder;

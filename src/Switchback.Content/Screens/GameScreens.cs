@@ -25,11 +25,15 @@ public sealed class GameScreens
         _content = content;
         Channels = new ScreenChannels();
         Icons = new IconTextures();
+        Settings = SettingsTemplate.Create(content.PlayerSettings, Channels);
         _hud = HudTemplate.Create(content.GameData, content.PlayerPosition, content.LevelDetails, content.Achievements, content.Channels, Channels, Icons);
-        _pause = PauseTemplate.Create(content.GameData, content.LevelDetails, content.Channels, Channels);
+        _pause = PauseTemplate.Create(content.GameData, content.LevelDetails, content.Channels, Channels, Settings);
         _gameOver = GameOverTemplate.Create(content.GameData, content.LevelDetails, content.Achievements, Channels, Icons);
         _countDown = CountDownTemplate.Create(content.GameData, content.Channels, Channels);
     }
+
+    /// <summary>The settings screen, opened from the main menu and the pause screen.</summary>
+    public Template<SettingsMenu> Settings { get; }
 
     /// <summary>The screens' icons, drawn once.</summary>
     public IconTextures Icons { get; }

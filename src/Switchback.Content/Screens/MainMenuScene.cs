@@ -11,7 +11,7 @@ namespace Switchback.Content.Screens;
 
 /// <summary>
 /// The "MainMenu" scene: over the road and the selected car driving it slowly, the title, Play, Cars, the purse, the music and sound switches, the
-/// game-services row (sign in, achievements, leaderboard), the ads switch and Quit of
+/// game-services row (sign in, achievements, leaderboard), the ads switch, Settings and Quit of
 /// <see cref="MainMenuUI"/>, whose busy indicator spins from the moment the scene opens until its
 /// sign-in or cloud read ends. The bottom of the screen is left free for the banner ad. The scene
 /// makes the music player and the ads component, which outlive it.
@@ -23,7 +23,10 @@ public static class MainMenuScene
 
     private static readonly Vector2 ServiceButtonSize = new(300, 220);
 
-    private static readonly Vector2 BottomRowButtonSize = new(300, 110);
+    // Four to the row: the ads switch, Stats, Settings and Quit.
+    private static readonly Vector2 BottomRowButtonSize = new(230, 110);
+
+    private const float BottomRowFontSize = 40;
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(GameEngine engine, GameContent content)
@@ -41,19 +44,20 @@ public static class MainMenuScene
         menu.showBannerAdEvent = channels.ShowBannerAd;
         menu.removeAdEvent = channels.RemoveAd;
         menu.loadRewardedVideoEvent = channels.LoadRewardedVideo;
-        menu.MusicOnIcon = icons.MusicOn;
-        menu.MusicOffIcon = icons.MusicOff;
-        menu.SoundOnIcon = icons.SoundOn;
-        menu.SoundOffIcon = icons.SoundOff;
+        menu.switches.MusicOnIcon = icons.MusicOn;
+        menu.switches.MusicOffIcon = icons.MusicOff;
+        menu.switches.SoundOnIcon = icons.SoundOn;
+        menu.switches.SoundOffIcon = icons.SoundOff;
 
-        MenuWorld.Add(engine, content);
+        menu.backdrop = MenuWorld.Add(engine, content);
         // Rimmed, so the title reads over the road and every colour of the sky alike.
         RimmedLabel(Element(root, "Title", Centre, new Vector2(0, 560), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124);
         Label(Element(root, "Version", TopCentre, new Vector2(0, -104), new Vector2(300, 50)), "v" + BuildVersion.Text, 30, ScreenColors.Faint);
         menu.successMessage = Label(Element(root, "SuccessMessage", Centre, new Vector2(0, 420), new Vector2(900, 60)), string.Empty, 40, ScreenColors.Faint);
 
-        menu.soundIcon = Toggle(root, "SoundToggle", new Vector2(CornerMargin, -CornerMargin), icons.SoundOn, menu.ToggleSound);
-        menu.musicIcon = Toggle(root, "MusicToggle", new Vector2(CornerMargin + 160, -CornerMargin), icons.MusicOn, menu.ToggleMusic);
+        menu.switches.soundIcon = Toggle(root, "SoundToggle", new Vector2(CornerMargin, -CornerMargin), icons.SoundOn, menu.ToggleSound);
+        menu.coverProbe = menu.switches.soundIcon.Transform.Parent!.SceneObject.GetComponent<RectTransform>();
+        menu.switches.musicIcon = Toggle(root, "MusicToggle", new Vector2(CornerMargin + 160, -CornerMargin), icons.MusicOn, menu.ToggleMusic);
         Picture(Element(root, "CoinIcon", TopRight, new Vector2(-36, -56), new Vector2(100, 100)), Color.White, icons.Coin);
         menu.totalCoin = Label(Element(root, "Purse", TopRight, new Vector2(-150, -51), new Vector2(400, 110)),
             NumberTextCache.Decimal.Get(content.GameData.totalCoin), 84, ScreenColors.Text, TextAlignment.MiddleRight);
@@ -78,10 +82,11 @@ public static class MainMenuScene
         ServiceButton(root, "Leaderboard", new Vector2(340, -520), icons.Trophy, "BEST", menu.ShowLeaderBoard);
 
         // The lowest row stays above the banner strip at the bottom of the screen.
-        menu.adsText = Button(root, "AdsToggle", new Vector2(-340, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", 48, menu.ToggleAds)
+        menu.adsText = Button(root, "AdsToggle", new Vector2(-375, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", BottomRowFontSize, menu.ToggleAds)
             .SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
-        Button(root, "Stats", new Vector2(0, -720), BottomRowButtonSize, ScreenColors.Calm, "STATS", 48, menu.OpenStats);
-        Button(root, "Quit", new Vector2(340, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", 48, menu.QuitApplication);
+        Button(root, "Stats", new Vector2(-125, -720), BottomRowButtonSize, ScreenColors.Calm, "STATS", BottomRowFontSize, menu.OpenStats);
+        Button(root, "Settings", new Vector2(125, -720), BottomRowButtonSize, ScreenColors.Chip, "SETTINGS", BottomRowFontSize, () => engine.Instantiate(screens.Settings));
+        Button(root, "Quit", new Vector2(375, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", BottomRowFontSize, menu.QuitApplication);
         QuitPrompt.Add(engine, menu);
 
         MusicObject.Add(engine, content);

@@ -24,6 +24,8 @@ internal static class QuitPrompt
     {
         var root = engine.CreateObject("QuitPrompt");
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        // A question to answer first: no interstitial comes over it.
+        root.AddComponent<ModalScreen>();
         Picture(Stretched(root, "Dim"), ScreenColors.Dim, takesPointer: true);
         var panel = Element(root, "Panel", Centre, Vector2.Zero, PanelSize);
         Picture(panel, ScreenColors.Panel, takesPointer: true);

@@ -78,6 +78,7 @@ public static class CarTemplate
 
         var knock = root.AddComponent<CrashKnock>();
         knock.model = model.Transform;
+        knock.settings = content.PlayerSettings;
         SceneWiring.Listen(root, content.Channels.GameOver, knock.OnGameOver);
         SceneWiring.Listen(root, content.Channels.ResumeGame, knock.OnRevival);
     });

@@ -20,7 +20,7 @@ internal sealed class RaylibInputReader
     private readonly InputBinding _fullscreen = InputBindings.Of(InputAction.Fullscreen);
     private readonly MouseButton _pointerButton = KeyMap.ButtonOf(InputBindings.Of(InputAction.Tap).PointerButtons[0]);
     private readonly bool[] _wasDown;
-    private readonly bool[] _queuedPress;
+    private readonly int[] _queuedPresses;
     private GlfwMouseButtons? _buttons;
     private readonly GamepadReader _gamepad = new();
     private Vector2 _pointer = new(float.NaN);
@@ -31,7 +31,7 @@ internal sealed class RaylibInputReader
     public RaylibInputReader(GlfwMouseButtons? buttons)
     {
         _wasDown = new bool[_keys.Length];
-        _queuedPress = new bool[KeyCodeLimit];
+        _queuedPresses = new int[KeyCodeLimit];
         _buttons = buttons;
     }
 
@@ -107,11 +107,12 @@ internal sealed class RaylibInputReader
         }
     }
 
-    // Raylib keeps only each key's latest state, but it also queues presses: a key pressed and
-    // released between two frames shows up in the queue alone, and still counts as a press.
+    // Raylib keeps only each key's latest state, but it also queues every press: a key pressed and
+    // released between two frames shows up in the queue alone, and one pressed twice shows up twice.
+    // Each press is handed on as one, with the releases between them, so every press counts.
     private void ReadKeys(InputState input)
     {
-        Array.Clear(_queuedPress);
+        Array.Clear(_queuedPresses);
         FullscreenKeyPressed = false;
         for (var i = 0; i < MaximumQueuedKeys; i++)
         {
@@ -120,26 +121,34 @@ internal sealed class RaylibInputReader
             {
                 break;
             }
-            if (code < _queuedPress.Length)
+            if (code < _queuedPresses.Length)
             {
-                _queuedPress[code] = true;
+                _queuedPresses[code]++;
             }
         }
         for (var i = 0; i < _keys.Length; i++)
         {
             var (key, raylibKey) = _keys[i];
             var isDown = (bool)Raylib.IsKeyDown(raylibKey);
-            var pressed = _queuedPress[(int)raylibKey] || (isDown && !_wasDown[i]);
-            var released = !isDown && (_wasDown[i] || pressed);
-            if (pressed)
+            var presses = _queuedPresses[(int)raylibKey];
+            if (presses == 0 && isDown && !_wasDown[i])
             {
-                input.QueueKeyDown(key);
-                FullscreenKeyPressed |= _fullscreen.Binds(key);
+                presses = 1;
             }
-            if (released)
+            // Held last frame and pressed again: it was let go in between.
+            if (_wasDown[i] && (presses > 0 || !isDown))
             {
                 input.QueueKeyUp(key);
             }
+            for (var press = 1; press <= presses; press++)
+            {
+                input.QueueKeyDown(key);
+                if (press < presses || !isDown)
+                {
+                    input.QueueKeyUp(key);
+                }
+            }
+            FullscreenKeyPressed |= presses > 0 && _fullscreen.Binds(key);
             _wasDown[i] = isDown;
         }
     }

@@ -22,6 +22,10 @@ internal static class GameComposition
         engine.PersistentDataPath = options.DataDirectory;
         // Once, before any scene runs: the first scenes write the save file, and must write what it held.
         GameDataFile.ReadAtLaunch(engine, content.GameData);
+        PlayerSettingsFile.Read(engine, content.PlayerSettings);
+        // The command line's vsync holds for this launch, whatever the settings say.
+        content.PlayerSettings.vsync |= options.Vsync;
+        PlayerSettingsFile.Apply(engine, content.PlayerSettings);
         // Before the first scene loads, so the main menu's start-up already talks to it; in a
         // window its database work waits for the first frame (see StartServices).
         var services = options.ServicesFolder;

@@ -31,8 +31,8 @@ internal static class LaunchCommand
         var record = new Option<string>("--record") { Description = "Write a replay of the session (seed, frame times, input, the data folder at launch) to FILE as it goes; a session cut short by a crash or a kill leaves a replay of what it played.", HelpName = "FILE" };
         var replay = new Option<string>("--replay") { Description = "Play back a replay recorded with --record (headless or in the window), in a scratch copy of its data folder; its seed, scene, car, level and view size are used.", HelpName = "FILE" };
         var replayInPlace = new Option<bool>("--replay-in-place") { Description = "With --replay: restore the recorded data files into --data-dir and play there, keeping what the replay saves." };
-        var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
+        var width = new Option<int>("--width") { Description = "Window width in pixels (default: the largest 9:16 window the screen holds, or the size it was left at; 540 headless).", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels (default: as for --width; 960 headless).", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
 
         RequirePositive(frames);
         RequirePositive(screenshotFrame);
@@ -97,6 +97,7 @@ internal static class LaunchCommand
             ReplayInPlace = result.GetValue(replayInPlace),
             Width = result.GetValue(width),
             Height = result.GetValue(height),
+            SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
         }));
         return root;
     }

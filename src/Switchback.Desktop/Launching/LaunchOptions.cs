@@ -84,11 +84,14 @@ internal sealed record LaunchOptions
     /// <summary>Play the replay in the data folder itself rather than in a scratch copy.</summary>
     public bool ReplayInPlace { get; init; }
 
-    /// <summary>Window width in pixels.</summary>
+    /// <summary>Window width in pixels (the view's, headless).</summary>
     public int Width { get; init; } = 540;
 
-    /// <summary>Window height in pixels.</summary>
+    /// <summary>Window height in pixels (the view's, headless).</summary>
     public int Height { get; init; } = 960;
+
+    /// <summary>The size was asked for: the window opens at it rather than fitted to the screen or where it was left.</summary>
+    public bool SizeGiven { get; init; }
 
     /// <summary>
     /// The services folder for a data folder: beside it, named after it with " services" added, so it

@@ -77,6 +77,7 @@ internal sealed class ReplaySession
         Autoplay = false,
         Width = replay.ViewSize.Width,
         Height = replay.ViewSize.Height,
+        SizeGiven = true,
     };
 
     /// <summary>The backend the engine runs on: the machine's, or a recording or playback around it.</summary>

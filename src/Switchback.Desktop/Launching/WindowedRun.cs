@@ -20,13 +20,13 @@ internal static class WindowedRun
         var loading = Task.Run(() => GameContent.Load(GameContent.DefaultDataFolder));
         var startupLog = new Log();
         sinks.AttachTo(startupLog);
-        using var backend = RaylibBackend.TryOpen(new WindowOptions(options.Width, options.Height, options.Mute, options.Vsync, options.DataDirectory, options.FrameRateCap), startupLog);
+        using var backend = RaylibBackend.TryOpen(new WindowOptions(options.Width, options.Height, options.Mute, options.Vsync, options.DataDirectory, options.FrameRateCap, options.SizeGiven), startupLog);
         if (backend is null)
         {
             System.Console.Error.WriteLine(NoDisplayMessage);
             return ExitCode.NoDisplay;
         }
-        using var engine = new GameEngine(session.Wrap(backend), options.Seed);
+        using var engine = new GameEngine(session.Wrap(backend), options.Seed) { Window = backend };
         sinks.AttachTo(engine.Log);
         session.Attach(engine);
         RaylibTraceLog.RouteTo(engine.Log);

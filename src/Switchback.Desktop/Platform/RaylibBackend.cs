@@ -10,9 +10,10 @@ namespace Switchback.Desktop.Platform;
 
 /// <summary>
 /// The engine's backend in a resizable native window: the game view is the whole window, whatever
-/// its shape; F11 toggles fullscreen.
+/// its shape. It opens where the player left it (kept on a monitor that is there now), or, the first
+/// time, at the largest 9:16 size the screen holds; F11 and the settings screen toggle fullscreen.
 /// </summary>
-internal sealed class RaylibBackend : IPlatformBackend, IDisposable
+internal sealed class RaylibBackend : IPlatformBackend, IWindowControls, IDisposable
 {
     // Small enough for any use, large enough that the HUD's corners never meet.
     private const int MinimumWindowSize = 200;
@@ -25,6 +26,9 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     private GlfwMouseButtons? _mouseButtons;
     private readonly DisplaySettings? _display;
     private readonly int? _frameRateCap;
+    private int? _playersFrameRateCap;
+    private int _scenesFrameRate;
+    private bool _placementRemembered;
     private (int Width, int Height) _view;
     private string? _screenshotPath;
     private bool _stalled;
@@ -68,7 +72,10 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         // The fonts are rasterised while the window opens, and are ready about when it is.
         var fonts = FontSet.RasterizeInBackground();
         RaylibTraceLog.RouteTo(log);
-        Raylib.SetConfigFlags(options.Vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        var display = options.DataDirectory is { } folder ? DisplaySettings.Load(folder, log) : null;
+        // Hidden until it is in its place, so it never shows at a size that runs off the screen.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(options.Vsync ? flags | ConfigFlags.VSyncHint : flags);
         Raylib.InitWindow(options.Width, options.Height, WindowOptions.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -79,7 +86,8 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWindowSize, MinimumWindowSize);
-        var display = options.DataDirectory is { } folder ? DisplaySettings.Load(folder, log) : null;
+        Place(Placement(options, display?.Placement, MonitorWorkAreas.Read()));
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (display is { Fullscreen: true })
         {
             Raylib.ToggleBorderlessWindowed();
@@ -88,6 +96,63 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         var renderer = new FrameRenderer(log, fonts.Result);
         var audio = new LateAudioDevice(() => RaylibAudioDevice.Open(log, options.Mute), audible: !options.Mute);
         return new RaylibBackend(renderer, audio, log, display, view, options.FrameRateCap);
+    }
+
+    /// <summary>
+    /// Where the window opens: at the size the command line asked for, centred; else where the player
+    /// left it, kept on a monitor that is there now; else, the first time, fitted to the primary
+    /// monitor. Without any monitor to go by, where the window system put it.
+    /// </summary>
+    public static WindowPlacement? Placement(WindowOptions options, WindowPlacement? remembered, IReadOnlyList<WindowPlacement> workAreas)
+    {
+        if (workAreas.Count == 0)
+        {
+            return null;
+        }
+        return options.SizeGiven ? WindowPlacement.Centre(workAreas[0], options.Width, options.Height)
+            : remembered is { } saved ? WindowPlacement.KeepVisible(saved, workAreas)
+            : WindowPlacement.Fit(workAreas[0]);
+    }
+
+    /// <inheritdoc />
+    public bool Fullscreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != Fullscreen)
+            {
+                ToggleFullscreen();
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public bool Vsync
+    {
+        get => Raylib.IsWindowState(ConfigFlags.VSyncHint);
+        set
+        {
+            if (value)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public int? FrameRateCap
+    {
+        get => _playersFrameRateCap;
+        set
+        {
+            _playersFrameRateCap = value;
+            SetTargetFrameRate(_scenesFrameRate);
+        }
     }
 
     /// <inheritdoc />
@@ -107,10 +172,17 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
         _input.Read(input, _view.Height);
         if (_input.FullscreenKeyPressed)
         {
-            Raylib.ToggleBorderlessWindowed();
-            _display?.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
-            _stalled = true;
+            ToggleFullscreen();
         }
+    }
+
+    // The place as a window is taken before it fills the screen, which is the one it goes back to.
+    private void ToggleFullscreen()
+    {
+        var windowed = Fullscreen ? (WindowPlacement?)null : CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+        _display?.Remember(windowed, Fullscreen);
+        _stalled = true;
     }
 
     /// <summary>
@@ -178,9 +250,11 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     public TimeSpan? SinceLaunchAtFirstFrame { get; private set; }
 
     /// <inheritdoc />
+    /// <remarks>The command line's cap comes first, then the player's, then the scene's own rate.</remarks>
     public void SetTargetFrameRate(int framesPerSecond)
     {
-        var target = Math.Max(_frameRateCap ?? framesPerSecond, 0);
+        _scenesFrameRate = framesPerSecond;
+        var target = Math.Max(_frameRateCap ?? _playersFrameRateCap ?? framesPerSecond, 0);
         _targetFrameTime = target > 0 ? 1.0 / target : 0.0;
     }
 
@@ -194,16 +268,29 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <summary>Whether the asked-for screenshot was written: null until a frame was drawn after the request.</summary>
     public bool? ScreenshotSaved { get; private set; }
 
-    /// <summary>Takes the window off the screen at once, before what the program does as it ends.</summary>
+    /// <summary>Takes the window off the screen at once, before what the program does as it ends; where it was is remembered first.</summary>
     public void Hide()
     {
+        RememberPlacement();
         Raylib.SetWindowState(ConfigFlags.HiddenWindow);
         Raylib.PollInputEvents();
+    }
+
+    // Once, while the window is still shown: a hidden window's place is not the player's.
+    private void RememberPlacement()
+    {
+        if (_placementRemembered)
+        {
+            return;
+        }
+        _placementRemembered = true;
+        _display?.Remember(Fullscreen ? null : CurrentPlacement(), Fullscreen);
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
+        RememberPlacement();
         _audio.Dispose();
         _renderer.Dispose();
         _mouseButtons?.Dispose();
@@ -221,6 +308,21 @@ internal sealed class RaylibBackend : IPlatformBackend, IDisposable
             Raylib.WaitTime(left);
         }
         _lastFrameEnd = Raylib.GetTime();
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void Place(WindowPlacement? placement)
+    {
+        if (placement is { } place)
+        {
+            Raylib.SetWindowSize(place.Width, place.Height);
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
     }
 
     // A minimised window reports 0 pixels; the engine's layout divides by the view's size.

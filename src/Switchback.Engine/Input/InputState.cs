@@ -14,6 +14,7 @@ public sealed class InputState
 
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
+    private readonly int[] _presses = new int[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
     private readonly List<InputEvent> _queue = [];
     private readonly Dictionary<string, Key[]> _buttons = new(StringComparer.Ordinal);
@@ -66,6 +67,19 @@ public sealed class InputState
         ConsumeAll(binding.GamepadButtons);
     }
 
+    /// <summary>How many times the keys that stand in for a tap went down this frame, all presses counted.</summary>
+    public int TapKeyPressCount => PressCount(InputAction.Tap);
+
+    /// <summary>
+    /// How many times the action's keys and gamepad buttons went down this frame: a slow frame can
+    /// hold several presses, and each is one more step or turn.
+    /// </summary>
+    public int PressCount(InputAction action)
+    {
+        var binding = InputBindings.Of(action);
+        return CountPresses(binding.Keys) + CountPresses(binding.GamepadButtons);
+    }
+
     /// <summary>The application focus changed this frame: true gained, false lost, null unchanged.</summary>
     public bool? FocusChange { get; private set; }
 
@@ -78,6 +92,12 @@ public sealed class InputState
     /// <summary>The key went down this frame.</summary>
     public bool GetKeyDown(Key key) => _down[(int)key];
 
+    /// <summary>
+    /// How many times the key went down this frame: a slow frame can hold several presses (pressed,
+    /// released and pressed again), and each is one more step or turn.
+    /// </summary>
+    public int GetKeyPressCount(Key key) => _presses[(int)key];
+
     /// <summary>The key is held.</summary>
     public bool GetKey(Key key) => _held[(int)key];
 
@@ -88,7 +108,11 @@ public sealed class InputState
     /// Marks this frame's press of a key as handled: later readers this frame no longer see it go
     /// down, so one press of Escape that closes an overlay does not also act on what lies beneath.
     /// </summary>
-    public void ConsumeKeyDown(Key key) => _down[(int)key] = false;
+    public void ConsumeKeyDown(Key key)
+    {
+        _down[(int)key] = false;
+        _presses[(int)key] = 0;
+    }
 
     /// <summary>Marks this frame's back press (Escape or the gamepad's B) as handled.</summary>
     public void ConsumeBack() => Consume(InputAction.Back);
@@ -136,6 +160,7 @@ public sealed class InputState
         PointerPressFraction = 0f;
         PointerReleased = false;
         Array.Clear(_down);
+        Array.Clear(_presses);
         Array.Clear(_up);
         FocusChange = null;
     }
@@ -151,6 +176,7 @@ public sealed class InputState
         PointerReleased = false;
         PointerHeld = false;
         Array.Clear(_down);
+        Array.Clear(_presses);
         Array.Clear(_up);
         Array.Clear(_held);
     }
@@ -199,6 +225,7 @@ public sealed class InputState
                 {
                     _held[(int)e.Key] = true;
                     _down[(int)e.Key] = true;
+                    _presses[(int)e.Key]++;
                 }
                 break;
             case InputEventKind.KeyUp:
@@ -223,11 +250,21 @@ public sealed class InputState
         return false;
     }
 
+    private int CountPresses(IReadOnlyList<Key> keys)
+    {
+        var count = 0;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            count += _presses[(int)keys[i]];
+        }
+        return count;
+    }
+
     private void ConsumeAll(IReadOnlyList<Key> keys)
     {
         for (var i = 0; i < keys.Count; i++)
         {
-            _down[(int)keys[i]] = false;
+            ConsumeKeyDown(keys[i]);
         }
     }
 

@@ -97,6 +97,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>The sound device.</summary>
     public IAudioDevice Audio { get; }
 
+    /// <summary>The window's display choices, where the program runs in one; null headless.</summary>
+    public IWindowControls? Window { get; set; }
+
     /// <summary>Work posted from any thread, run early in the next frame.</summary>
     public MainThreadQueue MainThread { get; }
 

@@ -41,7 +41,7 @@ internal sealed class UiNavigator
     internal void Navigate()
     {
         var input = _engine.Input;
-        var move = ReadMove(input);
+        var (move, steps) = ReadMove(input);
         var submit = input.WasPressed(InputAction.Confirm);
         var back = input.BackPressed;
         if (move == Move.None && !submit && !back)
@@ -60,7 +60,11 @@ internal sealed class UiNavigator
         if (move != Move.None)
         {
             ConsumeMoveKeys(input, move);
-            var target = Pick(move, IndexOf(_ui.SelectedObject));
+            var target = IndexOf(_ui.SelectedObject);
+            for (var i = 0; i < steps; i++)
+            {
+                target = Pick(move, target);
+            }
             _ui.SetSelected(_reachable[target].Button.SceneObject);
         }
         if (submit && IndexOf(_ui.SelectedObject) is var selected and >= 0)
@@ -100,17 +104,18 @@ internal sealed class UiNavigator
         return null;
     }
 
-    private static Move ReadMove(InputState input)
+    // The move this frame's keys ask for, and how many steps: every press of its keys is one.
+    private static (Move Move, int Steps) ReadMove(InputState input)
     {
-        if (input.WasPressed(InputAction.NavigateNext))
+        if (input.PressCount(InputAction.NavigateNext) is var tabs and > 0)
         {
-            return input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? Move.Previous : Move.Next;
+            return (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? Move.Previous : Move.Next, tabs);
         }
-        return input.WasPressed(InputAction.NavigateUp) ? Move.Up
-            : input.WasPressed(InputAction.NavigateDown) ? Move.Down
-            : input.WasPressed(InputAction.NavigateLeft) ? Move.Left
-            : input.WasPressed(InputAction.NavigateRight) ? Move.Right
-            : Move.None;
+        return input.PressCount(InputAction.NavigateUp) is var up and > 0 ? (Move.Up, up)
+            : input.PressCount(InputAction.NavigateDown) is var down and > 0 ? (Move.Down, down)
+            : input.PressCount(InputAction.NavigateLeft) is var left and > 0 ? (Move.Left, left)
+            : input.PressCount(InputAction.NavigateRight) is var right and > 0 ? (Move.Right, right)
+            : (Move.None, 0);
     }
 
     private static void ConsumeMoveKeys(InputState input, Move move) => input.Consume(move switch
@@ -141,7 +146,8 @@ internal sealed class UiNavigator
 
     // Of the buttons in this direction, the one whose centre lies nearest ahead, a sideways gap between
     // the two (edge to edge, so a wide button is in line as far as it reaches) counting double; of
-    // equals, the one more squarely ahead, then the earlier in reading order.
+    // equals, the one more squarely ahead, then the earlier in reading order. Left and Right keep to
+    // the row first: a button in line beats any off it, however near one of the row above stands.
     private int Nearest(Move move, int current)
     {
         var from = _reachable[current].Rect;
@@ -153,6 +159,7 @@ internal sealed class UiNavigator
         var best = current;
         var bestScore = float.MaxValue;
         var bestOffCentre = float.MaxValue;
+        var bestInLine = false;
         for (var i = 0; i < _reachable.Count; i++)
         {
             var (toLo, toHi) = Extent(_reachable[i].Rect, vertical);
@@ -164,12 +171,18 @@ internal sealed class UiNavigator
             {
                 continue;
             }
+            var inLine = !vertical && aside == 0f;
+            if (bestInLine && !inLine)
+            {
+                continue;
+            }
             var score = ahead + SidewaysWeight * aside;
             var offCentre = MathF.Abs(toSideLo + toSideHi - fromSideLo - fromSideHi);
-            if (score < bestScore || (score == bestScore && offCentre < bestOffCentre))
+            if ((inLine && !bestInLine) || score < bestScore || (score == bestScore && offCentre < bestOffCentre))
             {
                 bestScore = score;
                 bestOffCentre = offCentre;
+                bestInLine = inLine;
                 best = i;
             }
         }

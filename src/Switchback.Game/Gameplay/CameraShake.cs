@@ -1,10 +1,11 @@
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Game.Core;
 
 namespace Switchback.Game.Gameplay;
 
 /// <summary>
-/// A short shake of the camera at the crash, in real time: the camera is offset across its view by
+/// A short shake of the camera at the crash, in real time, unless the player asked for reduced motion: the camera is offset across its view by
 /// an amount that dies away, and put back exactly where it was when the shake ends. The offset is a
 /// fixed wobble rather than random numbers, so the engine's random source, which lays the road, is
 /// left as it was.
@@ -23,11 +24,20 @@ public sealed class CameraShake : Component
     /// <summary>The largest offset, in world units, at the start of the shake.</summary>
     public float amplitude = 0.45f;
 
+    /// <summary>The player's settings, whose reduced motion leaves the camera still (content).</summary>
+    public PlayerSettings? settings;
+
     /// <summary>True while the camera is shaking.</summary>
     public bool IsShaking => _elapsed < duration;
 
     /// <summary>Listening on the game-over channel: start shaking.</summary>
-    public void OnGameOver() => _elapsed = 0f;
+    public void OnGameOver()
+    {
+        if (settings is not { reduceMotion: true })
+        {
+            _elapsed = 0f;
+        }
+    }
 
     /// <inheritdoc />
     protected override void LateUpdate()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine;
+using Switchback.Game.Core;
 
 namespace Switchback.Game.Gameplay;
 
@@ -35,10 +36,16 @@ public sealed class CrashKnock : Component
     /// <summary>True while the knock is under way.</summary>
     public bool IsKnocking => _elapsed < duration;
 
+    /// <summary>The player's settings, whose reduced motion keeps the car where it stopped; the tint still shows the crash (content).</summary>
+    public PlayerSettings? settings;
+
     /// <summary>Listening on the game-over channel: knock the model back against the car's way of travel and tint it.</summary>
     public void OnGameOver()
     {
-        _elapsed = 0f;
+        if (settings is not { reduceMotion: true })
+        {
+            _elapsed = 0f;
+        }
         Tint(tintAmount);
     }
 

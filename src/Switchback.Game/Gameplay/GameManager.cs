@@ -71,8 +71,9 @@ public sealed class GameManager : Component
     {
         if (!isGameStarted)
         {
-            // A key's tap has no position, so only the pointer's can land on the UI.
-            if (!Input.TapKeyPressed && (!Input.PointerPressed || IsPointerOverUIElement()))
+            // A key's tap has no position, so only the pointer's can land on the UI; and a screen
+            // that holds the player keeps the run from starting beneath it.
+            if (Engine.Ui.IsModalScreenShown || (!Input.TapKeyPressed && (!Input.PointerPressed || IsPointerOverUIElement())))
             {
                 return;
             }

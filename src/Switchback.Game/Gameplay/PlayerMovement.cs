@@ -125,16 +125,18 @@ public sealed class PlayerMovement : SimpleBehaviour
             return;
         }
         var travel = speed * Time.DeltaTime;
+        var keyTaps = Input.TapKeyPressCount;
+        var turns = keyTaps + (Input.PointerPressed && !IsPointerOverUIElement() ? 1 : 0);
         // A frozen game ignores taps: the turn would otherwise be waiting to crash the car on resume.
-        if (Time.TimeScale > 0f && (Input.TapKeyPressed || (Input.PointerPressed && !IsPointerOverUIElement())))
+        if (Time.TimeScale > 0f && turns > 0)
         {
             // The car turns where it was when the tap happened, which in a long frame can be well
             // short of where the frame's drive ends: it drives that far on the old heading first.
-            // Keys count from the frame's start.
-            var beforeTap = Input.TapKeyPressed ? 0f : travel * Input.PointerPressFraction;
+            // Keys count from the frame's start, and each press of one is a turn of its own.
+            var beforeTap = keyTaps > 0 ? 0f : travel * Input.PointerPressFraction;
             Drive(-Transform.Forward * beforeTap);
             travel -= beforeTap;
-            if (isGameRunning)
+            for (var i = 0; i < turns && isGameRunning; i++)
             {
                 Turn();
             }

@@ -83,6 +83,7 @@ public sealed class ScenarioManager : SimpleBehaviour
         Log.Info(LaneLogLine(randomLaneIndex));
     }
 
+    // One line per lane, made once: a switch happens every few seconds of every run.
     private string LaneLogLine(int lane)
     {
         if (_laneLogLines.Length != obstacleSpawners.Length)
@@ -90,7 +91,7 @@ public sealed class ScenarioManager : SimpleBehaviour
             _laneLogLines = new string[obstacleSpawners.Length];
             for (var i = 0; i < _laneLogLines.Length; i++)
             {
-                _laneLogLines[i] = i.ToString(CultureInfo.InvariantCulture);
+                _laneLogLines[i] = string.Create(CultureInfo.InvariantCulture, $"Lane {i} switched off.");
             }
         }
         return _laneLogLines[lane];

@@ -23,6 +23,9 @@ public sealed class GhostCar : Component
     /// <summary>The run's road (content).</summary>
     public RunRoad? runRoad;
 
+    /// <summary>The player's settings: the ghost can be switched off (content).</summary>
+    public PlayerSettings? settings;
+
     /// <summary>The cars, whose display models the ghost is made from (content).</summary>
     public PlayerList? playerList;
 
@@ -41,7 +44,7 @@ public sealed class GhostCar : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        if (!runRoad!.isDailyRoad || !runRoad.isGhostShown)
+        if (!runRoad!.isDailyRoad || !settings!.showGhost)
         {
             return;
         }

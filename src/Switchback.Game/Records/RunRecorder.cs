@@ -1,4 +1,3 @@
-using System.Reflection;
 using Switchback.Engine;
 using Switchback.Game.Core;
 using Switchback.Game.Gameplay;
@@ -16,9 +15,12 @@ namespace Switchback.Game.Records;
 /// </summary>
 public sealed class RunRecorder : Component
 {
-    /// <summary>The build that records, as ghosts name it: another build may lay another road from one seed.</summary>
-    public static readonly string Build =
-        typeof(RunRecorder).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+    /// <summary>
+    /// The build that records, as ghosts name it: another build may lay another road from one seed.
+    /// The version alone would not tell two builds of one version apart, so the game's own code is
+    /// named too, by the identity the compiler gives it (the same for the same code).
+    /// </summary>
+    public static readonly string Build = BuildVersion.Text + "+" + typeof(RunRecorder).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
 
     private RunRecord? _recorded;
     private int _coins;

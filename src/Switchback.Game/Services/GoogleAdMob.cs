@@ -6,7 +6,7 @@ namespace Switchback.Game.Services;
 
 /// <summary>
 /// The one component that talks to the advertising client: a banner at the bottom, one interstitial
-/// shown as soon as it has loaded, and a rewarded video kept loaded and shown when asked, whose
+/// shown on the main menu as soon as it has loaded and no other modal screen is up, and a rewarded video kept loaded and shown when asked, whose
 /// earned reward is announced on <see cref="doubleCoinEvent"/>. The first instance lives for the
 /// whole application; any later one removes itself. Ad events may come from any thread, so each is
 /// passed to the main thread before its handler runs.
@@ -39,6 +39,15 @@ public sealed class GoogleAdMob : Component
 
     /// <summary>Broadcasting on: raised once per earned reward (content).</summary>
     public VoidGameEvent? doubleCoinEvent;
+
+    /// <summary>The one scene an interstitial may cover: anywhere else it would cover a run or a choice.</summary>
+    public string interstitialSceneName = "MainMenu";
+
+    /// <summary>A loaded interstitial waits to be shown.</summary>
+    public bool isInterstitialDue;
+
+    /// <summary>The main menu's sign-in question is open, so the interstitial waits.</summary>
+    public bool isInterstitialHeld;
 
     private MainThreadQueue? _mainThread;
 
@@ -110,21 +119,33 @@ public sealed class GoogleAdMob : Component
     /// <summary>An earned reward: announce it, then ask for the next video. Its type and amount are not read.</summary>
     public void HandleUserEarnedReward(object? sender, Reward reward)
     {
+        Engine.MainThread.AssertOnMainThread("The rewarded video's reward");
         doubleCoinEvent!.Raise();
         RequestRewardAd();
     }
 
     /// <summary>A closed video, earned or not: ask for the next one.</summary>
-    public void HandleRewardedAdClosed(object? sender, EventArgs args) => RequestRewardAd();
+    public void HandleRewardedAdClosed(object? sender, EventArgs args)
+    {
+        Engine.MainThread.AssertOnMainThread("The rewarded video's closing");
+        RequestRewardAd();
+    }
 
-    /// <summary>The interstitial has loaded: show it if it still can be (a destroyed one cannot).</summary>
+    /// <summary>The interstitial has loaded: it is shown as soon as it may be (a destroyed one never is).</summary>
     public void HandleOnInterstitailAdLoaded(object? sender, EventArgs args)
     {
-        if (interstitial is not null && interstitial.IsLoaded())
-        {
-            interstitial.Show();
-        }
+        Engine.MainThread.AssertOnMainThread("The interstitial's load");
+        isInterstitialDue = interstitial is not null && interstitial.IsLoaded();
     }
+
+    /// <summary>
+    /// The main menu is asking the player to sign in: the interstitial waits for the answer, so the
+    /// first thing a new player meets is the question, and never the question stacked on an ad.
+    /// </summary>
+    public void HoldInterstitial() => isInterstitialHeld = true;
+
+    /// <summary>The sign-in was answered: a loaded interstitial may show now.</summary>
+    public void ReleaseInterstitial() => isInterstitialHeld = false;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -149,6 +170,36 @@ public sealed class GoogleAdMob : Component
         RequestIntersitialAd();
         ShowBannerAd();
     }
+
+    /// <summary>
+    /// A loaded interstitial is shown on the main menu once no sign-in question and no other modal
+    /// screen is up; loaded in any other scene (a launch straight into a run), it is dropped.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!isInterstitialDue)
+        {
+            return;
+        }
+        if (interstitial is null || !interstitial.IsLoaded())
+        {
+            isInterstitialDue = false;
+        }
+        else if (Engine.Scenes.ActiveSceneName != interstitialSceneName)
+        {
+            isInterstitialDue = false;
+            interstitial.Destroy();
+            Log.Info(DroppedMessage);
+        }
+        else if (!isInterstitialHeld && !Engine.Ui.IsModalScreenShown)
+        {
+            isInterstitialDue = false;
+            interstitial.Show();
+        }
+    }
+
+    /// <summary>The line logged when an interstitial loaded away from the main menu and was dropped.</summary>
+    public const string DroppedMessage = "The interstitial loaded away from the main menu and was dropped.";
 
     /// <inheritdoc />
     protected override void OnDestroy()

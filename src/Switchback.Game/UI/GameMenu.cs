@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Game.Audio;
@@ -55,6 +56,7 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
     public float coinBonusSeconds = 3f;
 
     private int _shownScore = -1;
+    private int _trackedScore = -1;
     private float _countedTime;
     private WaitForSeconds? _coinBonusWait;
     private RoutineHandle _coinBonusRoutine = RoutineHandle.None;
@@ -135,9 +137,17 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
     /// <summary>Loads the game scene again; the time scale is left as it is.</summary>
     public void ReloadScene() => Engine.Scenes.LoadScene("Game");
 
-    /// <summary>Unlocks the score achievement whose value the score equals, if any.</summary>
+    /// <summary>
+    /// Unlocks the score achievement whose value the score equals, if any, once per run: the score
+    /// stays at a value for a whole second of frames, and a real service would throttle a report a frame.
+    /// </summary>
     public void TrackAchievement(int score)
     {
+        if (score == _trackedScore)
+        {
+            return;
+        }
+        _trackedScore = score;
         if (achievements!.ScoreAchievementAt(score) is { } achievement)
         {
             PlayerServices.UnlockAchievement(achievement);
@@ -186,6 +196,12 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
         {
             return;
         }
+        // Whatever screen holds the player (a question, an ad) holds the run too, as losing the window would.
+        if (Engine.Ui.IsModalScreenShown)
+        {
+            PauseIfRunning();
+            return;
+        }
         timeElapsed += Time.DeltaTime;
         gameData!.score = (int)timeElapsed;
         TrackAchievement(gameData.score);
@@ -226,7 +242,7 @@ public sealed class GameMenu : SimpleMenu<GameMenu>
         {
             yield return null;
         }
-        Log.Info(image.ToString()!);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"The player's picture is shown ({image.Width} x {image.Height} pixels)."));
         userProfileImage!.Sprite = new Sprite(image, new Rect(0, 0, image.Width, image.Height), Vector2.Zero);
         userProfileImage.PreserveAspect = true;
         // A signed-out player has no picture, so the slot is authored hidden and shows with the picture.

@@ -30,6 +30,7 @@ internal sealed class AdPanel
     {
         var root = overlay.Engine.CreateObject(name, overlay.Transform).AddComponent<RectTransform>();
         root.Stretch();
+        root.SceneObject.AddComponent<ModalScreen>();
         UiElements.Picture(root, AdUi.Veil, takesPointer: true);
         var panel = AdUi.Element(root.SceneObject, "Panel", AdUi.Centre, Vector2.Zero, new Vector2(920, 1240));
         UiElements.Picture(panel, AdUi.Card, takesPointer: true);

@@ -27,7 +27,7 @@ public sealed class LocalAdsClient : IAdsClient, IAdsSwitch
     /// <summary>How the ads behave; tests change the fault here.</summary>
     public LocalAdsSettings Settings { get; set; }
 
-    /// <summary>Whether ads are shown; turning them off takes the banner and any open ad away, and is remembered.</summary>
+    /// <summary>Whether ads are shown; turning them off takes the banner and any open ad away, cancels any still loading, and is remembered.</summary>
     public bool AdsEnabled
     {
         get => _preference.IsOn;
@@ -36,6 +36,7 @@ public sealed class LocalAdsClient : IAdsClient, IAdsSwitch
             _preference.IsOn = value;
             if (!value)
             {
+                TimesSwitchedOff++;
                 Screen.HideAll();
             }
         }
@@ -51,6 +52,9 @@ public sealed class LocalAdsClient : IAdsClient, IAdsSwitch
     public void CloseFullScreenAd() => Screen.CloseFullScreen();
 
     internal HouseAds HouseAds { get; }
+
+    /// <summary>How often ads were turned off: a load begun before the latest time is cancelled.</summary>
+    internal int TimesSwitchedOff { get; private set; }
 
     internal Log Log { get; }
 

@@ -2,7 +2,7 @@ using Switchback.Game.Platform;
 
 namespace Switchback.Services.Local.Ads;
 
-/// <summary>A house interstitial: a full-screen overlay with a close button. With ads off it never loads.</summary>
+/// <summary>A house interstitial: a full-screen overlay with a close button. With ads off it never loads, and turning them off cancels its load.</summary>
 internal sealed class LocalInterstitialAd(LocalAdsClient client) : IInterstitialAd
 {
     private bool _loaded;
@@ -16,9 +16,11 @@ internal sealed class LocalInterstitialAd(LocalAdsClient client) : IInterstitial
         {
             return;
         }
+        // Ads turned off while it loads cancel it, even if they are on again by the time it would be ready.
+        var switchedOff = client.TimesSwitchedOff;
         client.Screen.After(client.Settings.InterstitialLoadSeconds, () =>
         {
-            if (_destroyed)
+            if (_destroyed || client.TimesSwitchedOff != switchedOff)
             {
                 return;
             }

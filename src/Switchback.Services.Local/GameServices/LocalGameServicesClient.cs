@@ -323,11 +323,14 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
             };
             Deliver(() =>
             {
-                Debug($"{request} ({what}): {result}");
+                Debug($"{request} ({what}): {Outcome(result)}");
                 completion(result);
             });
         });
     }
+
+    // A yes-or-no answer reads as what it means rather than as the runtime's True and False.
+    private static string? Outcome<T>(T result) => result is bool done ? (done ? "done" : "refused") : result?.ToString();
 
     private T Attempt<T>(Func<GameServicesDatabase, T> work, T failure) => Attempt(work, failure, failure);
 
@@ -446,6 +449,7 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
     {
         try
         {
+            _engine.MainThread.AssertOnMainThread("A game-services completion");
             completion();
         }
         finally

@@ -21,16 +21,16 @@ public class ClipRenderTests
     {
         var roles = new TheoryData<string, bool, double, double, double>
         {
-            { Bank.EngineHum.Name, true, Settings.engineHumVolume, -29, -25 },
-            { Bank.BackgroundTune.Name, true, Settings.musicVolume, -28, -24 },
-            { Bank.ButtonClick.Name, false, Middle(Settings.buttonClick.Volume), -22, -18 },
-            { Bank.CountdownBeep.Name, false, Middle(Settings.countDown.Volume), -17, -13 },
-            { Bank.CountdownGo.Name, false, Middle(Settings.countDownGo.Volume), -18, -14 },
+            { Bank.EngineHum.Name, true, Settings.engineHumVolume, -30, -26 },
+            { Bank.BackgroundTune.Name, true, Settings.musicVolume, -29, -25 },
+            { Bank.ButtonClick.Name, false, Middle(Settings.buttonClick.Volume), -23, -19 },
+            { Bank.CountdownBeep.Name, false, Middle(Settings.countDown.Volume), -19, -15 },
+            { Bank.CountdownGo.Name, false, Middle(Settings.countDownGo.Volume), -19, -15 },
             { Bank.Crash.Name, false, Middle(Settings.crash.Volume), -14, -10 },
         };
         foreach (var chime in Bank.CoinChimes)
         {
-            roles.Add(chime.Name, false, Middle(Settings.coin.Volume), -19, -15);
+            roles.Add(chime.Name, false, Middle(Settings.coin.Volume), -21, -17);
         }
         return roles;
     }

@@ -39,6 +39,20 @@ public sealed class DailyGhostPlaytests : IDisposable
         Assert.Equal(1, second.GameOvers.Count);
     }
 
+    [Fact]
+    public void A_player_who_switched_the_ghost_off_drives_the_daily_road_alone()
+    {
+        using (var first = DailyRun(offset: 0f))
+        {
+            DriveAndCrashAfter(first, 60 * 5, _ => { });
+        }
+
+        using var second = DailyRun(offset: 0f, showGhost: false);
+        DriveAndCrashAfter(second, 60 * 3, _ => { });
+
+        Assert.Null(second.Host.Engine.FindObjectOfType<GhostCar>()!.Model);
+    }
+
     [Theory]
     [InlineData("cut")]
     [InlineData("flipped")]
@@ -83,9 +97,10 @@ public sealed class DailyGhostPlaytests : IDisposable
         Assert.Equal(1, second.GameOvers.Count);
     }
 
-    private GameRun DailyRun(float offset) => new(offset, level: 5, seed: 3, beforeLoad: run =>
+    private GameRun DailyRun(float offset, bool showGhost = true) => new(offset, level: 5, seed: 3, beforeLoad: run =>
     {
         run.Content.RunRoad.isDailyRoad = true;
+        run.Content.PlayerSettings.showGhost = showGhost;
         run.Host.Engine.Clock = new FixedClock(Today);
         run.Host.Engine.PersistentDataPath = _folder.Path + "/";
     });

@@ -149,8 +149,8 @@ public sealed class RunPlaytests
 
         // The first switch two seconds into the run, then one per interval, each logged as its lane.
         var lanes = run.Lanes.obstacleSpawners;
-        var laneNames = Enumerable.Range(0, lanes.Length).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToHashSet();
-        var switched = run.Host.LogCapture.Entries.Where(e => laneNames.Contains(e.Message)).Select(e => int.Parse(e.Message, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        var laneLines = Enumerable.Range(0, lanes.Length).Select(i => $"Lane {i} switched off.").ToList();
+        var switched = run.Host.LogCapture.Entries.Select(e => laneLines.IndexOf(e.Message)).Where(lane => lane >= 0).ToList();
         Assert.Equal(1 + (int)((19f - 2f) / run.Content.Scene.LaneSwitchInterval), switched.Count);
         Assert.All(switched.Zip(switched.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
         var off = Assert.Single(Enumerable.Range(0, lanes.Length), i => !lanes[i].SceneObject.ActiveSelf);

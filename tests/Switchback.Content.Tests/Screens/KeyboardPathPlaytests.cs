@@ -110,18 +110,16 @@ public sealed class KeyboardPathPlaytests : IDisposable
         Assert.Equal(1, scroller.listCharacter.IndexOf(scroller.currentCharacter!));
         Assert.Null(Selected);
 
-        // Exit comes first, top left, and the car's button below it; a bought car's Buy gives way to Select.
+        // Exit comes first, top left, and the car's button below it; a bought car's Buy gives way to
+        // Select, and the ring goes with it rather than off the screen.
         Press(keys.Next);
         Assert.Equal("Exit", Selected);
         Press(keys.Next);
         Assert.Equal("Buy", Selected);
         Press(keys.Activate, frames: 2);
         Assert.Contains(1, _content.GameData.unlockedCharactersIndex);
-        Assert.Null(Selected);
-
-        Press(keys.Next);
-        Press(keys.Next);
         Assert.Equal("Select", Selected);
+
         Press(keys.Activate, frames: 2);
         Assert.Equal("Game", _host.Engine.Scenes.ActiveSceneName);
         Assert.Equal(1, _content.GameData.selectedPlayerIndex);
@@ -167,6 +165,34 @@ public sealed class KeyboardPathPlaytests : IDisposable
         Press(keys.Back);
         Assert.Equal(ShownAd.None, _ads.ShownFullScreen);
         Assert.NotNull(GameOverMenu.Instance);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_press_of_a_key_in_one_slow_frame_counts_on_the_menu_and_on_the_road(int presses)
+    {
+        _host.LoadScene("MainMenu");
+        PressTimesInOneFrame(Key.Tab, presses);
+        Assert.Equal(new[] { "SoundToggle", "MusicToggle", "Play" }[presses - 1], Selected);
+
+        _host.LoadScene("Game");
+        _host.Step();
+        Press(Key.Space);
+        var heading = Car.Transform.Rotation;
+        PressTimesInOneFrame(Key.Space, presses);
+        // Each press turns the car between its two headings: an even number brings it back.
+        Assert.Equal(presses % 2 == 0, heading == Car.Transform.Rotation);
+    }
+
+    private void PressTimesInOneFrame(Key key, int presses)
+    {
+        for (var i = 0; i < presses; i++)
+        {
+            _host.KeyDown(key);
+            _host.KeyUp(key);
+        }
+        _host.Step();
     }
 
     private void Press(Key key, int frames = 1)

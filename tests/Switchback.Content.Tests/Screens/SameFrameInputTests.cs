@@ -14,9 +14,9 @@ public sealed class SameFrameInputTests
     private static readonly Dictionary<string, Vector2> Controls = new()
     {
         ["pause button"] = new(40 + 70, 1920 - 40 - 70),
-        ["Resume"] = new(540, 960 - 60 + 120),
-        ["pause's Main menu"] = new(540, 960 - 60 - 84),
-        ["Quit"] = new(540, 960 - 60 - 288),
+        ["Resume"] = new(540, 960 - 60 + 170),
+        ["pause's Main menu"] = new(540, 960 - 60 - 210),
+        ["Quit"] = new(540, 960 - 60 - 400),
         ["Continue"] = new(540, 160 + 32 + 130 + 100 + 75),
         ["Restart"] = new(540 - 170, 160 + 32 + 65),
         ["game over's Main menu"] = new(540 + 170, 160 + 32 + 65),

@@ -92,11 +92,11 @@ public sealed class ScreenLayoutTests
         GameMenu.Instance!.OnPauseMenuClick();
         var pause = PauseMenu.Instance!.SceneObject;
 
-        string[] controls = ["Title", "Resume", "MainMenu", "Quit"];
+        string[] controls = ["Title", "Resume", "Settings", "MainMenu", "Quit"];
         screens.AssertOnScreenAndApart(pause, controls);
         screens.AssertInside(pause, "Panel", controls);
-        screens.AssertEvenlySpaced(pause, "Resume", "MainMenu", "Quit");
-        screens.AssertPointerHits(pause, "Resume", "MainMenu", "Quit");
+        screens.AssertEvenlySpaced(pause, "Resume", "Settings", "MainMenu", "Quit");
+        screens.AssertPointerHits(pause, "Resume", "Settings", "MainMenu", "Quit");
         var hud = GameMenu.Instance.SceneObject;
         var panel = screens.ScreenRect(pause, "Panel");
         foreach (var shown in (string[])["Score", "Best", "Coins", "CoinIcon"])

@@ -13,10 +13,10 @@ public sealed class ScreensPlaytests
     // Where the screens' controls are, in view pixels with y up, on the 1080 x 1920 view of a headless run.
     // (Panels are placed from the view's centre, their buttons from the panel's centre.)
     private static readonly Vector2 PauseButton = new(40 + 70, 1920 - 40 - 70);
-    private static readonly Vector2 ResumeButton = new(540, 960 - 60 + 120);
+    private static readonly Vector2 ResumeButton = new(540, 960 - 60 + 170);
     private static readonly Vector2 RestartButton = new(540 - 170, 160 + 32 + 65);
     private static readonly Vector2 MainMenuButton = new(540 + 170, 160 + 32 + 65);
-    private static readonly Vector2 PauseMainMenuButton = new(540, 960 - 60 - 84);
+    private static readonly Vector2 PauseMainMenuButton = new(540, 960 - 60 - 210);
     private static readonly Vector2 PlayButton = new(540, 960 - 80);
 
     [Fact]
@@ -199,7 +199,7 @@ public sealed class ScreensPlaytests
         Assert.Equal(switches + 1, LaneSwitches(run));
     }
 
-    private static int LaneSwitches(GameRun run) => run.Host.LogCapture.Entries.Count(e => int.TryParse(e.Message, out _));
+    private static int LaneSwitches(GameRun run) => run.Host.LogCapture.Entries.Count(e => e.Message.StartsWith("Lane ", StringComparison.Ordinal) && e.Message.EndsWith(" switched off.", StringComparison.Ordinal));
 
     [Theory]
     [InlineData("pause", "MainMenu")]

@@ -14,7 +14,7 @@ public sealed class RunServicesTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_signed_in_run_reports_the_score_achievement_on_each_frame_of_its_second_and_a_signed_out_run_reports_nothing(bool signedIn)
+    public void A_signed_in_run_reports_the_score_achievement_once_though_its_score_lasts_a_second_and_a_signed_out_run_reports_nothing(bool signedIn)
     {
         using var folder = new Tests.TempFolder();
         MainMenuStartUpTests.Prepare(folder.Path, earlierAnswer: signedIn, saved: null);
@@ -43,7 +43,8 @@ public sealed class RunServicesTests
         }
         window.Settle();
 
-        Assert.Equal(signedIn ? framesAt25 : 0, window.ReportsOf(QMGPS.achievement_score_40_points));
+        // A whole second of frames at the threshold, one report and one line of the log.
+        Assert.Equal(signedIn ? 1 : 0, window.ReportsOf(QMGPS.achievement_score_40_points));
         Assert.True(framesAt25 >= 59);
         Assert.DoesNotContain(window.Host.LogCapture.Entries, entry => entry.Message.StartsWith("[Game services] ReportProgress", StringComparison.Ordinal)
             && !entry.Message.Contains(QMGPS.achievement_score_40_points, StringComparison.Ordinal) && !entry.Message.Contains(QMGPS.achievement_first_login, StringComparison.Ordinal));
@@ -76,7 +77,7 @@ public sealed class RunServicesTests
         window.Settle();
 
         Assert.False(loader.ActiveSelf);
-        Assert.Equal(reported ? 1 : 0, window.Host.LogCapture.Entries.Count(entry => entry.Message == "[Game services] ReportScore (score 42 to 'leaderboard_high_score'): True"));
+        Assert.Equal(reported ? 1 : 0, window.Host.LogCapture.Entries.Count(entry => entry.Message == "[Game services] ReportScore (score 42 to 'leaderboard_high_score'): done"));
         Assert.DoesNotContain(window.Host.LogCapture.Entries, entry => entry.Message.StartsWith("[Game services] ReportScore", StringComparison.Ordinal) && !entry.Message.Contains("score 42 ", StringComparison.Ordinal));
     }
 

@@ -60,7 +60,7 @@ public sealed class ScenarioManagerTests : IDisposable
             manager.DisableRandomLane();
         }
 
-        Assert.Equal(["1", "0", "1", "0"], _host.LogCapture.Entries.Select(e => e.Message));
+        Assert.Equal(["Lane 1 switched off.", "Lane 0 switched off.", "Lane 1 switched off.", "Lane 0 switched off."], _host.LogCapture.Entries.Select(e => e.Message));
         Assert.Equal([0], OffLanes(manager));
     }
 

@@ -121,39 +121,78 @@ public sealed class GoogleAdMobTests : IDisposable
         Assert.NotSame(shown, Ads.rewardedAd);
     }
 
-    [Fact]
-    public async Task Ad_events_raised_on_another_thread_are_handled_on_the_main_thread_in_the_next_frame()
+    [Theory]
+    [InlineData("earned")]
+    [InlineData("closed")]
+    [InlineData("loaded")]
+    public async Task Each_ad_event_raised_on_another_thread_is_handled_on_the_main_thread_in_the_next_frame(string adEvent)
     {
         Video.FinishLoading();
         Ads.UserChoseToWatchAd();
         var shown = Video;
+        var interstitial = Assert.Single(_client.Interstitials);
+        Ads.interstitialSceneName = "First";
+        var videos = _client.RewardedAds.Count;
         var heard = -1;
         _reward.RegisterListener(new Counter(() => heard = Environment.CurrentManagedThreadId));
+        Action raise = adEvent switch
+        {
+            "earned" => shown.Earn,
+            "closed" => shown.Close,
+            _ => interstitial.FinishLoading,
+        };
 
-        await Task.Run(shown.Earn);
-        Assert.Equal(-1, heard);
+        await Task.Run(raise);
+        Assert.Equal((-1, videos, 0), (heard, _client.RewardedAds.Count, interstitial.Shows));
         var frameLoop = Environment.CurrentManagedThreadId;
         _host.Step();
 
-        Assert.Equal(frameLoop, heard);
+        Assert.Null(_host.Engine.MainThread.ThreadViolation);
+        Assert.Equal(adEvent == "earned" ? frameLoop : -1, heard);
+        Assert.Equal(adEvent == "loaded" ? videos : videos + 1, _client.RewardedAds.Count);
+        Assert.Equal(adEvent == "loaded" ? 1 : 0, interstitial.Shows);
     }
 
+    public static TheoryData<string, int, bool> InterstitialCases => new()
+    {
+        // What stands in its way, the shows once it has loaded, and whether it was dropped.
+        { "nothing", 1, false },
+        { "removed first", 0, true },
+        { "another scene", 0, true },
+        { "the sign-in question", 0, false },
+        { "a modal screen", 0, false },
+    };
+
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void The_interstitial_shows_as_soon_as_it_has_loaded_unless_it_was_removed_first(bool removedFirst, int shows)
+    [MemberData(nameof(InterstitialCases))]
+    public void The_interstitial_shows_on_its_scene_once_loaded_waits_out_the_sign_in_and_any_modal_screen_and_is_dropped_elsewhere(string inTheWay, int shows, bool dropped)
     {
         var interstitial = Assert.Single(_client.Interstitials);
-        if (removedFirst)
+        Ads.interstitialSceneName = inTheWay == "another scene" ? "MainMenu" : "First";
+        var modal = _host.Engine.CreateObject("Question");
+        modal.SetActive(inTheWay == "a modal screen");
+        modal.AddComponent<ModalScreen>();
+        switch (inTheWay)
         {
-            Ads.RemoveAd();
+            case "removed first":
+                Ads.RemoveAd();
+                break;
+            case "the sign-in question":
+                Ads.HoldInterstitial();
+                break;
         }
 
         interstitial.FinishLoading();
-        _host.Step();
+        _host.Step(3);
 
-        Assert.Equal(shows, interstitial.Shows);
+        Assert.Equal((shows, dropped), (interstitial.Shows, interstitial.Destroyed));
         Assert.False(Assert.Single(_client.Banners).Destroyed);
+
+        // Once the way is clear, a waiting interstitial shows; a dropped one never does.
+        Ads.ReleaseInterstitial();
+        modal.SetActive(false);
+        _host.Step();
+        Assert.Equal(dropped ? 0 : 1, interstitial.Shows);
     }
 
     [Fact]

@@ -235,7 +235,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void A_signed_in_player_gets_each_score_achievement_on_every_frame_of_its_second_and_never_for_other_scores()
+    public void A_signed_in_player_gets_each_score_achievement_once_a_run_and_never_for_other_scores()
     {
         var client = new RecordingGameServicesClient();
         using var scene = new MenuScene();
@@ -247,8 +247,8 @@ public sealed class HudTests
 
         scene.Host.RunFor(2.5f, frameDelta: 0.25f);
 
-        Assert.Equal(4, client.Achievements.Count);
-        Assert.All(client.Achievements, id => Assert.Equal(QMGPS.achievement_score_40_points, id));
+        // Four frames at a score of 25, one report.
+        Assert.Equal([QMGPS.achievement_score_40_points], client.Achievements);
         client.Achievements.Clear();
         hud.TrackAchievement(40);
         hud.TrackAchievement(80);
@@ -279,5 +279,6 @@ public sealed class HudTests
         Assert.Equal(new Rect(0, 0, 64, 48), hud.userProfileImage.Sprite.Region);
         Assert.True(hud.userProfileImage.PreserveAspect);
         Assert.Equal("Ada", hud.userName);
+        Assert.Contains(scene.Host.LogCapture.Entries, entry => entry.Message == "The player's picture is shown (64 x 48 pixels).");
     }
 }

@@ -21,11 +21,12 @@ internal static class OverlayLayout
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>A root canvas above every screen of the game, with a veil that takes the pointer, and a centred panel.</summary>
+    /// <summary>A modal root canvas above every screen of the game, with a veil that takes the pointer, and a centred panel.</summary>
     public static (SceneObject Root, SceneObject Panel) Screen(GameEngine engine, string name, Vector2 panelSize)
     {
         var root = engine.CreateObject(name);
         root.AddComponent<Canvas>().SortingOrder = 1000;
+        root.AddComponent<ModalScreen>();
         var veil = engine.CreateObject("Veil", root.Transform).AddComponent<RectTransform>();
         veil.Stretch();
         UiElements.Picture(veil, Veil, takesPointer: true);
