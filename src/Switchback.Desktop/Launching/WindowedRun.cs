@@ -36,14 +36,14 @@ internal static class WindowedRun
             return ExitCode.Failure;
         }
         session.Watch(engine, content);
-        var exitCode = Loop(engine, backend, options, session);
+        var exitCode = Loop(engine, content, backend, options, session);
         // The player is done with the window the moment it closes; the save and the services'
         // shutdown go on behind it, and the window itself closes once they are done.
         backend.Hide();
         return Launcher.Finish(engine, content, session, exitCode);
     }
 
-    private static int Loop(GameEngine engine, RaylibBackend backend, LaunchOptions options, ReplaySession session)
+    private static int Loop(GameEngine engine, GameContent content, RaylibBackend backend, LaunchOptions options, ReplaySession session)
     {
         while (!backend.CloseRequested && !engine.QuitRequested && !session.Finished)
         {
@@ -61,6 +61,13 @@ internal static class WindowedRun
             {
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
                 GameComposition.StartServices(engine);
+                if (engine.Audio.IsAudible)
+                {
+                    // Made on worker threads once the first frame is shown, so they take nothing
+                    // from it; a loop asked to play before its clip is ready starts as soon as it
+                    // is. A silent run never makes them at all.
+                    _ = content.Sounds.SynthesizeInBackground();
+                }
             }
             if (options.ScreenshotPath is { } path && engine.FrameCount == options.ScreenshotFrame)
             {
