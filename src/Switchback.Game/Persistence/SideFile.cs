@@ -1,4 +1,3 @@
-using System.Globalization;
 using Switchback.Engine;
 using Switchback.Game.Core;
 
@@ -40,9 +39,7 @@ public static class SideFile
         }
         catch (Exception exception) when (exception is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            var aside = path + ".damaged-" + engine.Clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            engine.Log.Warning($"The file {path} could not be read ({exception.Message}); it is kept as {aside} and the game goes on without it.");
-            TryMoveAside(engine, path, aside);
+            engine.Log.Warning($"The file {path} could not be read ({exception.Message}); {SaveLoadManager.SetAsideAndTell(path, engine.Clock)}, and the game goes on without it.");
             return null;
         }
     }
@@ -68,18 +65,6 @@ public static class SideFile
         {
             engine.Log.Warning($"The file {path} could not be written ({exception.Message}); it keeps its last copy.");
             return false;
-        }
-    }
-
-    private static void TryMoveAside(GameEngine engine, string path, string aside)
-    {
-        try
-        {
-            File.Move(path, aside);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Warning($"The file {path} could not be moved aside ({exception.Message}).");
         }
     }
 }

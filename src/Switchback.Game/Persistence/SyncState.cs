@@ -210,9 +210,7 @@ public sealed class SyncState
         }
     }
 
-    private static string? PathOf(GameEngine engine) =>
-        engine.PersistentDataPath is null ? null
-            : Path.Combine(Path.GetDirectoryName(SaveLoadManager.PathOf(engine, GameConstants.playerDataFileName))!, FileName);
+    private static string? PathOf(GameEngine engine) => SideFile.PathOf(engine, FileName);
 
     private static string Moment(DateTimeOffset moment) => moment.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
 }
