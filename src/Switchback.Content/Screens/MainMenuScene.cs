@@ -86,8 +86,7 @@ public static class MainMenuScene
         ServiceButton(root, "Leaderboard", new Vector2(340, -520), icons.Trophy, "BEST", menu.ShowLeaderBoard);
 
         // The lowest row stays above the banner strip at the bottom of the screen.
-        menu.adsText = Button(root, "AdsToggle", new Vector2(-375, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", BottomRowFontSize, menu.ToggleAds)
-            .SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
+        menu.adsText = Caption(Button(root, "AdsToggle", new Vector2(-375, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", BottomRowFontSize, menu.ToggleAds));
         Button(root, "Stats", new Vector2(-125, -720), BottomRowButtonSize, ScreenColors.Calm, "STATS", BottomRowFontSize, menu.OpenStats);
         Button(root, "Settings", new Vector2(125, -720), BottomRowButtonSize, ScreenColors.Chip, "SETTINGS", BottomRowFontSize, () => engine.Instantiate(screens.Settings));
         Button(root, "Quit", new Vector2(375, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", BottomRowFontSize, menu.QuitApplication);
