@@ -30,6 +30,13 @@ public sealed record LocalGameServicesOptions
     /// <summary>The clock of unlock and submission dates and of the time played.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>
+    /// Whether the database work starts as the client is made; when false, requests wait (in
+    /// order) until <see cref="LocalGameServicesClient.Start"/>, which a window calls once its
+    /// first frame is shown so that the database's start-up does not stand in its way.
+    /// </summary>
+    public bool StartsAtOnce { get; init; } = true;
+
     /// <summary>Which requests go wrong.</summary>
     public ServiceFaults Faults { get; init; } = ServiceFaults.None;
 
