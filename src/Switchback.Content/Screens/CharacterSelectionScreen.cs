@@ -55,6 +55,4 @@ internal static class CharacterSelectionScreen
             text.MinimumPixelSize = ReadablePixels;
         }
     }
-
-    private static Text Caption(Button button) => button.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
 }

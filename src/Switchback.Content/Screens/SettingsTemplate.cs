@@ -64,8 +64,7 @@ internal static class SettingsTemplate
     private static Text SwitchRow(SceneObject panel, string name, float y, string label, Action toggle)
     {
         RowLabel(panel, name, y, label);
-        var button = Button(panel, name + "Switch", new Vector2(230, y), SwitchSize, ScreenColors.Quiet, string.Empty, ControlFontSize, toggle);
-        return button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
+        return Caption(Button(panel, name + "Switch", new Vector2(230, y), SwitchSize, ScreenColors.Quiet, string.Empty, ControlFontSize, toggle));
     }
 
     private static void RowLabel(SceneObject panel, string name, float y, string label) =>

@@ -54,7 +54,7 @@ public sealed class GhostCar : Component
             return;
         }
         _path = path;
-        _model = Engine.Instantiate(playerList!.playerDatas[gameData!.selectedPlayerIndex].displayTemplate!);
+        _model = Engine.Instantiate(playerList!.playerDatas[gameData!.CarForRuns].displayTemplate!);
         _model.Name = "Ghost";
         _model.GetComponentsInChildren(includeInactive: true, _renderers);
         foreach (var renderer in _renderers)

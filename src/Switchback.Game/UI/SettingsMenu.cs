@@ -6,10 +6,10 @@ namespace Switchback.Game.UI;
 
 /// <summary>
 /// The settings screen, opened over the main menu or the pause screen: music and effects volume,
-/// fullscreen, vsync, the frame cap and reduced motion. Every choice takes effect at once and is
-/// written to the settings file; fullscreen is the window's own, remembered with the window. It is
-/// a modal screen on a canvas of its own, so the keys reach only its controls, and the back key
-/// presses its Back button.
+/// fullscreen, vsync, the frame cap, reduced motion and the daily ghost. Every choice takes effect
+/// at once and is written to the settings file; fullscreen is the window's own, remembered with the
+/// window. It is a modal screen on a canvas of its own, so the keys reach only its controls, and
+/// the back key presses its Back button.
 /// </summary>
 public sealed class SettingsMenu : Component
 {

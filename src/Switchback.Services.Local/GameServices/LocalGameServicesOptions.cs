@@ -6,6 +6,12 @@ public sealed record LocalGameServicesOptions
     /// <summary>The database's file name inside the services folder.</summary>
     public const string DatabaseFileName = "GameServices.sqlite";
 
+    /// <summary>
+    /// What follows the database's name in the names of its companion files (the write-ahead log and
+    /// its index): they hold its last commits, so they go wherever the database goes.
+    /// </summary>
+    public static IReadOnlyList<string> DatabaseCompanionSuffixes { get; } = ["-wal", "-shm"];
+
     /// <summary>How long a request takes to answer, as a network round trip would.</summary>
     public TimeSpan ResponseDelay { get; init; } = TimeSpan.FromMilliseconds(150);
 
