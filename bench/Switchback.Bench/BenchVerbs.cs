@@ -35,6 +35,9 @@ internal static class BenchVerbs
             case "idle":
                 IdleCpu.Print();
                 return true;
+            case "memory":
+                PeakMemory.Print();
+                return true;
             case "ghost":
                 exitCode = GhostCost.Print() ? 0 : 1;
                 return true;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Switchback.Bench.Window;
 
 namespace Switchback.Bench.Report;
@@ -9,7 +10,42 @@ namespace Switchback.Bench.Report;
 /// </summary>
 internal static class PeakMemory
 {
+    private const double RatioBudget = 1.15;
+    private const int Rounds = 5;
     private static readonly TimeSpan Running = TimeSpan.FromSeconds(8);
+
+    /// <summary>
+    /// Prints the peaks and their ratio over alternating rounds: odd rounds start the bare window
+    /// first, so neither side always runs on a machine the other has just warmed.
+    /// </summary>
+    public static void Print()
+    {
+        var peaks = new List<double>();
+        var barePeaks = new List<double>();
+        var ratios = new List<double>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            double programPeak, barePeak;
+            if (round % 2 == 0)
+            {
+                programPeak = Program();
+                barePeak = BareWindow();
+            }
+            else
+            {
+                barePeak = BareWindow();
+                programPeak = Program();
+            }
+            peaks.Add(programPeak);
+            barePeaks.Add(barePeak);
+            ratios.Add(programPeak / barePeak);
+        }
+        var ratio = Spread.Of(ratios);
+        Print($"peak memory (resident high-water mark), 540 x 960, {Rounds} alternating rounds:");
+        Print($"  program, Game scene with the bot  {Spread.Of(peaks).Describe("0")} MB");
+        Print($"  bare window with the fonts        {Spread.Of(barePeaks).Describe("0")} MB");
+        Print($"  ratio                             {ratio.Describe("0.00")} (budget <= {RatioBudget:0.00}) {ratio.VerdictAtMost(RatioBudget)}");
+    }
 
     /// <summary>Megabytes the program peaked at while playing.</summary>
     public static double Program()
@@ -45,4 +81,6 @@ internal static class PeakMemory
             ChildProgram.Stop(process);
         }
     }
+
+    private static void Print(FormattableString line) => Console.WriteLine(line.ToString(CultureInfo.InvariantCulture));
 }

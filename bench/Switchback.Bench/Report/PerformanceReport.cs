@@ -15,13 +15,11 @@ namespace Switchback.Bench.Report;
 internal static class PerformanceReport
 {
     private const double FrameRatioBudget = 0.95;
-    private const double PeakRatioBudget = 1.15;
     private const float InProcessWarmupSeconds = 15f;
     private const int BareWarmupFrames = 600;
     private const int TapeFrames = 1000;
     private const int LaunchRuns = 5;
     private const int WindowRounds = 5;
-    private const int MemoryRounds = 5;
 
     // Frames of the real program's warm-up and measured frames, a round; the large window's frames
     // are slower, so fewer keep the run short. The in-process run counts the managed bytes over
@@ -96,22 +94,7 @@ internal static class PerformanceReport
         IdleCpu.Print();
         LaunchTimer.PrintComparison(LaunchRuns);
 
-        var peaks = new List<double>();
-        var barePeaks = new List<double>();
-        var peakRatios = new List<double>();
-        for (var round = 0; round < MemoryRounds; round++)
-        {
-            var programPeak = PeakMemory.Program();
-            var barePeak = PeakMemory.BareWindow();
-            peaks.Add(programPeak);
-            barePeaks.Add(barePeak);
-            peakRatios.Add(programPeak / barePeak);
-        }
-        var peakRatio = Spread.Of(peakRatios);
-        Print($"peak memory (resident high-water mark), 540 x 960, {MemoryRounds} alternating rounds:");
-        Print($"  program, Game scene with the bot  {Spread.Of(peaks).Describe("0")} MB");
-        Print($"  bare window with the fonts        {Spread.Of(barePeaks).Describe("0")} MB");
-        Print($"  ratio                             {peakRatio.Describe("0.00")} (budget <= {PeakRatioBudget:0.00}) {peakRatio.VerdictAtMost(PeakRatioBudget)}");
+        PeakMemory.Print();
 
         Print($"{(allocationFree ? "Every frame after the warm-up ran without allocating." : "FAILED: frames after the warm-up allocated managed memory.")}");
         return allocationFree ? 0 : 1;
