@@ -61,6 +61,7 @@ internal static class WindowedRun
             {
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
                 GameComposition.StartServices(engine);
+                NativeHeap.ReturnFreedPages();
                 if (engine.Audio.IsAudible)
                 {
                     // Made on worker threads once the first frame is shown, so they take nothing

@@ -34,6 +34,30 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Hands back the free pages inside the heap, not only those at its top: loading frees its
+    /// rasters and glyph bitmaps between blocks that stay, and those pages would otherwise stay
+    /// resident. Call once loading is over.
+    /// </summary>
+    public static void ReturnFreedPages()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: nothing to hand back this way.
+        }
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
     [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int MallocOption(int option, int value);
 }

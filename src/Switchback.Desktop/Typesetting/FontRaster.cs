@@ -67,6 +67,13 @@ internal sealed unsafe class FontRaster : IDisposable
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
+        // Each glyph's own bitmap is in the atlas now; drawing reads only the atlas, so holding
+        // the bitmaps for the program's life would keep a second copy of every letter.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         return new FontRaster(glyphs, recs, atlas, codepoints.Length, size) { Path = path };
     }
 
