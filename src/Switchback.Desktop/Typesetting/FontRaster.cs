@@ -31,6 +31,23 @@ internal sealed unsafe class FontRaster : IDisposable
     /// <summary>The glyphs' own atlas (gray and alpha), until it moves into a shared one.</summary>
     public Image Atlas => _atlas;
 
+    /// <summary>
+    /// The atlas's rows down to the last glyph's padding: raylib makes the atlas a power of two
+    /// high, and below its last row of glyphs it is empty.
+    /// </summary>
+    public int UsedRows
+    {
+        get
+        {
+            var bottom = 0f;
+            for (var i = 0; i < _glyphCount; i++)
+            {
+                bottom = Math.Max(bottom, _recs[i].Y + _recs[i].Height);
+            }
+            return Math.Min(_atlas.Height, (int)MathF.Ceiling(bottom) + GlyphPadding);
+        }
+    }
+
     /// <summary>The file it was read from.</summary>
     public required string Path { get; init; }
 

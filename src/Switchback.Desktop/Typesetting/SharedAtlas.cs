@@ -40,8 +40,9 @@ internal sealed unsafe class SharedAtlas : IDisposable
             if (face is not null)
             {
                 width = Math.Max(width, face.Atlas.Width);
-                // Each atlas starts on a block boundary, a block below the one before, so mipmaps keep them apart.
-                height += PatchSize + AlignUp(face.Atlas.Height);
+                // Each atlas starts on a block boundary, a block below the one before, so mipmaps keep
+                // them apart; its empty rows at the bottom stay out.
+                height += PatchSize + AlignUp(face.UsedRows);
             }
         }
         if (height == PatchSize)
@@ -63,8 +64,9 @@ internal sealed unsafe class SharedAtlas : IDisposable
             }
             top += PatchSize;
             var atlas = face.Atlas;
+            var rows = face.UsedRows;
             var source = (byte*)atlas.Data;
-            for (var y = 0; y < atlas.Height; y++)
+            for (var y = 0; y < rows; y++)
             {
                 var from = source + y * atlas.Width * FaceBytesPerPixel;
                 var to = pixels + (top + y) * width;
@@ -74,7 +76,7 @@ internal sealed unsafe class SharedAtlas : IDisposable
                 }
             }
             face.MoveInto(top);
-            top += AlignUp(atlas.Height);
+            top += AlignUp(rows);
         }
         var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         // Text is drawn well below the atlas size; without mipmaps it shimmers.
