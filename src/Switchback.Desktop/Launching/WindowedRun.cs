@@ -61,6 +61,9 @@ internal static class WindowedRun
             {
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
                 GameComposition.StartServices(engine);
+                // Loading's garbage (the content's text, its parsed documents) would otherwise keep
+                // its pages for the whole run; one compacting collection now hands them back.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 NativeHeap.ReturnFreedPages();
                 if (engine.Audio.IsAudible)
                 {
