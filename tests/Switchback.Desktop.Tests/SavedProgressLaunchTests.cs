@@ -88,4 +88,21 @@ public sealed class SavedProgressLaunchTests : IDisposable
         Assert.True(ProgramRunner.RunWithoutDisplay("--headless", "--frames", "5", "--data-dir", data, "--services-dir", elsewhere).ExitCode == 0);
         Assert.True(Directory.Exists(elsewhere));
     }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_request_to_stop_from_the_system_mid_run_ends_the_game_as_closing_its_window_does(string signal)
+    {
+        // A lane switches off some seconds into the run: by then the bot has picked up coins.
+        var result = ProgramRunner.RunAndSignal(signal, "switched off", "--headless", "--frames", "100000000", "--data-dir", _folder, "--scene", "Game", "--autoplay");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}{result.Error}");
+        using var reader = new HeadlessHost();
+        reader.Engine.PersistentDataPath = _folder;
+        var saved = new GameData();
+        Assert.True(GameDataFile.ReadBack(reader.Engine, saved), result.Output + result.Error);
+        Assert.True(saved.totalCoin > 0, $"the run's coins were lost: {saved.totalCoin}");
+    }
 }

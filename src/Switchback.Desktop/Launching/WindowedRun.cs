@@ -36,12 +36,13 @@ internal static class WindowedRun
             return ExitCode.Failure;
         }
         session.Watch(engine, content);
-        return Launcher.Finish(engine, content, session, Loop(engine, backend, options, session));
+        using var signals = QuitSignals.Listen();
+        return Launcher.Finish(engine, content, session, Loop(engine, backend, options, session, signals));
     }
 
-    private static int Loop(GameEngine engine, RaylibBackend backend, LaunchOptions options, ReplaySession session)
+    private static int Loop(GameEngine engine, RaylibBackend backend, LaunchOptions options, ReplaySession session, QuitSignals signals)
     {
-        while (!backend.CloseRequested && !engine.QuitRequested && !session.Finished)
+        while (!backend.CloseRequested && !engine.QuitRequested && !session.Finished && !signals.Received)
         {
             if (options.ScreenshotPath is { } shot && engine.FrameCount + 1 == options.ScreenshotFrame)
             {
