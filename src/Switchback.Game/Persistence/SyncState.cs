@@ -50,7 +50,7 @@ public sealed class SyncState
     private bool _unwritten;
 
     [NonSerialized]
-    private string? _lastFailure;
+    private (Type Kind, int Code)? _lastFailure;
 
     /// <summary>The acknowledged progress, or null when the cloud acknowledged none that still stands.</summary>
     public SerializedGameData? Acknowledged => acknowledged ? cloudCopy : null;
@@ -177,10 +177,12 @@ public sealed class SyncState
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // Told once for each cause until a write works again; the state in memory goes on.
-            if (exception.Message != _lastFailure)
+            // Told once for each cause until a write works again; the state in memory goes on. The
+            // message names each write's own temporary file, so the cause is the error's kind and code.
+            var cause = (exception.GetType(), exception.HResult);
+            if (cause != _lastFailure)
             {
-                _lastFailure = exception.Message;
+                _lastFailure = cause;
                 engine.Log.Error($"The sync state {path} could not be written: {exception.Message}");
             }
         }
