@@ -38,8 +38,8 @@ internal static class BenchVerbs
             case IdleCpu.BareVerb:
                 exitCode = IdleCpu.RunBareWindow();
                 return true;
-            case IdleCpu.BareMenuVerb:
-                exitCode = IdleCpu.RunBareMenu();
+            case IdleCpu.BareSceneVerb when args.Length > 1:
+                exitCode = IdleCpu.RunBareScene(args[1]);
                 return true;
             case BareWindowLaunch.Verb:
                 exitCode = BareWindowLaunch.Run();

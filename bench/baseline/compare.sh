@@ -48,7 +48,8 @@ def spread(values):
     return s[0], s[-1]
 m = statistics.median(rs)
 lo, hi = spread(rs)
-verdict = "inconclusive" if hi - lo >= abs(m - 1) else ("ok" if m <= 1 else "MISSED")
+# Inconclusive where the spread, from the median towards the budget, reaches it.
+verdict = "inconclusive" if (m - lo if m > 1 else hi - m) >= abs(m - 1) else ("ok" if m <= 1 else "MISSED")
 print(f"headless Game scene, us of processor time a frame, median of {len(rows)} alternating rounds: {base} {statistics.median(bs):.3f} (spread {spread(bs)[0]:.3f} to {spread(bs)[1]:.3f}), this tree {statistics.median(ts):.3f} (spread {spread(ts)[0]:.3f} to {spread(ts)[1]:.3f})")
 print(f"ratio {m:.3f} (spread {lo:.3f} to {hi:.3f}, round by round; budget <= 1.0) {verdict}")
 ' "$base"

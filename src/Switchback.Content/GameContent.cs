@@ -47,7 +47,7 @@ public sealed class GameContent
     /// <summary>The player's progress and switches.</summary>
     public GameData GameData { get; }
 
-    /// <summary>The player's settings: volumes, vsync, frame cap, reduced motion.</summary>
+    /// <summary>The player's settings: volumes, vsync, frame cap, reduced motion, the daily ghost.</summary>
     public PlayerSettings PlayerSettings { get; } = new() { name = "PlayerSettings" };
 
     /// <summary>The achievements: identifiers, titles and what earns them.</summary>

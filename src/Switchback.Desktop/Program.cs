@@ -1,8 +1,13 @@
 using Switchback.Desktop.Launching;
+using Switchback.Desktop.Platform;
 
 namespace Switchback.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => LaunchCommand.Create(Launcher.Run).Parse(args).Invoke();
+    private static int Main(string[] args)
+    {
+        NativeHeap.KeepSmall();
+        return LaunchCommand.Create(Launcher.Run).Parse(args).Invoke();
+    }
 }

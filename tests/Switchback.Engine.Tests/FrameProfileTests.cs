@@ -65,13 +65,53 @@ public sealed class FrameProfileTests : IDisposable
         Assert.True(Profile.LastTicks(FramePhase.Update) >= StallTicks);
     }
 
+    [Fact]
+    public void Contacts_a_script_looks_for_in_its_update_are_charged_to_physics()
+    {
+        _host.Backend.FrameDelta = GameTime.FixedDeltaTime;
+        var car = _host.Engine.CreateObject("Car");
+        car.Transform.Position = new System.Numerics.Vector3(50, 0, 0);
+        car.AddComponent<Rigidbody>();
+        car.AddComponent<BoxCollider>().IsTrigger = true;
+        car.AddComponent<Stall>().Hook = "Contacts";
+        _host.Engine.CreateObject("Coin").AddComponent<BoxCollider>().IsTrigger = true;
+
+        _host.Step();
+
+        Assert.True(Profile.LastTicks(FramePhase.Physics) >= StallTicks, $"physics took {Profile.LastTicks(FramePhase.Physics)} ticks, less than the stall");
+        Assert.True(Profile.LastTicks(FramePhase.Update) < StallTicks, $"update took {Profile.LastTicks(FramePhase.Update)} ticks: the contact's stall was left in it");
+    }
+
+    [Fact]
+    public void Switched_off_the_profile_times_nothing()
+    {
+        Profile.Enabled = false;
+        _host.Engine.CreateObject("Slow").AddComponent<Stall>().Hook = "Update";
+
+        _host.Step(2);
+
+        Assert.Equal(0, Profile.Frames);
+        Assert.Equal(0, Profile.LastTicks(FramePhase.Update));
+    }
+
     private sealed class Stall : Component
     {
         public string Hook { get; set; } = "";
 
         protected override void FixedUpdate() => WaitIf(nameof(FixedUpdate));
 
-        protected override void Update() => WaitIf(nameof(Update));
+        protected override void Update()
+        {
+            WaitIf(nameof(Update));
+            // Moves onto the coin and looks for the contact itself, as the car's drive step does.
+            if (Hook == "Contacts" && Transform.Position.X != 0)
+            {
+                Transform.Position = System.Numerics.Vector3.Zero;
+                Engine.Physics.DetectContacts(SceneObject);
+            }
+        }
+
+        protected override void OnTriggerEnter(Collider other) => WaitIf("Contacts");
 
         protected override void LateUpdate() => WaitIf(nameof(LateUpdate));
 

@@ -47,4 +47,27 @@ public sealed class MainThreadQueueTests
         host.Step();
         Assert.Equal(["first", "after the failure", "posted by first"], order);
     }
+
+    [Fact]
+    public void A_completion_off_the_main_thread_is_kept_with_where_it_ran_logged_and_fails_the_next_headless_frame()
+    {
+        using var host = new HeadlessHost();
+        host.Step();
+        host.Engine.MainThread.AssertOnMainThread("A completion on the main thread");
+        host.Step();
+        Assert.Null(host.Engine.MainThread.ThreadViolation);
+
+        var worker = new Thread(CompleteOffTheMainThread);
+        worker.Start();
+        worker.Join();
+
+        var failure = Assert.Throws<ThreadViolationException>(host.Step);
+        var violation = Assert.IsType<ThreadViolationException>(failure.InnerException);
+        Assert.StartsWith("A test's completion ran on thread ", violation.Message, StringComparison.Ordinal);
+        Assert.Contains(nameof(CompleteOffTheMainThread), violation.StackTrace, StringComparison.Ordinal);
+        var error = Assert.Single(host.LogCapture.Entries, entry => entry.Level == LogLevel.Error);
+        Assert.StartsWith(violation.Message, error.Message, StringComparison.Ordinal);
+
+        void CompleteOffTheMainThread() => host.Engine.MainThread.AssertOnMainThread("A test's completion");
+    }
 }

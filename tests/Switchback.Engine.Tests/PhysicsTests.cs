@@ -79,15 +79,25 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal(2, _journal.Count("Coin:Trigger:Car"));
     }
 
-    [Fact]
-    public void Boxes_that_only_touch_do_not_meet()
+    // A unit box at x = 1 only touches the one at the origin; two static boxes on one spot have no body between them.
+    [Theory]
+    [InlineData("a body only touching a trigger", true, 1f, true)]
+    [InlineData("two static colliders on one spot", false, 0f, false)]
+    public void Pairs_that_do_not_meet_raise_nothing(string pair, bool firstHasBody, float x, bool secondIsTrigger)
     {
-        Body("Car", new Vector3(1, 0, 0));
-        Static("Wall", Vector3.Zero, trigger: true);
+        if (firstHasBody)
+        {
+            Body("First", new Vector3(x, 0, 0));
+        }
+        else
+        {
+            Static("First", new Vector3(x, 0, 0), trigger: true);
+        }
+        Static("Second", Vector3.Zero, trigger: secondIsTrigger);
 
         _host.Step(3);
 
-        Assert.Empty(_journal.Entries);
+        Assert.True(_journal.Entries.Count == 0, pair);
     }
 
     [Fact]
@@ -109,17 +119,6 @@ public sealed class PhysicsTests : IDisposable
         _host.Step();
 
         Assert.Equal(["Body:Trigger:Obstacle", "Obstacle:Trigger:Wheel", "Wheel:Trigger:Obstacle"], _journal.Entries.Order());
-    }
-
-    [Fact]
-    public void Two_static_colliders_never_meet()
-    {
-        Static("A", Vector3.Zero, trigger: true);
-        Static("B", Vector3.Zero, trigger: false);
-
-        _host.Step(3);
-
-        Assert.Empty(_journal.Entries);
     }
 
     [Fact]

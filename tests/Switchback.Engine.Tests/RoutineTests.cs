@@ -100,16 +100,24 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void WaitForSeconds_stands_still_at_time_scale_zero_while_yield_null_goes_on()
+    public void WaitForSeconds_stands_still_through_a_pause_and_one_started_after_it_counts_only_scaled_seconds()
     {
         _host.Engine.Time.TimeScale = 0;
-        _probe.StartCoroutine(WaitThenMark(0.25f));
+        _probe.StartCoroutine(WaitThenMark(0.5f));
         _probe.StartCoroutine(EveryFrame());
 
-        _host.Step(10);
-
+        // Three paused seconds: yield null goes on, the wait does not, and the unscaled clock runs 3 s ahead.
+        _host.RunFor(3f, frameDelta: 0.25f);
         Assert.DoesNotContain(_journal.Entries, e => e.StartsWith("resumed", StringComparison.Ordinal));
-        Assert.Contains("step 10", _journal.Entries);
+        Assert.Contains("step 12", _journal.Entries);
+
+        _host.Engine.Time.TimeScale = 1;
+        var unpausedAt = _host.Engine.Time.Time;
+        _probe.StartCoroutine(WaitThenMark(1f));
+        _host.Step(4);
+
+        // Both waits count from the scaled clock, which stood still through the pause.
+        Assert.Equal([$"resumed at {unpausedAt + 0.5f}", $"resumed at {unpausedAt + 1f}"], _journal.Entries.Where(e => e.StartsWith("resumed", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -17,7 +17,7 @@ internal static class HeadlessGameFigures
     private const int FramesPerRound = 20_000;
 
     /// <summary>What the run measured.</summary>
-    public readonly record struct Result(double FramesPerSecond, double SlowestRound, double FastestRound, long Bytes, int Collections, int Frames, int Turns, PhaseCosts Phases, PhaseCosts DrawnPhases);
+    public readonly record struct Result(Spread Rate, long Bytes, int Collections, int Frames, int Turns, PhaseCosts Phases, PhaseCosts DrawnPhases);
 
     /// <summary>Runs the scene headless, pinned to one core for the measured rounds.</summary>
     public static Result Run()
@@ -44,14 +44,14 @@ internal static class HeadlessGameFigures
     {
         using var run = BotGameScene.Start(new HeadlessBackend());
         run.Drive(WarmUpFrames);
-        var rates = new double[Rounds];
+        var rates = new List<double>();
         var collectionsBefore = GC.CollectionCount(0);
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var round = 0; round < Rounds; round++)
         {
             var started = Stopwatch.GetTimestamp();
             run.Drive(FramesPerRound);
-            rates[round] = FramesPerRound / Stopwatch.GetElapsedTime(started).TotalSeconds;
+            rates.Add(FramesPerRound / Stopwatch.GetElapsedTime(started).TotalSeconds);
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         var collections = GC.CollectionCount(0) - collectionsBefore;
@@ -61,8 +61,7 @@ internal static class HeadlessGameFigures
         {
             throw new InvalidOperationException("The bot crashed during the headless rounds; the figures would be of the game-over screen.");
         }
-        Array.Sort(rates);
-        return new Result(rates[Rounds / 2], rates[0], rates[^1], bytes, collections, Rounds * FramesPerRound, run.Bot.Turns, phases, DrawnPhases());
+        return new Result(Spread.Of(rates), bytes, collections, Rounds * FramesPerRound, run.Bot.Turns, phases, DrawnPhases());
     }
 
     // The same scene with the draw lists built each frame as for a window, handed to no screen:

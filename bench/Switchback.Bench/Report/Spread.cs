@@ -9,9 +9,6 @@ namespace Switchback.Bench.Report;
 /// </summary>
 internal readonly record struct Spread(double Median, double Min, double Max, int Rounds)
 {
-    /// <summary>How far apart the lowest and highest measurements are.</summary>
-    public double Width => Max - Min;
-
     /// <summary>The median and spread of some measurements.</summary>
     public static Spread Of(List<double> values)
     {
@@ -23,26 +20,19 @@ internal readonly record struct Spread(double Median, double Min, double Max, in
 
     /// <summary>
     /// The verdict of a figure whose budget is a ceiling: "ok" or "MISSED" only when the median is
-    /// further from the budget than the measurements are spread, else "inconclusive", since a
-    /// second run could land on the other side.
+    /// further from the budget than the measurements spread from the median towards it, else
+    /// "inconclusive", since another run could land on the other side.
     /// </summary>
-    public string VerdictAtMost(double budget)
-    {
-        if (Width >= Math.Abs(Median - budget))
-        {
-            return "inconclusive";
-        }
-        return Median <= budget ? "ok" : "MISSED";
-    }
+    public string VerdictAtMost(double budget) => Reaches(budget) ? "inconclusive" : Median <= budget ? "ok" : "MISSED";
 
     /// <summary>The verdict of a figure whose budget is a floor, as <see cref="VerdictAtMost"/>.</summary>
-    public string VerdictAtLeast(double budget)
+    public string VerdictAtLeast(double budget) => Reaches(budget) ? "inconclusive" : Median >= budget ? "ok" : "MISSED";
+
+    private bool Reaches(double budget)
     {
-        if (Width >= Math.Abs(Median - budget))
-        {
-            return "inconclusive";
-        }
-        return Median >= budget ? "ok" : "MISSED";
+        var gap = Math.Abs(Median - budget);
+        var towards = budget < Median ? Median - Min : Max - Median;
+        return towards >= gap;
     }
 
     /// <summary>"median (spread min to max, N rounds)" in a number format.</summary>

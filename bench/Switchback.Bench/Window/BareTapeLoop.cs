@@ -11,80 +11,41 @@ namespace Switchback.Bench.Window;
 /// <summary>
 /// The yardstick for the real Game scene: a plain raylib loop, no engine, drawing a recorded tape of
 /// the scene's boxes and text straight to the window the way a competent raylib programmer would:
-/// boxes out of view skipped, one DrawMeshInstanced per mesh and colour, every string encoded once
-/// and its place worked out once, rims stamped as the game stamps them.
+/// boxes out of view skipped, one instanced draw per mesh with each instance's colour beside its
+/// matrix, the instances in persistent buffers that take turns (so a refill never waits on the
+/// frame still being drawn), every string encoded once and its place worked out once, rims
+/// stamped as the game stamps them. It draws the boxes in the tape's order.
 /// </summary>
 internal sealed unsafe class BareTapeLoop : IDisposable
 {
     private const int RimStamps = 8;
 
     private readonly SceneTape _tape;
+    private static readonly int MeshKinds = Enum.GetValues<PrimitiveMesh>().Length;
+
     private readonly MeshLibrary _meshes = new();
-    private readonly Shader _shader;
-    private readonly Raylib_cs.Material _material;
+    private readonly LitShader _shader;
+    private readonly InstanceBuffer _buffer = new();
     private readonly Font _regular;
     private readonly Font _bold;
-    private readonly int _lightDirection;
-    private readonly int _lightColor;
-    private readonly int _ambient;
     private readonly IntPtr[] _utf8;
     private readonly Vector2[] _labelAt;
-    private readonly (PrimitiveMesh Mesh, Raylib_cs.Color Color)[] _groups;
-    private readonly int[] _groupOf;
-    private readonly int[] _groupFill;
-    private readonly Matrix4x4[][] _groupTransforms;
+    private readonly int[] _kindStart = new int[MeshKinds + 1];
+    private readonly int[] _kindFill = new int[MeshKinds];
+    private readonly MeshInstance[] _instances;
 
     private BareTapeLoop(SceneTape tape)
     {
         _tape = tape;
-        _shader = Raylib.LoadShaderFromMemory(BareShader.InstancedVertex, BareShader.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _lightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(_shader, "ambient");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _shader = LitShader.Load(new Log()) ?? throw new InvalidOperationException("The instanced shader did not compile.");
         _regular = BareRaylibLoop.LoadFont("DejaVuSans.ttf");
         _bold = BareRaylibLoop.LoadFont("DejaVuSans-Bold.ttf");
-
-        // The materials a programmer would set up at load: one per mesh and colour the scene uses.
-        var groupIndex = new Dictionary<(PrimitiveMesh, Raylib_cs.Color), int>();
-        var groupSizes = new List<int>();
-        _groupOf = new int[tape.Meshes.Length];
-        for (var i = 0; i < tape.Meshes.Length; i++)
-        {
-            var key = (tape.Meshes[i].Mesh, tape.Meshes[i].Color.ToRaylib());
-            if (!groupIndex.TryGetValue(key, out var group))
-            {
-                group = groupIndex.Count;
-                groupIndex.Add(key, group);
-                groupSizes.Add(0);
-            }
-            _groupOf[i] = group;
-        }
+        var most = 1;
         foreach (var frame in tape.Frames)
         {
-            var counts = new int[groupSizes.Count];
-            for (var i = frame.FirstMesh; i < frame.FirstMesh + frame.MeshCount; i++)
-            {
-                counts[_groupOf[i]]++;
-            }
-            for (var g = 0; g < counts.Length; g++)
-            {
-                groupSizes[g] = Math.Max(groupSizes[g], counts[g]);
-            }
+            most = Math.Max(most, frame.MeshCount);
         }
-        _groups = new (PrimitiveMesh, Raylib_cs.Color)[groupIndex.Count];
-        foreach (var (key, group) in groupIndex)
-        {
-            _groups[group] = key;
-        }
-        _groupFill = new int[_groups.Length];
-        _groupTransforms = new Matrix4x4[_groups.Length][];
-        for (var g = 0; g < _groups.Length; g++)
-        {
-            _groupTransforms[g] = new Matrix4x4[groupSizes[g]];
-        }
+        _instances = new MeshInstance[most];
 
         _utf8 = new IntPtr[tape.Texts.Length];
         for (var i = 0; i < _utf8.Length; i++)
@@ -100,8 +61,12 @@ internal sealed unsafe class BareTapeLoop : IDisposable
         }
     }
 
-    /// <summary>Draws warm-up then measured frames uncapped, the tape looping; each measured frame's milliseconds, or null when no window could be opened.</summary>
-    public static double[]? Run(SceneTape tape, int width, int height, int warmupFrames, int measuredFrames)
+    /// <summary>
+    /// Draws warm-up then measured frames uncapped, the tape looping: each measured frame's
+    /// milliseconds, and then the samples shaded per pixel over a few more (null where the driver
+    /// cannot count them); null when no window could be opened.
+    /// </summary>
+    public static (double[] Times, double? ShadedPerPixel)? Run(SceneTape tape, int width, int height, int warmupFrames, int measuredFrames)
     {
         if (Open(tape, width, height, frameRate: 0) is not { } loop)
         {
@@ -122,22 +87,51 @@ internal sealed unsafe class BareTapeLoop : IDisposable
                 times[i] = Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds;
                 previous = now;
             }
-            return times;
+            var next = warmupFrames + measuredFrames;
+            var shaded = ShadedSamples.PerPixel(() => loop.DrawFrame(tape.Frames[next++ % tape.Frames.Length]), 120, width * height);
+            return (times, shaded);
         }
     }
 
-    /// <summary>Draws the tape over and over at a frame rate until the window is closed or the process ended; 2 when no window could be opened.</summary>
-    public static int RunUntilClosed(SceneTape tape, int width, int height, int frameRate)
+    /// <summary>
+    /// Draws the tape over and over at a frame rate until the window is closed or the process
+    /// ended; 2 when no window could be opened. With <paramref name="redrawStill"/> false, a frame
+    /// that shows what the last drawn one showed is not drawn again (the window keeps it), as the
+    /// program does: the input is still read and the frame's time waited out.
+    /// </summary>
+    public static int RunUntilClosed(SceneTape tape, int width, int height, int frameRate, bool redrawStill = true)
     {
-        if (Open(tape, width, height, frameRate) is not { } loop)
+        if (Open(tape, width, height, redrawStill ? frameRate : 0) is not { } loop)
         {
             return 2;
         }
         using (loop)
         {
+            var frameTime = 1.0 / frameRate;
+            int? shown = null;
             for (var i = 0; !Raylib.WindowShouldClose(); i++)
             {
-                loop.DrawFrame(tape.Frames[i % tape.Frames.Length]);
+                var index = i % tape.Frames.Length;
+                if (redrawStill)
+                {
+                    loop.DrawFrame(tape.Frames[index]);
+                    continue;
+                }
+                var started = Raylib.GetTime();
+                if (shown is not { } last || !tape.SamePicture(last, index))
+                {
+                    loop.DrawFrame(tape.Frames[index]);
+                    shown = index;
+                }
+                else
+                {
+                    Raylib.PollInputEvents();
+                }
+                var left = frameTime - (Raylib.GetTime() - started);
+                if (left > 0)
+                {
+                    Raylib.WaitTime(left);
+                }
             }
         }
         return 0;
@@ -162,7 +156,8 @@ internal sealed unsafe class BareTapeLoop : IDisposable
         Raylib.UnloadFont(_regular);
         Raylib.UnloadFont(_bold);
         _meshes.Dispose();
-        Raylib.UnloadMaterial(_material);
+        _buffer.Dispose();
+        _shader.Dispose();
         Raylib.CloseWindow();
     }
 
@@ -200,35 +195,67 @@ internal sealed unsafe class BareTapeLoop : IDisposable
 
     private void DrawMeshes(in SceneTape.Frame frame, in Camera3D camera)
     {
-        var light = frame.Light;
-        Raylib.SetShaderValue(_shader, _lightDirection, Vector3.Normalize(ViewTransforms.MirrorZ(light.Direction)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _lightColor, new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambient, new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), ShaderUniformDataType.Vec3);
-
         var aspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
         var worldToClip = Matrix4x4.CreateScale(1f, 1f, -1f)
             * Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up)
             * Matrix4x4.CreatePerspectiveFieldOfView(camera.FovY * MathF.PI / 180f, aspect, 0.01f, 1000f);
         var frustum = new ViewFrustum(worldToClip);
-        Array.Clear(_groupFill);
         var meshes = _tape.Meshes;
+        Array.Clear(_kindFill);
+        for (var i = frame.FirstMesh; i < frame.FirstMesh + frame.MeshCount; i++)
+        {
+            if (frustum.Intersects(meshes[i].Bounds))
+            {
+                _kindFill[(int)meshes[i].Mesh]++;
+            }
+        }
+        for (var kind = 0; kind < MeshKinds; kind++)
+        {
+            _kindStart[kind + 1] = _kindStart[kind] + _kindFill[kind];
+            _kindFill[kind] = _kindStart[kind];
+        }
         for (var i = frame.FirstMesh; i < frame.FirstMesh + frame.MeshCount; i++)
         {
             ref readonly var mesh = ref meshes[i];
             if (frustum.Intersects(mesh.Bounds))
             {
-                var group = _groupOf[i];
-                _groupTransforms[group][_groupFill[group]++] = ViewTransforms.ToRaylib(ViewTransforms.Model(_meshes.LocalFix(mesh.Mesh) * mesh.World));
+                ref var instance = ref _instances[_kindFill[(int)mesh.Mesh]++];
+                instance.Model = ViewTransforms.Model(_meshes.LocalFix(mesh.Mesh) * mesh.World);
+                instance.Color = new Vector4(mesh.Color.R, mesh.Color.G, mesh.Color.B, mesh.Color.A);
             }
         }
-        for (var g = 0; g < _groups.Length; g++)
+        var visible = _kindStart[MeshKinds];
+        if (visible == 0)
         {
-            if (_groupFill[g] > 0)
+            return;
+        }
+        _buffer.Upload(_instances.AsSpan(0, visible));
+        _shader.SetLight(frame.Light);
+        _shader.SetViewProjection(ViewTransforms.ToRaylib(Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up)
+            * Matrix4x4.CreatePerspectiveFieldOfView(camera.FovY * MathF.PI / 180f, aspect, 0.01f, 1000f)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_shader.Shader.Id);
+        for (var kind = 0; kind < MeshKinds; kind++)
+        {
+            var count = _kindStart[kind + 1] - _kindStart[kind];
+            if (count == 0)
             {
-                _material.Maps[(int)MaterialMapIndex.Diffuse].Color = _groups[g].Color;
-                Raylib.DrawMeshInstanced(_meshes[_groups[g].Mesh], _material, _groupTransforms[g], _groupFill[g]);
+                continue;
+            }
+            var mesh = _meshes[(PrimitiveMesh)kind];
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            _buffer.BindFrom(_kindStart[kind]);
+            if (mesh.Indices is not null)
+            {
+                Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+            }
+            else
+            {
+                Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
             }
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     private void DrawOverlay(in SceneTape.Frame frame)

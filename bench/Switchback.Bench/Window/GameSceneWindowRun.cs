@@ -15,7 +15,10 @@ namespace Switchback.Bench.Window;
 internal static class GameSceneWindowRun
 {
     /// <summary>What a run measured.</summary>
-    public readonly record struct Result(double MeanMilliseconds, double OnePercentLowMilliseconds, double Meshes, double InView, double DrawCalls, long Bytes, int Frames, int Turns, double[] Times, PhaseCosts Phases);
+    public readonly record struct Result(double MeanMilliseconds, double OnePercentLowMilliseconds, double Meshes, double InView, double DrawCalls, long Bytes, int Frames, int Turns, double[] Times, PhaseCosts Phases, double? ShadedPerPixel);
+
+    // Frames counted for the shaded samples, after the timed ones: each waits for the driver.
+    private const int CountedFrames = 120;
 
     /// <summary>
     /// Warms the run up for some seconds of play, then measures frames in a window of a size with the
@@ -61,10 +64,11 @@ internal static class GameSceneWindowRun
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var phases = PhaseCosts.From(engine.Profile);
+        var shaded = ShadedSamples.PerPixel(() => run.Drive(1), CountedFrames, width * height);
         if (run.Crashed)
         {
             throw new InvalidOperationException("The bot crashed during the measured frames; the figures would be of the game-over screen.");
         }
-        return new Result(FrameTimeStatistics.Mean(times), FrameTimeStatistics.OnePercentLow(times), meshes / (double)measuredFrames, inView / (double)measuredFrames, drawCalls / (double)measuredFrames, allocated, measuredFrames, run.Bot.Turns, times, phases);
+        return new Result(FrameTimeStatistics.Mean(times), FrameTimeStatistics.OnePercentLow(times), meshes / (double)measuredFrames, inView / (double)measuredFrames, drawCalls / (double)measuredFrames, allocated, measuredFrames, run.Bot.Turns, times, phases, shaded);
     }
 }

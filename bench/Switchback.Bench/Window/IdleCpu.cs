@@ -2,35 +2,43 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Switchback.Content.Screens;
 
 namespace Switchback.Bench.Window;
 
 /// <summary>
-/// Idle CPU: the program left on its main menu, against two bare raylib windows at the same size
-/// and frame rate, each as its own process: one drawing the very menu from a tape (its panels and
-/// texts), which is the yardstick, and one showing a still screen of two lines of text; the share
-/// of one core each uses over the same stretch after they settle.
+/// Idle CPU, like for like: the program left on a screen, against a bare raylib loop drawing the
+/// very screen from a tape (its boxes, panels and texts) at the same size and frame rate with
+/// the program's redraw policy (a picture that has not changed is left on screen, a moving one
+/// drawn every frame), each as its own process. Two screens: the stats screen, which stands
+/// still, and the main menu with the world moving behind it (the sign-in already answered, so
+/// the program shows the plain menu the tape shows). A bare window of two lines of text redrawn
+/// every frame is printed beside them for scale. The share of one core each uses over the same
+/// stretch after they settle, in alternating rounds.
 /// </summary>
 internal static class IdleCpu
 {
     /// <summary>The verb that runs the bare window.</summary>
     public const string BareVerb = "bare-idle";
 
-    /// <summary>The verb that runs the bare loop drawing the main menu.</summary>
-    public const string BareMenuVerb = "bare-menu-idle";
+    /// <summary>The verb that runs the bare loop drawing a scene's tape (its name follows).</summary>
+    public const string BareSceneVerb = "bare-scene-idle";
 
     private const int FrameRate = 60;
-    private const int MenuTapeFrames = 120;
+    private const int TapeFrames = 240;
+    private const int Rounds = 5;
+    private const double Budget = 1.0;
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
-    private static readonly TimeSpan Measured = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan Measured = TimeSpan.FromSeconds(6);
 
-    /// <summary>The share of a core the program's main menu uses.</summary>
-    public static double Program()
+    /// <summary>The share of a core the program uses on a scene.</summary>
+    public static double Program(string scene)
     {
         var folder = Directory.CreateTempSubdirectory("switchback-idle-").FullName;
         try
         {
-            return Measure("Switchback", ["--mute", "--no-ads", "--width", "540", "--height", "960", "--data-dir", folder]);
+            AnsweredSignIn.Prepare(folder);
+            return Measure("Switchback", ["--mute", "--no-ads", "--scene", scene, "--width", "540", "--height", "960", "--data-dir", folder]);
         }
         finally
         {
@@ -41,12 +49,12 @@ internal static class IdleCpu
     /// <summary>The share of a core the bare window uses.</summary>
     public static double BareWindow() => Measure("Switchback.Bench", [BareVerb]);
 
-    /// <summary>The share of a core the bare loop drawing the main menu uses.</summary>
-    public static double BareMenu() => Measure("Switchback.Bench", [BareMenuVerb]);
+    /// <summary>The share of a core the bare loop drawing a scene's tape uses.</summary>
+    public static double BareScene(string scene) => Measure("Switchback.Bench", [BareSceneVerb, scene]);
 
-    /// <summary>Runs the bare loop drawing a tape of the main menu at the program's frame rate until killed.</summary>
-    public static int RunBareMenu() =>
-        BareTapeLoop.RunUntilClosed(SceneTape.RecordMainMenu(540, 960, MenuTapeFrames, MenuTapeFrames), 540, 960, FrameRate);
+    /// <summary>Runs the bare loop drawing a tape of a scene at the program's frame rate and redraw policy until killed.</summary>
+    public static int RunBareScene(string scene) =>
+        BareTapeLoop.RunUntilClosed(SceneTape.RecordScene(scene, 540, 960, TapeFrames, TapeFrames), 540, 960, FrameRate, redrawStill: false);
 
     /// <summary>Runs the bare window until killed: a still screen of text at the program's frame rate.</summary>
     public static int RunBareWindow()
@@ -89,29 +97,35 @@ internal static class IdleCpu
         }
     }
 
-    /// <summary>Prints the three, alternating, three times each, and returns the ratio of the program to the bare loop drawing the menu.</summary>
-    public static double Print()
+    /// <summary>Prints both screens' comparisons, in alternating rounds, and the bare window for scale.</summary>
+    public static void Print()
     {
-        var program = new List<double>();
-        var menu = new List<double>();
-        var bare = new List<double>();
-        for (var i = 0; i < 3; i++)
+        Print($"idle CPU at {FrameRate} FPS, 540 x 960, share of a core over {Measured.TotalSeconds:0} s, {Rounds} alternating rounds:");
+        foreach (var (scene, title) in (ReadOnlySpan<(string, string)>)[(StatsScene.Name, "still: the stats screen"), (MainMenuScene.Name, "moving: the main menu, its world behind")])
         {
-            program.Add(Program());
-            menu.Add(BareMenu());
-            bare.Add(BareWindow());
+            var program = new List<double>();
+            var bare = new List<double>();
+            var ratios = new List<double>();
+            for (var i = 0; i < Rounds; i++)
+            {
+                var programFirst = i % 2 == 0;
+                var bareShare = programFirst ? 0 : BareScene(scene);
+                var programShare = Program(scene);
+                bareShare = programFirst ? BareScene(scene) : bareShare;
+                program.Add(programShare);
+                bare.Add(bareShare);
+                ratios.Add(programShare / bareShare);
+            }
+            var ratio = Report.Spread.Of(ratios);
+            Print($"  {title}");
+            Print($"    program                     {Share(program)}");
+            Print($"    bare loop, the same screen  {Share(bare)}");
+            Print($"    ratio                       {ratio.Describe("0.00")}, round by round (budget <= {Budget:0.0}) {ratio.VerdictAtMost(Budget)}");
         }
-        program.Sort();
-        menu.Sort();
-        bare.Sort();
-        var ratio = program[1] / menu[1];
-        Print($"idle CPU at {FrameRate} FPS, 540 x 960, share of a core over {Measured.TotalSeconds:0} s, median of 3 (range):");
-        Print($"  main menu                   {program[1]:P0} ({program[0]:P0} to {program[2]:P0})");
-        Print($"  bare loop, the same menu    {menu[1]:P0} ({menu[0]:P0} to {menu[2]:P0})");
-        Print($"  bare window, two lines      {bare[1]:P0} ({bare[0]:P0} to {bare[2]:P0})");
-        Print($"  ratio to the same menu      {ratio:0.00} (budget 1.2); to the two lines {program[1] / bare[1]:0.00}");
-        return ratio;
+        Print($"  for scale, a bare window of two lines redrawn every frame: {BareWindow() * 100:0.0} % of a core");
     }
+
+    private static string Share(List<double> shares) => Report.Spread.Of(shares.ConvertAll(s => s * 100)).Describe("0.0") + " %";
 
     private static void Print(FormattableString line) => System.Console.WriteLine(line.ToString(CultureInfo.InvariantCulture));
 }

@@ -8,7 +8,7 @@ namespace Switchback.Bench.Window;
 internal static partial class LaunchTimer
 {
     /// <summary>The program may take this many times as long as the bare window to its first frame.</summary>
-    public const double RatioBudget = 1.5;
+    public const double RatioBudget = 1.0;
 
     /// <summary>Times the program and the bare window some runs each, alternating, prints both and returns the ratio of their medians.</summary>
     public static double PrintComparison(int runs)
@@ -16,21 +16,27 @@ internal static partial class LaunchTimer
         // Alternated, so a busy stretch of the machine weighs on both.
         var launches = new List<double>();
         var bareLaunches = new List<double>();
+        var ratios = new List<double>();
         for (var run = 0; run < runs; run++)
         {
-            launches.AddRange(Measure(1));
-            bareLaunches.AddRange(MeasureBareWindow(1));
+            var bareFirst = run % 2 == 0;
+            var bare = bareFirst ? MeasureBareWindow(1)[0] : 0;
+            var program = Measure(1)[0];
+            bare = bareFirst ? bare : MeasureBareWindow(1)[0];
+            launches.Add(program);
+            bareLaunches.Add(bare);
+            ratios.Add(program / bare);
         }
-        var ratio = FrameTimeStatistics.Median(launches) / FrameTimeStatistics.Median(bareLaunches);
-        Print($"launch to first drawn frame, median of {runs} runs each:");
-        Print($"  program      {FrameTimeStatistics.Median(launches):0} ms ({Join(launches)})");
-        Print($"  bare window  {FrameTimeStatistics.Median(bareLaunches):0} ms ({Join(bareLaunches)})");
-        Print($"  ratio        {ratio:0.00} (budget {RatioBudget:0.0})");
-        return ratio;
+        var ratio = Report.Spread.Of(ratios);
+        Print($"launch to first drawn frame, sound on, the same build of each, {runs} alternating runs:");
+        Print($"  program      {Report.Spread.Of(launches).Describe("0")} ms ({Join(launches)})");
+        Print($"  bare window  {Report.Spread.Of(bareLaunches).Describe("0")} ms ({Join(bareLaunches)})");
+        Print($"  ratio        {ratio.Describe("0.00")}, run by run (budget <= {RatioBudget:0.0}) {ratio.VerdictAtMost(RatioBudget)}");
+        return ratio.Median;
     }
 
     /// <summary>Milliseconds from launch to the first frame of the program, for each run (its own count, from its process start).</summary>
-    public static List<double> Measure(int runs) => Measure(runs, "Switchback", ["--mute", "--screenshot", "{folder}/first.png", "--screenshot-frame", "1", "--data-dir", "{folder}"]);
+    public static List<double> Measure(int runs) => Measure(runs, "Switchback", ["--screenshot", "{folder}/first.png", "--screenshot-frame", "1", "--data-dir", "{folder}"]);
 
     /// <summary>The same for the bare raylib window that loads the same fonts.</summary>
     public static List<double> MeasureBareWindow(int runs) => Measure(runs, "Switchback.Bench", [BareWindowLaunch.Verb]);

@@ -57,13 +57,13 @@ internal sealed class SceneTape
         return run.Crashed ? throw new InvalidOperationException("The bot crashed while the tape was recorded.") : tape;
     }
 
-    /// <summary>Opens the main menu headless at a view size, lets it settle, then records some frames.</summary>
-    public static SceneTape RecordMainMenu(int width, int height, int warmupFrames, int frames)
+    /// <summary>Opens a scene headless at a view size, lets it settle, then records some frames.</summary>
+    public static SceneTape RecordScene(string scene, int width, int height, int warmupFrames, int frames)
     {
         var backend = new HeadlessBackend(width, height) { CaptureFrames = true };
         using var engine = new Switchback.Engine.GameEngine(backend, seed: 1);
         ContentBootstrap.RegisterScenes(engine, GameContent.Load(GameContent.DefaultDataFolder));
-        engine.Scenes.LoadScene(MainMenuScene.Name);
+        engine.Scenes.LoadScene(scene);
         for (var i = 0; i < warmupFrames; i++)
         {
             engine.Step();
@@ -109,6 +109,18 @@ internal sealed class SceneTape
             tapeFrames[f] = new Frame(frame.HasCamera, frame.Camera, frame.Light, firstMesh, frame.Meshes.Count, firstPanel, panels.Count - firstPanel, firstLabel, labels.Count - firstLabel);
         }
         return new SceneTape(tapeFrames, [.. meshes], [.. labels], [.. panels], [.. texts]);
+    }
+
+    /// <summary>Whether two frames of the tape show the same picture: no camera, and the same panels and labels.</summary>
+    public bool SamePicture(int first, int second)
+    {
+        Frame a = Frames[first], b = Frames[second];
+        if (a.HasCamera || b.HasCamera || a.PanelCount != b.PanelCount || a.LabelCount != b.LabelCount)
+        {
+            return false;
+        }
+        return Panels.AsSpan(a.FirstPanel, a.PanelCount).SequenceEqual(Panels.AsSpan(b.FirstPanel, b.PanelCount))
+            && Labels.AsSpan(a.FirstLabel, a.LabelCount).SequenceEqual(Labels.AsSpan(b.FirstLabel, b.LabelCount));
     }
 
     private static (string Plain, bool Bold) Plain(string text, bool rich, List<RichTextRun> runs)

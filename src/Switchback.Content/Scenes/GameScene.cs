@@ -218,6 +218,7 @@ public static class GameScene
         recorder.levelGeneration = generation;
         var ghost = records.AddComponent<GhostCar>();
         ghost.runRoad = content.RunRoad;
+        ghost.settings = content.PlayerSettings;
         ghost.playerList = content.PlayerList;
         ghost.gameData = content.GameData;
         ghost.recorder = recorder;

@@ -34,7 +34,7 @@ public static class MenuWorld
                 coin.SceneObject.SetActive(false);
             }
         }
-        var data = content.PlayerList.playerDatas[Math.Clamp(content.GameData.selectedPlayerIndex, 0, content.PlayerList.playerDatas.Length - 1)];
+        var data = content.PlayerList.playerDatas[Math.Clamp(content.GameData.CarForRuns, 0, content.PlayerList.playerDatas.Length - 1)];
         var car = engine.Instantiate(data.displayTemplate!);
         var camera = GameScene.AddRoadCamera(engine, content, System.Numerics.Vector3.Zero, -LookBehind);
         GameScene.AddLight(engine, content.Scene.Light);

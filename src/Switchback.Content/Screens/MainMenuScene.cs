@@ -44,19 +44,24 @@ public static class MainMenuScene
         menu.showBannerAdEvent = channels.ShowBannerAd;
         menu.removeAdEvent = channels.RemoveAd;
         menu.loadRewardedVideoEvent = channels.LoadRewardedVideo;
-        menu.MusicOnIcon = icons.MusicOn;
-        menu.MusicOffIcon = icons.MusicOff;
-        menu.SoundOnIcon = icons.SoundOn;
-        menu.SoundOffIcon = icons.SoundOff;
+        menu.switches.MusicOnIcon = icons.MusicOn;
+        menu.switches.MusicOffIcon = icons.MusicOff;
+        menu.switches.SoundOnIcon = icons.SoundOn;
+        menu.switches.SoundOffIcon = icons.SoundOff;
 
-        MenuWorld.Add(engine, content);
+        menu.backdrop = MenuWorld.Add(engine, content);
         // Rimmed, so the title reads over the road and every colour of the sky alike.
         RimmedLabel(Element(root, "Title", Centre, new Vector2(0, 560), new Vector2(1000, 220)), "<b>SWITCHBACK</b>", 124);
-        Label(Element(root, "Version", TopCentre, new Vector2(0, -104), new Vector2(300, 50)), "v" + BuildVersion.Text, 30, ScreenColors.Faint);
+        // Rimmed like the title, so it reads over the pale road and the bright sky of the world behind,
+        // and never drawn smaller than a small window's smallest readable text.
+        var version = RimmedLabel(Element(root, "Version", TopCentre, new Vector2(0, -104), new Vector2(300, 50)), "v" + BuildVersion.Text, 30);
+        version.OutlineWidth = 3;
+        version.MinimumPixelSize = 13;
         menu.successMessage = Label(Element(root, "SuccessMessage", Centre, new Vector2(0, 420), new Vector2(900, 60)), string.Empty, 40, ScreenColors.Faint);
 
-        menu.soundIcon = Toggle(root, "SoundToggle", new Vector2(CornerMargin, -CornerMargin), icons.SoundOn, menu.ToggleSound);
-        menu.musicIcon = Toggle(root, "MusicToggle", new Vector2(CornerMargin + 160, -CornerMargin), icons.MusicOn, menu.ToggleMusic);
+        menu.switches.soundIcon = Toggle(root, "SoundToggle", new Vector2(CornerMargin, -CornerMargin), icons.SoundOn, menu.ToggleSound);
+        menu.coverProbe = menu.switches.soundIcon.Transform.Parent!.SceneObject.GetComponent<RectTransform>();
+        menu.switches.musicIcon = Toggle(root, "MusicToggle", new Vector2(CornerMargin + 160, -CornerMargin), icons.MusicOn, menu.ToggleMusic);
         Picture(Element(root, "CoinIcon", TopRight, new Vector2(-36, -56), new Vector2(100, 100)), Color.White, icons.Coin);
         menu.totalCoin = Label(Element(root, "Purse", TopRight, new Vector2(-150, -51), new Vector2(400, 110)),
             NumberTextCache.Decimal.Get(content.GameData.totalCoin), 84, ScreenColors.Text, TextAlignment.MiddleRight);
@@ -81,8 +86,7 @@ public static class MainMenuScene
         ServiceButton(root, "Leaderboard", new Vector2(340, -520), icons.Trophy, "BEST", menu.ShowLeaderBoard);
 
         // The lowest row stays above the banner strip at the bottom of the screen.
-        menu.adsText = Button(root, "AdsToggle", new Vector2(-375, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", BottomRowFontSize, menu.ToggleAds)
-            .SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
+        menu.adsText = Caption(Button(root, "AdsToggle", new Vector2(-375, -720), BottomRowButtonSize, ScreenColors.Chip, "ADS ON", BottomRowFontSize, menu.ToggleAds));
         Button(root, "Stats", new Vector2(-125, -720), BottomRowButtonSize, ScreenColors.Calm, "STATS", BottomRowFontSize, menu.OpenStats);
         Button(root, "Settings", new Vector2(125, -720), BottomRowButtonSize, ScreenColors.Chip, "SETTINGS", BottomRowFontSize, () => engine.Instantiate(screens.Settings));
         Button(root, "Quit", new Vector2(375, -720), BottomRowButtonSize, ScreenColors.Stop, "QUIT", BottomRowFontSize, menu.QuitApplication);

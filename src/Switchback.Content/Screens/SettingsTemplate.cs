@@ -8,8 +8,8 @@ using static Switchback.Engine.UiElements;
 namespace Switchback.Content.Screens;
 
 /// <summary>
-/// The settings screen: the view dimmed, and a panel of six rows (music and effects volume with a
-/// minus and a plus, fullscreen, vsync, frame cap and reduced motion as switches) over a Back button.
+/// The settings screen: the view dimmed, and a panel of seven rows (music and effects volume with a
+/// minus and a plus, fullscreen, vsync, frame cap, reduced motion and the daily ghost as switches) over a Back button.
 /// It draws above the game's own screens and below the platform's overlays.
 /// </summary>
 internal static class SettingsTemplate
@@ -38,16 +38,17 @@ internal static class SettingsTemplate
         var panel = Element(root, "Panel", Centre, Vector2.Zero, PanelSize);
         Picture(panel, PanelColor, takesPointer: true);
         var p = panel.SceneObject;
-        Label(Element(p, "Title", Centre, new Vector2(0, 640), new Vector2(900, 150)), "SETTINGS", 104, ScreenColors.Text);
-        var rows = StackDown(520, 30, RowHeight, RowHeight, RowHeight, RowHeight, RowHeight, RowHeight);
+        Label(Element(p, "Title", Centre, new Vector2(0, 730), new Vector2(900, 150)), "SETTINGS", 104, ScreenColors.Text);
+        var rows = StackDown(610, 30, RowHeight, RowHeight, RowHeight, RowHeight, RowHeight, RowHeight, RowHeight);
         menu.musicVolumeText = VolumeRow(p, "Music", rows[0], "MUSIC", menu.MusicDown, menu.MusicUp);
         menu.effectsVolumeText = VolumeRow(p, "Effects", rows[1], "EFFECTS", menu.EffectsDown, menu.EffectsUp);
         menu.fullscreenText = SwitchRow(p, "Fullscreen", rows[2], "FULLSCREEN", menu.ToggleFullscreen);
         menu.vsyncText = SwitchRow(p, "Vsync", rows[3], "VSYNC", menu.ToggleVsync);
         menu.frameRateCapText = SwitchRow(p, "FrameRateCap", rows[4], "FRAME CAP", menu.NextFrameRateCap);
         menu.reduceMotionText = SwitchRow(p, "ReduceMotion", rows[5], "REDUCE MOTION", menu.ToggleReduceMotion);
+        menu.ghostText = SwitchRow(p, "Ghost", rows[6], "DAILY GHOST", menu.ToggleGhost);
         menu.firstControl = p.Transform.Find("MusicDown")!.SceneObject;
-        var back = Button(p, "Back", new Vector2(0, -630), MenuButtonSize, ScreenColors.Calm, "BACK", 68, menu.Close);
+        var back = Button(p, "Back", new Vector2(0, -720), MenuButtonSize, ScreenColors.Calm, "BACK", 68, menu.Close);
         back.IsBackButton = true;
     });
 
@@ -63,8 +64,7 @@ internal static class SettingsTemplate
     private static Text SwitchRow(SceneObject panel, string name, float y, string label, Action toggle)
     {
         RowLabel(panel, name, y, label);
-        var button = Button(panel, name + "Switch", new Vector2(230, y), SwitchSize, ScreenColors.Quiet, string.Empty, ControlFontSize, toggle);
-        return button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
+        return Caption(Button(panel, name + "Switch", new Vector2(230, y), SwitchSize, ScreenColors.Quiet, string.Empty, ControlFontSize, toggle));
     }
 
     private static void RowLabel(SceneObject panel, string name, float y, string label) =>

@@ -26,6 +26,8 @@ internal static class UiBuilder
     /// <summary>The rim of HUD texts, in reference units: enough to read white letters over the pale road.</summary>
     public const float HudRim = 5;
 
+    private const string CaptionName = "Caption";
+
     /// <summary>An element of a fixed size, placed from one anchor point of its parent.</summary>
     public static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         UiElements.Element(parent, name, anchor, anchor, position, size);
@@ -68,8 +70,11 @@ internal static class UiBuilder
         {
             button.OnClick.AddListener(action);
         }
-        var captionRect = Stretched(rect.SceneObject, "Caption");
+        var captionRect = Stretched(rect.SceneObject, CaptionName);
         Label(captionRect, caption, fontSize, Color.White);
         return button;
     }
+
+    /// <summary>The caption of a button made by <see cref="Button(SceneObject, string, Vector2, Vector2, Vector2, Color, string, float, Action[])"/>, for a screen that changes or moves it.</summary>
+    public static Text Caption(Button button) => button.Transform.Find(CaptionName)!.SceneObject.GetComponent<Text>()!;
 }

@@ -23,7 +23,6 @@ public static class RoadPieceTemplate
     /// <summary>The layer of the road's surface boxes.</summary>
     public const string SurfaceLayer = "Road";
 
-    private const float SkirtDrop = 0.01f;
     private const float CoinFaceScale = 0.62f;
     private const float CoinFaceDepth = 1.35f;
     private static readonly Color CoinFace = new(1f, 0.9f, 0.5f);
@@ -68,38 +67,36 @@ public static class RoadPieceTemplate
     {
         var h = road.HalfWidth;
         var e = h + road.BarrierThickness + road.SlabLip;
-        AddSlab(root, "AlongX", new Vector3(-h, 0, -h), new Vector3(kind.A + h, 0, h), road);
-        AddSkirt(root, "AlongX", new Vector3(-e, 0, -e), new Vector3(kind.A + e, 0, e), road);
+        AddSurface(root, "AlongX", new Vector3(-h, 0, -h), new Vector3(kind.A + h, 0, h), road);
+        AddSlab(root, "AlongX", new Vector3(-e, 0, -e), new Vector3(kind.A + e, 0, e), road);
         if (kind.B > road.Width)
         {
-            AddSlab(root, "AlongZ", new Vector3(kind.A - h, 0, -kind.B + h), new Vector3(kind.A + h, 0, -h), road);
-            AddSkirt(root, "AlongZ", new Vector3(kind.A - e, 0, -kind.B + h), new Vector3(kind.A + e, 0, -h), road);
+            AddSurface(root, "AlongZ", new Vector3(kind.A - h, 0, -kind.B + h), new Vector3(kind.A + h, 0, -h), road);
+            AddSlab(root, "AlongZ", new Vector3(kind.A - e, 0, -kind.B + h), new Vector3(kind.A + e, 0, -h), road);
         }
     }
 
-    // Drawn only: the slab reaches out under the barriers and a lip beyond them, a hair below the
-    // road's surface, so its darker sides show below the barriers' feet while the surface the car
-    // needs under it stays the road's own width. Where neighbouring skirts overlap, their tops are
-    // one plane of one colour.
-    private static void AddSkirt(SceneObject root, string name, Vector3 min, Vector3 max, RoadSettings road)
+    // Not drawn: the surface the car needs under it is the road's own width, a trigger on the road
+    // layer, while the slab drawn reaches out under the barriers and a lip beyond them.
+    private static void AddSurface(SceneObject root, string name, Vector3 min, Vector3 max, RoadSettings road)
     {
-        var footprint = max - min;
-        var centre = (min + max) / 2f;
-        var top = road.TopThickness;
-        var side = road.SlabThickness - top;
-        ModelBoxes.Add(root, name + "Lip", centre with { Y = -SkirtDrop - top / 2f }, footprint with { Y = top }, road.SurfaceTop);
-        ModelBoxes.Add(root, name + "Skirt", centre with { Y = -SkirtDrop - top - side / 2f }, footprint with { Y = side }, road.SurfaceSide);
+        var surface = root.Engine.CreateObject(name + "Surface", root.Transform);
+        surface.Transform.LocalPosition = ((min + max) / 2f) with { Y = -road.TopThickness / 2f };
+        surface.Transform.LocalScale = (max - min) with { Y = road.TopThickness };
+        surface.Layer = SurfaceLayer;
+        surface.AddComponent<BoxCollider>().IsTrigger = true;
     }
 
+    // One slab for the road and its lip: a thin top in the road's colour over darker sides, so
+    // each pixel of the road is drawn once. Where neighbouring slabs overlap, their tops are one
+    // plane of one colour.
     private static void AddSlab(SceneObject root, string name, Vector3 min, Vector3 max, RoadSettings road)
     {
         var footprint = max - min;
         var centre = (min + max) / 2f;
         var top = road.TopThickness;
         var side = road.SlabThickness - top;
-        var surface = ModelBoxes.Add(root, name + "Top", centre with { Y = -top / 2f }, footprint with { Y = top }, road.SurfaceTop);
-        surface.Layer = SurfaceLayer;
-        surface.AddComponent<BoxCollider>().IsTrigger = true;
+        ModelBoxes.Add(root, name + "Top", centre with { Y = -top / 2f }, footprint with { Y = top }, road.SurfaceTop);
         ModelBoxes.Add(root, name + "Side", centre with { Y = -top - side / 2f }, footprint with { Y = side }, road.SurfaceSide);
     }
 

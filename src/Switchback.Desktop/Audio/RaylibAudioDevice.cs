@@ -63,9 +63,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return new RaylibAudioDevice(stream);
     }
 
-    /// <summary>The mixer the sound card plays.</summary>
-    public AudioMixer Mixer => _mixer;
-
     /// <inheritdoc />
     public bool IsAudible => true;
 

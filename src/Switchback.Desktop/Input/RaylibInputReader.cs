@@ -21,7 +21,7 @@ internal sealed class RaylibInputReader
     private readonly MouseButton _pointerButton = KeyMap.ButtonOf(InputBindings.Of(InputAction.Tap).PointerButtons[0]);
     private readonly bool[] _wasDown;
     private readonly int[] _queuedPresses;
-    private readonly GlfwMouseButtons? _buttons;
+    private GlfwMouseButtons? _buttons;
     private readonly GamepadReader _gamepad = new();
     private Vector2 _pointer = new(float.NaN);
     private double _lastRead = Raylib.GetTime();
@@ -34,6 +34,9 @@ internal sealed class RaylibInputReader
         _queuedPresses = new int[KeyCodeLimit];
         _buttons = buttons;
     }
+
+    /// <summary>Reads the button events of a hook installed after the reader was made (the window's first frame comes first).</summary>
+    public void Attach(GlfwMouseButtons? buttons) => _buttons = buttons;
 
     /// <summary>A key of <see cref="InputAction.Fullscreen"/> (F11) went down in the frame just read: the window's own.</summary>
     public bool FullscreenKeyPressed { get; private set; }

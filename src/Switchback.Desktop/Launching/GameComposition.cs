@@ -26,10 +26,11 @@ internal static class GameComposition
         // The command line's vsync holds for this launch, whatever the settings say.
         content.PlayerSettings.vsync |= options.Vsync;
         PlayerSettingsFile.Apply(engine, content.PlayerSettings);
-        // Before the first scene loads, so the main menu's start-up already talks to it.
+        // Before the first scene loads, so the main menu's start-up already talks to it; in a
+        // window its database work waits for the first frame (see StartServices).
         var services = options.ServicesFolder;
         ServicesFolderMove.FromDataFolder(options.DataDirectory, services, engine.Log);
-        GameSession.Of(engine).GameServicesClient = new LocalGameServicesClient(engine, services, content.Achievements, new LocalGameServicesOptions { Clock = engine.Clock });
+        GameSession.Of(engine).GameServicesClient = new LocalGameServicesClient(engine, services, content.Achievements, new LocalGameServicesOptions { Clock = engine.Clock, StartsAtOnce = options.Headless });
         ContentBootstrap.RegisterScenes(engine, content);
         if (options.Level is { } level)
         {
@@ -64,6 +65,9 @@ internal static class GameComposition
         RunTime.Count(engine);
         GameDataFile.Write(engine, content.GameData);
     }
+
+    /// <summary>Starts the game services' database work, held back while the window showed its first frame.</summary>
+    public static void StartServices(GameEngine engine) => (GameSession.Of(engine).GameServicesClient as LocalGameServicesClient)?.Start();
 
     /// <summary>Lets the game services finish their database work and close, once the engine has stopped.</summary>
     public static void ReleaseServices(GameEngine engine) => (GameSession.Of(engine).GameServicesClient as IDisposable)?.Dispose();

@@ -10,8 +10,6 @@ namespace Switchback.Desktop.Launching;
 /// </summary>
 internal static class ServicesFolderMove
 {
-    private static readonly string[] Companions = ["-wal", "-shm"];
-
     /// <summary>Moves the database from the data folder to the services folder when only the data folder has one.</summary>
     public static void FromDataFolder(string dataFolder, string servicesFolder, Log log)
     {
@@ -25,7 +23,7 @@ internal static class ServicesFolderMove
         {
             Directory.CreateDirectory(servicesFolder);
             // The journal files first: a database without its write-ahead log would lose its last commits.
-            foreach (var companion in Companions)
+            foreach (var companion in LocalGameServicesOptions.DatabaseCompanionSuffixes)
             {
                 if (File.Exists(old + companion))
                 {

@@ -37,7 +37,11 @@ internal static class WindowedRun
         }
         session.Watch(engine, content);
         using var signals = QuitSignals.Listen();
-        return Launcher.Finish(engine, content, session, Loop(engine, backend, options, session, signals));
+        var exitCode = Loop(engine, backend, options, session, signals);
+        // The player is done with the window the moment it closes; the save and the services'
+        // shutdown go on behind it, and the window itself closes once they are done.
+        backend.Hide();
+        return Launcher.Finish(engine, content, session, exitCode);
     }
 
     private static int Loop(GameEngine engine, RaylibBackend backend, LaunchOptions options, ReplaySession session, QuitSignals signals)
@@ -57,6 +61,7 @@ internal static class WindowedRun
             if (engine.FrameCount == 1 && backend.SinceLaunchAtFirstFrame is { } sinceLaunch)
             {
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
+                GameComposition.StartServices(engine);
             }
             if (options.ScreenshotPath is { } path && engine.FrameCount == options.ScreenshotFrame)
             {

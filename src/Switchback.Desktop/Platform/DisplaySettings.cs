@@ -79,19 +79,15 @@ internal sealed class DisplaySettings
     // Null for the first launch's window: no file (quietly), or one that cannot be used (logged and moved aside).
     private static JsonElement? Read(string path, Log log, TimeProvider clock)
     {
-        if (!File.Exists(path))
+        if (SideFile.TryRead(path, clock, bytes => VersionedJsonFile.Parse(bytes, Version), out var root, out var problem))
         {
-            return null;
+            return root;
         }
-        try
+        if (problem is not null)
         {
-            return VersionedJsonFile.Parse(File.ReadAllBytes(path), Version);
+            log.Warning($"The window settings in '{path}' were not used {problem}, and the window opens as on a first launch.");
         }
-        catch (Exception exception) when (exception is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The window settings in '{path}' were not used ({exception.Message}); {SaveLoadManager.SetAsideAndTell(path, clock)}, and the window opens as on a first launch.");
-            return null;
-        }
+        return null;
     }
 
     private static WindowPlacement? ReadPlacement(JsonElement root)

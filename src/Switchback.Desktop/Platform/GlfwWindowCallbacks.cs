@@ -6,6 +6,10 @@ namespace Switchback.Desktop.Platform;
 /// </summary>
 internal static unsafe class GlfwWindowCallbacks
 {
+    // The table is read once for every hook: it is a few megabytes of file to parse.
+    private static RaylibLocalSymbols? s_symbols;
+    private static string? s_unreadable;
+
     /// <summary>
     /// The window current on this thread (the one raylib opened) and the address of the named
     /// setter; false, with the reason, when either cannot be had.
@@ -14,29 +18,41 @@ internal static unsafe class GlfwWindowCallbacks
     {
         window = 0;
         setter = 0;
+        if (Symbols(out reason) is not { } symbols)
+        {
+            return false;
+        }
+        if (symbols.Find("glfwGetCurrentContext") is not { } getCurrentContext || symbols.Find(setterName) is not { } found)
+        {
+            reason = $"'{symbols.LibraryPath}' does not list GLFW's glfwGetCurrentContext and {setterName} once each.";
+            return false;
+        }
+        window = ((delegate* unmanaged[Cdecl]<nint>)getCurrentContext)();
+        if (window == 0)
+        {
+            reason = "GLFW has no window current on this thread.";
+            return false;
+        }
+        setter = found;
+        return true;
+    }
+
+    private static RaylibLocalSymbols? Symbols(out string reason)
+    {
+        reason = s_unreadable ?? string.Empty;
+        if (s_symbols is not null || s_unreadable is not null)
+        {
+            return s_symbols;
+        }
         try
         {
-            var symbols = RaylibLocalSymbols.Open();
-            if (symbols.Find("glfwGetCurrentContext") is not { } getCurrentContext || symbols.Find(setterName) is not { } found)
-            {
-                reason = $"'{symbols.LibraryPath}' does not list GLFW's glfwGetCurrentContext and {setterName} once each.";
-                return false;
-            }
-            window = ((delegate* unmanaged[Cdecl]<nint>)getCurrentContext)();
-            if (window == 0)
-            {
-                reason = "GLFW has no window current on this thread.";
-                return false;
-            }
-            setter = found;
-            reason = string.Empty;
-            return true;
+            return s_symbols = RaylibLocalSymbols.Open();
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException
             or PlatformNotSupportedException or DllNotFoundException or EntryPointNotFoundException)
         {
-            reason = exception.Message;
-            return false;
+            reason = s_unreadable = exception.Message;
+            return null;
         }
     }
 }

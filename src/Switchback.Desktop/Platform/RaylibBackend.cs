@@ -19,14 +19,16 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControls, IDispos
     private const int MinimumWindowSize = 200;
 
     private readonly FrameRenderer _renderer;
-    private readonly GlfwWindowDamage? _damage;
-    private readonly GlfwMouseButtons? _mouseButtons;
     private readonly RaylibInputReader _input;
-    private readonly IAudioDevice _audio;
+    private readonly LateAudioDevice _audio;
+    private readonly Log _log;
+    private GlfwWindowDamage? _damage;
+    private GlfwMouseButtons? _mouseButtons;
     private readonly DisplaySettings? _display;
     private readonly int? _frameRateCap;
     private int? _playersFrameRateCap;
     private int _scenesFrameRate;
+    private bool _placementRemembered;
     private (int Width, int Height) _view;
     private string? _screenshotPath;
     private bool _stalled;
@@ -34,15 +36,14 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControls, IDispos
     private double? _lastFrameEnd;
     private double _targetFrameTime;
 
-    private RaylibBackend(FrameRenderer renderer, IAudioDevice audio, GlfwMouseButtons? mouseButtons, GlfwWindowDamage? damage, DisplaySettings? display, (int Width, int Height) view, int? frameRateCap)
+    private RaylibBackend(FrameRenderer renderer, LateAudioDevice audio, Log log, DisplaySettings? display, (int Width, int Height) view, int? frameRateCap)
     {
-        _damage = damage;
         _frameRateCap = frameRateCap;
         _display = display;
         _renderer = renderer;
-        _mouseButtons = mouseButtons;
-        _input = new RaylibInputReader(mouseButtons);
+        _input = new RaylibInputReader(null);
         _audio = audio;
+        _log = log;
         _view = view;
     }
 
@@ -91,12 +92,10 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControls, IDispos
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        var mouseButtons = GlfwMouseButtons.TryInstall(log);
-        var damage = GlfwWindowDamage.TryInstall(log);
         var view = WindowSize();
         var renderer = new FrameRenderer(log, fonts.Result);
-        var audio = RaylibAudioDevice.Open(log, options.Mute);
-        return new RaylibBackend(renderer, audio, mouseButtons, damage, display, view, options.FrameRateCap);
+        var audio = new LateAudioDevice(() => RaylibAudioDevice.Open(log, options.Mute), audible: !options.Mute);
+        return new RaylibBackend(renderer, audio, log, display, view, options.FrameRateCap);
     }
 
     /// <summary>
@@ -223,13 +222,28 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControls, IDispos
         var path = _screenshotPath;
         var shot = path is null ? null : FrameRenderer.CaptureScreen();
         Raylib.SwapScreenBuffer();
-        SinceLaunchAtFirstFrame ??= DateTime.Now - Process.GetCurrentProcess().StartTime;
+        if (SinceLaunchAtFirstFrame is null)
+        {
+            SinceLaunchAtFirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            FinishOpening();
+        }
         // Encoding a PNG takes longer than a frame, so it waits until the frame is on screen.
         if (path is not null)
         {
             _screenshotPath = null;
             ScreenshotSaved = shot is { } image && FrameRenderer.SavePng(image, path);
         }
+    }
+
+    // What the first frame need not wait for: the sound card, and the hooks into GLFW that read
+    // raylib's symbol table. Until the hooks are in, every frame is drawn and raylib's own button
+    // state is read, which is all a frame before the player has seen anything needs.
+    private void FinishOpening()
+    {
+        _mouseButtons = GlfwMouseButtons.TryInstall(_log);
+        _input.Attach(_mouseButtons);
+        _damage = GlfwWindowDamage.TryInstall(_log);
+        _audio.Open();
     }
 
     /// <summary>How long after the process started the first frame was put on screen; null before then.</summary>
@@ -254,11 +268,30 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControls, IDispos
     /// <summary>Whether the asked-for screenshot was written: null until a frame was drawn after the request.</summary>
     public bool? ScreenshotSaved { get; private set; }
 
+    /// <summary>Takes the window off the screen at once, before what the program does as it ends; where it was is remembered first.</summary>
+    public void Hide()
+    {
+        RememberPlacement();
+        Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+        Raylib.PollInputEvents();
+    }
+
+    // Once, while the window is still shown: a hidden window's place is not the player's.
+    private void RememberPlacement()
+    {
+        if (_placementRemembered)
+        {
+            return;
+        }
+        _placementRemembered = true;
+        _display?.Remember(Fullscreen ? null : CurrentPlacement(), Fullscreen);
+    }
+
     /// <inheritdoc />
     public void Dispose()
     {
-        _display?.Remember(Fullscreen ? null : CurrentPlacement(), Fullscreen);
-        (_audio as IDisposable)?.Dispose();
+        RememberPlacement();
+        _audio.Dispose();
         _renderer.Dispose();
         _mouseButtons?.Dispose();
         _damage?.Dispose();

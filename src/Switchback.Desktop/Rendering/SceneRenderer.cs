@@ -6,8 +6,10 @@ namespace Switchback.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame's 3D part: the camera's view of the lit meshes, then the debug lines. Meshes whose
-/// world box is out of view are skipped; the rest go as one instanced draw per mesh, each group in
-/// the frame's order, so boxes that share a face settle it as they did drawn one by one.
+/// world box is out of view are skipped; the rest go as one instanced draw per mesh, each group
+/// nearest first, so that the depth test turns away the hidden pixels of what lies behind before
+/// they are shaded (a software rasteriser shades each pixel it is given). The models are built so
+/// that no two faces of different colours share a plane, so the order settles no colour.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -20,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int[] _groupFill = new int[MeshKinds];
     private int[] _visible = new int[256];
     private MeshInstance[] _instances = new MeshInstance[256];
+    private float[] _distances = new float[256];
     private Raylib_cs.Material _material;
 
     /// <summary>Builds the meshes and the material; the shader may be null (raylib's own then draws, a mesh at a time).</summary>
@@ -95,7 +98,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_instances.Length < visible)
         {
             _instances = new MeshInstance[Math.Max(visible, _instances.Length * 2)];
+            _distances = new float[_instances.Length];
         }
+        var eye = frame.Camera.Position;
         // A counting sort by mesh kind: each group keeps the frame's order.
         _groupStart[0] = 0;
         for (var kind = 0; kind < MeshKinds; kind++)
@@ -107,9 +112,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var draw = meshes[_visible[i]];
             var color = draw.Color.ToRaylib();
-            ref var instance = ref _instances[_groupFill[(int)draw.Mesh]++];
+            var slot = _groupFill[(int)draw.Mesh]++;
+            _distances[slot] = Vector3.DistanceSquared(eye, draw.Bounds.Center);
+            ref var instance = ref _instances[slot];
             instance.Model = ViewTransforms.Model(_meshes.LocalFix(draw.Mesh) * draw.World);
             instance.Color = new Vector4(color.R, color.G, color.B, color.A) / 255f;
+        }
+        for (var kind = 0; kind < MeshKinds; kind++)
+        {
+            Array.Sort(_distances, _instances, _groupStart[kind], _groupStart[kind + 1] - _groupStart[kind]);
         }
         _instanceBuffer.Upload(_instances.AsSpan(0, visible));
 

@@ -54,8 +54,7 @@ internal sealed class MixerVoice
         IsActive = true;
         Order = order;
         // A one-shot keeps the volume and pitch of its start; Follow later changes only its mute.
-        _volume = source.Volume;
-        _step = _clipRate / (double)outputRate * Math.Max(source.Pitch, 0.01f);
+        TakeVolumeAndPitch(source, outputRate);
         Follow(source, outputRate);
     }
 
@@ -66,9 +65,15 @@ internal sealed class MixerVoice
         _group = source.Group;
         if (IsMain)
         {
-            _volume = source.Volume;
-            _step = _clipRate / (double)outputRate * Math.Max(source.Pitch, 0.01f);
+            TakeVolumeAndPitch(source, outputRate);
         }
+    }
+
+    private void TakeVolumeAndPitch(AudioSource source, int outputRate)
+    {
+        _volume = source.Volume;
+        // A pitch of zero or less would stall the voice on one sample for ever.
+        _step = _clipRate / (double)outputRate * Math.Max(source.Pitch, 0.01f);
     }
 
     /// <summary>Fades to silence, then ends.</summary>

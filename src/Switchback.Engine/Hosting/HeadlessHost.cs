@@ -15,6 +15,7 @@ public sealed class HeadlessHost : IDisposable
         Engine = new GameEngine(Backend, seed);
         LogCapture = new CapturingLogSink();
         Engine.Log.AddSink(LogCapture);
+        Engine.MainThread.ChecksThreads = true;
     }
 
     /// <summary>The engine being run.</summary>
@@ -43,15 +44,22 @@ public sealed class HeadlessHost : IDisposable
         LoadScene(name);
     }
 
-    /// <summary>Runs one frame.</summary>
-    public void Step() => Engine.Step();
+    /// <summary>Runs one frame; a completion that ran off the main thread since the last one fails it, with the stack where it ran.</summary>
+    public void Step()
+    {
+        Engine.Step();
+        if (Engine.MainThread.ThreadViolation is { } violation)
+        {
+            throw new ThreadViolationException(violation.Message + " (see the inner exception for where)", violation);
+        }
+    }
 
     /// <summary>Runs some frames.</summary>
     public void Step(int frames)
     {
         for (var i = 0; i < frames; i++)
         {
-            Engine.Step();
+            Step();
         }
     }
 

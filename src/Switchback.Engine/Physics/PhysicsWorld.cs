@@ -19,10 +19,13 @@ public sealed class PhysicsWorld
     private readonly List<ColliderBase> _pendingRemoval = [];
     private readonly List<long> _forgotten = [];
     private readonly ColliderGrid _grid = new();
-    private readonly List<ColliderBase> _moved = [];
+    // Room for every collider a road's worth of pieces moves in one frame (the coins spin), so a
+    // crowded frame late in a run does not grow the lists (and allocate) mid-frame.
+    private const int FiledCapacity = 256;
+    private readonly List<ColliderBase> _moved = new(FiledCapacity);
     // One candidate list per depth of walk, since a contact callback may look for contacts again.
     private readonly List<List<ColliderBase>> _walkCandidates = [];
-    private readonly List<ColliderBase> _castCandidates = [];
+    private readonly List<ColliderBase> _castCandidates = new(FiledCapacity);
     // Room for more pairs than a body ever touches at once, so that a run's first crowded moments
     // do not grow the sets (and allocate) mid-frame.
     private const int TouchingCapacity = 64;
@@ -201,7 +204,7 @@ public sealed class PhysicsWorld
         _walkDepth++;
         if (_walkCandidates.Count < _walkDepth)
         {
-            _walkCandidates.Add(new List<ColliderBase>(TouchingCapacity));
+            _walkCandidates.Add(new List<ColliderBase>(FiledCapacity));
         }
         FileMoved();
     }

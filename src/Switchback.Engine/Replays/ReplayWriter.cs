@@ -37,9 +37,6 @@ public sealed class ReplayWriter : IDisposable
     /// <summary>Frames added so far, flushed or not.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Frames added since the last flush.</summary>
-    public int PendingFrames => _pending;
-
     /// <summary>Adds a frame with its input events; they reach the file at the next flush.</summary>
     public void Add(in ReplayFrame frame, ReadOnlySpan<ReplayInputEvent> events)
     {

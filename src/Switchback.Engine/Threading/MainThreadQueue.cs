@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 
 namespace Switchback.Engine;
 
@@ -11,6 +12,9 @@ public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> _pending = new();
     private readonly Log _log;
+    private int _frameThread;
+    private ThreadViolationException? _violation;
+    private bool _violationReported;
 
     /// <summary>Creates a queue that reports failing work to a log.</summary>
     public MainThreadQueue(Log log) => _log = log;
@@ -20,6 +24,36 @@ public sealed class MainThreadQueue
 
     /// <summary>Work posted and not yet run.</summary>
     public int PendingCount => _pending.Count;
+
+    /// <summary>
+    /// Whether <see cref="AssertOnMainThread"/> checks: on in debug builds and in every headless run
+    /// (the tests), off in a release build, where the check would cost a frame its time for nothing.
+    /// </summary>
+    public bool ChecksThreads { get; set; }
+#if DEBUG
+        = true;
+#endif
+
+    /// <summary>The first completion seen off the main thread, with the stack where it ran; null while there is none.</summary>
+    public ThreadViolationException? ThreadViolation => _violation;
+
+    /// <summary>
+    /// Checks that the caller runs on the thread that runs the frames. A completion that arrives
+    /// elsewhere is kept, with the stack where it ran, as <see cref="ThreadViolation"/> and logged
+    /// as an error at the next frame; it is not thrown on the spot, where a worker thread would
+    /// take it down without a word.
+    /// </summary>
+    public void AssertOnMainThread(string what)
+    {
+        var frameThread = Volatile.Read(ref _frameThread);
+        if (!ChecksThreads || frameThread == 0 || Environment.CurrentManagedThreadId == frameThread)
+        {
+            return;
+        }
+        var violation = new ThreadViolationException($"{what} ran on thread {Environment.CurrentManagedThreadId}, not on the main thread {frameThread}.");
+        ExceptionDispatchInfo.SetCurrentStackTrace(violation);
+        Interlocked.CompareExchange(ref _violation, violation, null);
+    }
 
     /// <summary>Queues work for the next frame; safe from any thread.</summary>
     public void Post(Action work)
@@ -53,6 +87,12 @@ public sealed class MainThreadQueue
     /// </summary>
     internal void RunPending()
     {
+        Volatile.Write(ref _frameThread, Environment.CurrentManagedThreadId);
+        if (_violation is { } violation && !_violationReported)
+        {
+            _violationReported = true;
+            _log.Error(violation.Message + Environment.NewLine + violation.StackTrace);
+        }
         var count = Pacer?.CountToRun(this) ?? _pending.Count;
         for (var i = 0; i < count && _pending.TryDequeue(out var work); i++)
         {

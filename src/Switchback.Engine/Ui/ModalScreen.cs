@@ -7,6 +7,25 @@ namespace Switchback.Engine;
 /// </summary>
 public sealed class ModalScreen : Component
 {
+    /// <summary>
+    /// Shows a modal screen that comes by itself (not at the player's asking) at once, or, while
+    /// another is up, holds it back until none is, so the two never stack. The wait outlives scene
+    /// loads, as such screens do; a screen removed while it waits is never shown.
+    /// </summary>
+    public static void ShowWhenClear(SceneObject screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        var engine = screen.Engine;
+        if (!engine.Ui.IsModalScreenShown)
+        {
+            return;
+        }
+        screen.SetActive(false);
+        var waiter = engine.CreateObject(screen.Name + " (waiting)");
+        engine.DontDestroyOnLoad(waiter);
+        waiter.AddComponent<ModalScreenWait>().Screen = screen;
+    }
+
     /// <inheritdoc />
     protected override void OnEnable() => Engine.Ui.ModalScreensShown++;
 

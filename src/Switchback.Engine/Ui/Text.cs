@@ -12,6 +12,12 @@ public sealed class Text : Graphic
     /// <summary>Height of the font, in reference units.</summary>
     public float FontSize { get; set; } = 40;
 
+    /// <summary>
+    /// The least height the text is drawn at, in view pixels, however small the window makes the
+    /// reference units: a label that must stay readable sets it. None by default.
+    /// </summary>
+    public float MinimumPixelSize { get; set; }
+
     /// <summary>Where the text sits inside the rectangle.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 

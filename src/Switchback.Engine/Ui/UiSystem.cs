@@ -294,7 +294,7 @@ public sealed class UiSystem
         var drawPivot = new Vector2(pivot.X, 1f - pivot.Y);
         var item = graphic switch
         {
-            Text text => new UiDraw(UiDrawKind.Text, rect, color, null, false, text.Value, text.FontSize * placement.ScaleY * scale, text.Alignment, text.RichText, placement.Rotation, drawPivot,
+            Text text => new UiDraw(UiDrawKind.Text, rect, color, null, false, text.Value, MathF.Max(text.FontSize * placement.ScaleY * scale, text.MinimumPixelSize), text.Alignment, text.RichText, placement.Rotation, drawPivot,
                 text.OutlineColor with { A = text.OutlineColor.A * alpha }, text.OutlineWidth * placement.ScaleY * scale),
             Image image => new UiDraw(UiDrawKind.Image, rect, color, image.Sprite, image.PreserveAspect, null, 0f, TextAlignment.MiddleCenter, false, placement.Rotation, drawPivot),
             _ => new UiDraw(UiDrawKind.Image, rect, color, null, false, null, 0f, TextAlignment.MiddleCenter, false, placement.Rotation, drawPivot),

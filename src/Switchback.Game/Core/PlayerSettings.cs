@@ -29,4 +29,7 @@ public sealed class PlayerSettings : DataAsset
 
     /// <summary>No camera shake and no knock of the car at a crash.</summary>
     public bool reduceMotion;
+
+    /// <summary>The ghost of the day's best run drives beside the car on the daily road.</summary>
+    public bool showGhost = true;
 }

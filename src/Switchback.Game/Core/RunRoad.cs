@@ -13,9 +13,6 @@ public sealed class RunRoad : DataAsset
     /// <summary>The daily road is chosen on the main menu and kept through restarts until PLAY.</summary>
     public bool isDailyRoad;
 
-    /// <summary>The ghost of the day's best run drives beside the car on the daily road (a setting).</summary>
-    public bool isGhostShown = true;
-
     /// <summary>The seed of the road being driven.</summary>
     public int seed;
 

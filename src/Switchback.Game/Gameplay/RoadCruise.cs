@@ -39,9 +39,6 @@ public sealed class RoadCruise : Component
 
     private Vector3 Step => new(alongX, 0, -alongZ);
 
-    /// <summary>How far the car has driven on the piece it is on.</summary>
-    public float Travelled => _travelled;
-
     /// <inheritdoc />
     protected override void Start()
     {

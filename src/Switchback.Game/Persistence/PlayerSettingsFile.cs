@@ -35,6 +35,7 @@ public static class PlayerSettingsFile
             writer.WriteBoolean("vsync", settings.vsync);
             writer.WriteNumber("frameRateCap", settings.frameRateCap);
             writer.WriteBoolean("reduceMotion", settings.reduceMotion);
+            writer.WriteBoolean("showGhost", settings.showGhost);
         }));
     }
 
@@ -46,6 +47,7 @@ public static class PlayerSettingsFile
         var cap = VersionedJsonFile.Integer(root, "frameRateCap", 0, int.MaxValue, settings.frameRateCap);
         settings.frameRateCap = Array.IndexOf(PlayerSettings.FrameRateCaps, cap) >= 0 ? cap : settings.frameRateCap;
         settings.reduceMotion = VersionedJsonFile.Boolean(root, "reduceMotion", settings.reduceMotion);
+        settings.showGhost = VersionedJsonFile.Boolean(root, "showGhost", settings.showGhost);
         return settings;
     }
 

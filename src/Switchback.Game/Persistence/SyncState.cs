@@ -136,22 +136,27 @@ public sealed class SyncState
 
     private static SyncState Read(GameEngine engine)
     {
-        if (PathOf(engine) is not { } path || !File.Exists(path))
+        if (PathOf(engine) is not { } path)
         {
             return new SyncState();
         }
-        try
+        if (SideFile.TryRead(path, engine.Clock, Parse, out var state, out var problem))
         {
-            var state = new SyncState();
-            JsonUtility.FromJsonOverwrite(Encoding.UTF8.GetString(File.ReadAllBytes(path)), state);
-            state.Check();
             return state;
         }
-        catch (Exception exception) when (exception is InvalidDataException or JsonFormatException or IOException or UnauthorizedAccessException)
+        if (problem is not null)
         {
-            engine.Log.Error($"The sync state {path} could not be read ({exception.Message}); {SaveLoadManager.SetAsideAndTell(path, engine.Clock)}. The next sync merges this device's progress with the cloud's.");
-            return new SyncState();
+            engine.Log.Error($"The sync state {path} could not be read {problem}. The next sync merges this device's progress with the cloud's.");
         }
+        return new SyncState();
+    }
+
+    private static SyncState Parse(byte[] bytes)
+    {
+        var state = new SyncState();
+        JsonUtility.FromJsonOverwrite(Encoding.UTF8.GetString(bytes), state);
+        state.Check();
+        return state;
     }
 
     private void See(SerializedGameData progress)
@@ -167,23 +172,20 @@ public sealed class SyncState
         {
             return;
         }
-        try
+        if (SideFile.TryWrite(engine, path, Encoding.UTF8.GetBytes(JsonUtility.ToJson(this))) is not { } failure)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var bytes = Encoding.UTF8.GetBytes(JsonUtility.ToJson(this));
-            AtomicFile.Write(path, stream => stream.Write(bytes), openForWriting: engine.OpenFileForWriting);
             _unwritten = false;
             _lastFailure = null;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        else
         {
             // Told once for each cause until a write works again; the state in memory goes on. The
             // message names each write's own temporary file, so the cause is the error's kind and code.
-            var cause = (exception.GetType(), exception.HResult);
+            var cause = (failure.GetType(), failure.HResult);
             if (cause != _lastFailure)
             {
                 _lastFailure = cause;
-                engine.Log.Error($"The sync state {path} could not be written: {exception.Message}");
+                engine.Log.Error($"The sync state {path} could not be written: {failure.Message}");
             }
         }
     }
@@ -212,9 +214,7 @@ public sealed class SyncState
         }
     }
 
-    private static string? PathOf(GameEngine engine) =>
-        engine.PersistentDataPath is null ? null
-            : Path.Combine(Path.GetDirectoryName(SaveLoadManager.PathOf(engine, GameConstants.playerDataFileName))!, FileName);
+    private static string? PathOf(GameEngine engine) => SideFile.PathOf(engine, FileName);
 
     private static string Moment(DateTimeOffset moment) => moment.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
 }

@@ -23,6 +23,9 @@ public sealed class GhostCar : Component
     /// <summary>The run's road (content).</summary>
     public RunRoad? runRoad;
 
+    /// <summary>The player's settings: the ghost can be switched off (content).</summary>
+    public PlayerSettings? settings;
+
     /// <summary>The cars, whose display models the ghost is made from (content).</summary>
     public PlayerList? playerList;
 
@@ -41,7 +44,7 @@ public sealed class GhostCar : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        if (!runRoad!.isDailyRoad || !runRoad.isGhostShown)
+        if (!runRoad!.isDailyRoad || !settings!.showGhost)
         {
             return;
         }
@@ -51,7 +54,7 @@ public sealed class GhostCar : Component
             return;
         }
         _path = path;
-        _model = Engine.Instantiate(playerList!.playerDatas[gameData!.selectedPlayerIndex].displayTemplate!);
+        _model = Engine.Instantiate(playerList!.playerDatas[gameData!.CarForRuns].displayTemplate!);
         _model.Name = "Ghost";
         _model.GetComponentsInChildren(includeInactive: true, _renderers);
         foreach (var renderer in _renderers)

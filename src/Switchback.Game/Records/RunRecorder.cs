@@ -73,7 +73,7 @@ public sealed class RunRecorder : Component
         }
         IsDriving = false;
         var score = gameData!.score;
-        var run = new RunRecord(Engine.Clock.GetUtcNow().ToUnixTimeSeconds(), score, (int)RunTime, _coins, gameData.selectedPlayerIndex, runRoad!.isDailyRoad);
+        var run = new RunRecord(Engine.Clock.GetUtcNow().ToUnixTimeSeconds(), score, (int)RunTime, _coins, gameData.CarForRuns, runRoad!.isDailyRoad);
         History.Record(run, _recorded);
         _recorded = run;
         SideFile.Write(Engine, RunHistory.FileName, History.ToBytes());

@@ -119,15 +119,24 @@ public sealed class GoogleAdMob : Component
     /// <summary>An earned reward: announce it, then ask for the next video. Its type and amount are not read.</summary>
     public void HandleUserEarnedReward(object? sender, Reward reward)
     {
+        Engine.MainThread.AssertOnMainThread("The rewarded video's reward");
         doubleCoinEvent!.Raise();
         RequestRewardAd();
     }
 
     /// <summary>A closed video, earned or not: ask for the next one.</summary>
-    public void HandleRewardedAdClosed(object? sender, EventArgs args) => RequestRewardAd();
+    public void HandleRewardedAdClosed(object? sender, EventArgs args)
+    {
+        Engine.MainThread.AssertOnMainThread("The rewarded video's closing");
+        RequestRewardAd();
+    }
 
     /// <summary>The interstitial has loaded: it is shown as soon as it may be (a destroyed one never is).</summary>
-    public void HandleOnInterstitailAdLoaded(object? sender, EventArgs args) => isInterstitialDue = interstitial is not null && interstitial.IsLoaded();
+    public void HandleOnInterstitailAdLoaded(object? sender, EventArgs args)
+    {
+        Engine.MainThread.AssertOnMainThread("The interstitial's load");
+        isInterstitialDue = interstitial is not null && interstitial.IsLoaded();
+    }
 
     /// <summary>
     /// The main menu is asking the player to sign in: the interstitial waits for the answer, so the

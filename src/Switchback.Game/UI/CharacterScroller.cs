@@ -1,23 +1,27 @@
-using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Game.Audio;
 using Switchback.Game.Core;
-using Switchback.Game.Records;
-using Switchback.Game.Persistence;
-using Switchback.Game.Platform;
-using Switchback.Game.Services;
 
 namespace Switchback.Game.UI;
 
 /// <summary>
 /// The car carousel: every car's model in a row, dragged sideways with the pointer (or moved one car
-/// with the arrow keys); on release the row glides until the car nearest the centre sits on it,
-/// larger, brought forward and slowly turning. Cars not owned are tinted with the lock colour and
-/// priced; an owned car can be selected for the next run, another bought when the purse allows.
+/// with the arrow keys); the row glides until a car sits on the centre, larger, brought forward and
+/// slowly turning (<see cref="CarouselMotion"/>). Cars not owned are tinted with the lock colour and
+/// priced; the centred car's name is shown, and the one button beneath it offers what the shop
+/// allows (<see cref="CarouselShop"/>): SELECTED or SELECT for an owned car, BUY, or LOCKED with the
+/// coins still missing.
 /// </summary>
 public sealed class CharacterScroller : Component
 {
+    /// <summary>The select button's caption on the car the next run is driven in.</summary>
+    public const string SelectedCaption = "SELECTED";
+
+    /// <summary>The select button's caption on another owned car.</summary>
+    public const string SelectCaption = "SELECT";
+
     /// <summary>Scale factor of cars away from the centre.</summary>
     public float minScale = 1f;
 
@@ -75,32 +79,17 @@ public sealed class CharacterScroller : Component
     /// <summary>Shown instead of the buy button when the purse is too small (content).</summary>
     public Button? lockButton;
 
+    /// <summary>The centred car's name (content; optional).</summary>
+    public Text? carName;
+
+    /// <summary>The select button's caption, SELECTED or SELECT (content; optional).</summary>
+    public Text? selectCaption;
+
+    /// <summary>Beneath LOCKED: how many coins the purse lacks (content; optional).</summary>
+    public Text? missingCoins;
+
     /// <summary>Tint of cars not owned; its alpha is set to 0 when the carousel starts.</summary>
     public Color lockColor = Color.Black;
-
-    /// <summary>The car models, in the order of the car list.</summary>
-    public List<SceneObject> listCharacter = [];
-
-    /// <summary>The car in (or gliding to) the centre.</summary>
-    public SceneObject? currentCharacter;
-
-    /// <summary>The centre car before the last release; none at start.</summary>
-    public SceneObject? lastCurrentCharacter;
-
-    /// <summary>The running turn of the centred car, if any.</summary>
-    public RoutineHandle? rotateRoutine;
-
-    /// <summary>Pointer positions (pixels) of the drag step.</summary>
-    public Vector3 startPos, endPos;
-
-    /// <summary>Game times of those positions.</summary>
-    public float startTime, endTime;
-
-    /// <summary>The turn routine runs.</summary>
-    public bool isCurrentCharacterRotating;
-
-    /// <summary>The current press has moved the row.</summary>
-    public bool hasMoved;
 
     /// <summary>The shared game data (content).</summary>
     public GameData? gameData;
@@ -114,103 +103,84 @@ public sealed class CharacterScroller : Component
     /// <summary>After the save, go to the game scene.</summary>
     public bool isRedirectionRequired;
 
+    private CarouselMotion? _motion;
+    private CarouselShop? _shop;
+    private string[] _names = [];
+    private int _shownCar = -1;
+    private CarOffer _shownOffer;
+    private int _shownMissing = -1;
+
+    /// <summary>How the row moves.</summary>
+    public CarouselMotion Motion => _motion!;
+
+    /// <summary>The rules for buying and choosing.</summary>
+    public CarouselShop Shop => _shop!;
+
+    /// <summary>The car models, in the order of the car list.</summary>
+    public List<SceneObject> listCharacter => Motion.Cars;
+
+    /// <summary>The car in (or gliding to) the centre.</summary>
+    public SceneObject? currentCharacter => Motion.Centre;
+
+    /// <summary>The centre car before the last glide began; none at start.</summary>
+    public SceneObject? lastCurrentCharacter => Motion.PreviousCentre;
+
+    /// <summary>The centred car turns.</summary>
+    public bool isCurrentCharacterRotating => Motion.IsSpinning;
+
+    /// <summary>The current press has moved the row.</summary>
+    public bool hasMoved => Motion.HasMoved;
+
     /// <summary>Whether the car of an index is owned.</summary>
-    public bool isPlayerUnlocked(int playerIndex) => gameData!.unlockedCharactersIndex.Contains(playerIndex);
+    public bool isPlayerUnlocked(int playerIndex) => Shop.Owns(playerIndex);
 
     /// <summary>Moves one car and sets its scale and depth: it grows and comes forward over the last half spacing before the centre.</summary>
-    public void MoveAndScale(Transform tf, Vector3 moveVector)
-    {
-        tf.Position += moveVector;
-        var d = MathF.Abs(tf.Position.X - centerPoint.X);
-        var half = characterSpace * 0.5f;
-        var position = tf.Position;
-        if (d < half)
-        {
-            var t = 1 - d / half;
-            tf.LocalScale = originalScale * Lerp(minScale, maxScale, t);
-            tf.Position = position with { Z = centerPoint.Z + Lerp(0, moveForwardAmount, t) };
-        }
-        else
-        {
-            tf.LocalScale = originalScale * minScale;
-            tf.Position = position with { Z = centerPoint.Z };
-        }
-    }
+    public void MoveAndScale(Transform tf, Vector3 moveVector) => Motion.MoveAndScale(tf, moveVector);
 
     /// <summary>The car whose x is closest to the centre's; on a tie the earlier one; none for an empty row.</summary>
-    public SceneObject? FindCharacterNearestToCenter()
-    {
-        SceneObject? nearest = null;
-        var best = float.PositiveInfinity;
-        foreach (var character in listCharacter)
-        {
-            var d = MathF.Abs(character.Transform.Position.X - centerPoint.X);
-            if (d < best)
-            {
-                best = d;
-                nearest = character;
-            }
-        }
-        return nearest;
-    }
+    public SceneObject? FindCharacterNearestToCenter() => Motion.NearestToCentre();
 
     /// <summary>Starts turning the centred car (stopping any turn running).</summary>
-    public void StartRotateCurrentCharacter()
-    {
-        StopRotateRoutine();
-        isCurrentCharacterRotating = false;
-        rotateRoutine = StartCoroutine(CRRotateCharacter(currentCharacter!.Transform));
-        isCurrentCharacterRotating = true;
-    }
+    public void StartRotateCurrentCharacter() => Motion.StartSpin();
 
     /// <summary>Stops the turn of the centred car, and with <paramref name="resetRotation"/> turns it back to the carousel rotation.</summary>
-    public void StopRotateCurrentCharacter(bool resetRotation = false)
-    {
-        StopRotateRoutine();
-        isCurrentCharacterRotating = false;
-        if (resetRotation)
-        {
-            StartCoroutine(CRResetCharacterRotation(currentCharacter!.Transform));
-        }
-    }
+    public void StopRotateCurrentCharacter(bool resetRotation = false) => Motion.StopSpin(resetRotation);
 
     /// <summary>Buy: an affordable car not yet owned is paid for, shown in its own colours, and saved.</summary>
     public void UnlockButton()
     {
-        var pd = PlayerDataOf(currentCharacter!);
-        if (isPlayerUnlocked(pd.index) || gameData!.totalCoin < pd.coinsToUnlock)
-        {
-            return;
-        }
-        SetTint(currentCharacter!, Color.White);
-        pd.isUnlocked = true;
-        gameData.unlockedCharactersIndex.Add(pd.index);
-        gameData.totalCoin -= pd.coinsToUnlock;
-        RunHistory.KeepPurchase(Engine, pd.coinsToUnlock);
-        totalCoins!.Value = NumberTextCache.Decimal.Get(gameData.totalCoin);
-        unlockButton!.SceneObject.SetActive(false);
-        selectButon!.SceneObject.SetActive(true);
         isRedirectionRequired = false;
-        SaveGameData();
+        if (Shop.Buy(CentreCar))
+        {
+            SetTint(currentCharacter!, Color.White);
+            UpdateLabelsAndButtons();
+        }
     }
 
     /// <summary>Select: the centred car drives the next run, which starts once the choice is saved.</summary>
     public void SelectButton()
     {
-        gameData!.selectedPlayerIndex = PlayerDataOf(currentCharacter!).index;
-        gameData.sessionCar = null;
         isRedirectionRequired = true;
-        SaveGameData();
+        Shop.Select(CentreCar);
     }
+
+    /// <summary>The locked button: the price is out of reach, so the button shakes.</summary>
+    public void LockedButton() => lockButton?.GetComponent<Shake>()?.Play();
 
     /// <summary>Back to the main menu; nothing is saved here.</summary>
     public void Exit() => Engine.Scenes.LoadScene("MainMenu");
 
     /// <summary>Keeps the choice: in the cloud for a signed-in player, then on to the game when a car was selected.</summary>
-    public void SaveGameData() => new CharacterSelectionSave(gameData!, Engine).SaveGameData(isRedirectionRequired);
+    public void SaveGameData() => Shop.Save(isRedirectionRequired);
 
     /// <inheritdoc />
-    protected override void Awake() => playerDatas = playerList!.playerDatas;
+    protected override void Awake()
+    {
+        playerDatas = playerList!.playerDatas;
+        _shop = new CarouselShop(gameData!, Engine);
+        _motion = new CarouselMotion(new CarouselLayout(centerPoint, characterSpace, minScale, maxScale, moveForwardAmount, originalScale,
+            originalRotation, swipeThresholdX, swipeThresholdY, scrollSpeedFactor, snapTime, rotateSpeed, resetRotateSpeed));
+    }
 
     /// <inheritdoc />
     protected override void Start()
@@ -219,21 +189,18 @@ public sealed class CharacterScroller : Component
         lockColor = lockColor.WithAlpha(0);
         var sel = Math.Clamp(gameData!.CarForRuns, 0, playerDatas.Length - 1);
         var rotation = EulerAngles.ToRotation(originalRotation);
+        _names = new string[playerDatas.Length];
         for (var i = 0; i < playerDatas.Length; i++)
         {
             var model = Engine.Instantiate(playerDatas[i].displayTemplate!, centerPoint, rotation);
             playerDatas[i].index = i;
+            _names[i] = "<b>" + playerDatas[i].playerName.ToUpperInvariant() + "</b>";
             listCharacter.Add(model);
-            model.Transform.LocalScale = originalScale;
-            model.Transform.Position = centerPoint + new Vector3(characterSpace * (i - sel), 0, 0);
             SetTint(model, isPlayerUnlocked(i) ? Color.White : lockColor);
             model.Transform.SetParent(Transform, worldPositionStays: true);
         }
-        currentCharacter = listCharacter[sel];
-        currentCharacter.Transform.LocalScale = originalScale * maxScale;
-        currentCharacter.Transform.Position += new Vector3(0, 0, moveForwardAmount);
-        lastCurrentCharacter = null;
-        StartRotateCurrentCharacter();
+        Motion.Place(sel);
+        UpdateLabelsAndButtons();
     }
 
     /// <inheritdoc />
@@ -241,41 +208,25 @@ public sealed class CharacterScroller : Component
     {
         HandlePointer();
         HandleKeys();
+        Motion.Advance(Time.DeltaTime);
         UpdateLabelsAndButtons();
     }
+
+    private PlayerData CentreCar => PlayerDataOf(currentCharacter!);
 
     private void HandlePointer()
     {
         if (Input.PointerPressed)
         {
-            startPos = new Vector3(Input.PointerPosition, 0);
-            startTime = Time.Time;
-            hasMoved = false;
+            Motion.Press(Input.PointerPosition, Time.Time);
         }
         else if (Input.PointerHeld)
         {
-            endPos = new Vector3(Input.PointerPosition, 0);
-            endTime = Time.Time;
-            var dx = MathF.Abs(startPos.X - endPos.X);
-            if (dx >= swipeThresholdX && MathF.Abs(startPos.Y - endPos.Y) <= swipeThresholdY)
-            {
-                hasMoved = true;
-                if (isCurrentCharacterRotating)
-                {
-                    StopRotateCurrentCharacter(true);
-                }
-                var direction = startPos.X < endPos.X ? Vector3.UnitX : -Vector3.UnitX;
-                var moveVector = direction * (dx / (endTime - startTime) / 10f) * scrollSpeedFactor * Time.DeltaTime;
-                MoveRow(moveVector);
-                startPos = endPos;
-                startTime = endTime;
-            }
+            Motion.Hold(Input.PointerPosition, Time.Time, Time.DeltaTime);
         }
-        if (Input.PointerReleased && hasMoved)
+        if (Input.PointerReleased)
         {
-            lastCurrentCharacter = currentCharacter;
-            currentCharacter = FindCharacterNearestToCenter();
-            StartCoroutine(SnapAndRotate(centerPoint.X - currentCharacter!.Transform.Position.X));
+            Motion.Release();
         }
     }
 
@@ -290,124 +241,51 @@ public sealed class CharacterScroller : Component
         }
         // Every press counts, so two quick ones in a slow frame glide two cars.
         var step = Input.PressCount(InputAction.NavigateRight) - Input.PressCount(InputAction.NavigateLeft);
-        if (step == 0)
+        if (step != 0)
         {
-            return;
+            Motion.Step(step);
         }
-        var target = Math.Clamp(listCharacter.IndexOf(currentCharacter!) + step, 0, listCharacter.Count - 1);
-        if (listCharacter[target] == currentCharacter)
-        {
-            return;
-        }
-        if (isCurrentCharacterRotating)
-        {
-            StopRotateCurrentCharacter(true);
-        }
-        lastCurrentCharacter = currentCharacter;
-        currentCharacter = listCharacter[target];
-        StartCoroutine(SnapAndRotate(centerPoint.X - currentCharacter.Transform.Position.X));
     }
 
+    // The texts change only when what they show does, so a still carousel makes no strings.
     private void UpdateLabelsAndButtons()
     {
         totalCoins!.Value = NumberTextCache.Decimal.Get(gameData!.totalCoin);
-        var pd = PlayerDataOf(currentCharacter!);
-        var owned = isPlayerUnlocked(pd.index);
+        var car = CentreCar;
+        var offer = Shop.OfferFor(car);
+        var missing = Shop.CoinsMissing(car);
+        if (car.index == _shownCar && offer == _shownOffer && missing == _shownMissing)
+        {
+            return;
+        }
+        _shownCar = car.index;
+        _shownOffer = offer;
+        _shownMissing = missing;
+        var owned = offer is CarOffer.Selected or CarOffer.Select;
         priceText!.SceneObject.SetActive(!owned);
         priceImg!.SceneObject.SetActive(!owned);
-        if (!owned)
+        priceText.Value = NumberTextCache.Decimal.Get(car.coinsToUnlock);
+        carName?.Value = _names[car.index];
+        selectCaption?.Value = offer == CarOffer.Selected ? SelectedCaption : SelectCaption;
+        missingCoins?.Value = MissingText(missing);
+        var ringed = Engine.Ui.SelectedObject;
+        var hadRing = ringed is not null && (ringed == selectButon!.SceneObject || ringed == unlockButton!.SceneObject || ringed == lockButton!.SceneObject);
+        selectButon!.SceneObject.SetActive(owned);
+        unlockButton!.SceneObject.SetActive(offer == CarOffer.Buy);
+        lockButton!.SceneObject.SetActive(offer == CarOffer.Locked);
+        if (hadRing)
         {
-            priceText.Value = NumberTextCache.Decimal.Get(pd.coinsToUnlock);
-        }
-        if (currentCharacter == lastCurrentCharacter)
-        {
-            return;
-        }
-        if (owned)
-        {
-            unlockButton!.SceneObject.SetActive(false);
-            lockButton!.SceneObject.SetActive(false);
-            selectButon!.SceneObject.SetActive(true);
-            return;
-        }
-        selectButon!.SceneObject.SetActive(false);
-        var affordable = gameData.totalCoin >= pd.coinsToUnlock;
-        unlockButton!.SceneObject.SetActive(affordable);
-        lockButton!.SceneObject.SetActive(!affordable);
-    }
-
-    private IEnumerator SnapAndRotate(float snapDistance)
-    {
-        var a = MathF.Abs(snapDistance);
-        if (a > 0)
-        {
-            var speed = a / snapTime;
-            var sign = snapDistance / a;
-            var moved = 0f;
-            while (MathF.Abs(moved) < a)
-            {
-                var r = MathF.Abs(a - MathF.Abs(moved));
-                var step = Math.Clamp(sign * speed * Time.DeltaTime, -r, r);
-                MoveRow(new Vector3(step, 0, 0));
-                moved += step;
-                yield return null;
-            }
-        }
-        if (currentCharacter == lastCurrentCharacter && isCurrentCharacterRotating)
-        {
-            yield break;
-        }
-        StopRotateRoutine();
-        isCurrentCharacterRotating = false;
-        StartRotateCurrentCharacter();
-    }
-
-    private IEnumerator CRRotateCharacter(Transform charTf)
-    {
-        while (true)
-        {
-            charTf.RotateAroundLocalY(rotateSpeed * Time.DeltaTime);
-            yield return null;
+            // The ring follows the action button that took the place of the one it was on.
+            Engine.Ui.SetSelected((owned ? selectButon : offer == CarOffer.Buy ? unlockButton : lockButton).SceneObject);
         }
     }
 
-    // The angles are interpolated as plain numbers, so a car at 350 degrees turns back the long way.
-    private IEnumerator CRResetCharacterRotation(Transform charTf)
-    {
-        var start = charTf.EulerAngles;
-        var end = originalRotation;
-        var elapsed = 0f;
-        var duration = MathF.Abs(end.Y - start.Y) / resetRotateSpeed;
-        while (duration > elapsed)
-        {
-            elapsed += Time.DeltaTime;
-            charTf.EulerAngles = Vector3.Lerp(start, end, MathF.Min(elapsed / duration, 1f));
-            yield return null;
-        }
-    }
-
-    private void MoveRow(Vector3 moveVector)
-    {
-        for (var i = 0; i < listCharacter.Count; i++)
-        {
-            MoveAndScale(listCharacter[i].Transform, moveVector);
-        }
-    }
-
-    private void StopRotateRoutine()
-    {
-        if (rotateRoutine is { } running)
-        {
-            StopCoroutine(running);
-            rotateRoutine = null;
-        }
-    }
+    private static string MissingText(int missing) =>
+        missing == 1 ? "1 MORE COIN" : missing.ToString(CultureInfo.InvariantCulture) + " MORE COINS";
 
     private static PlayerData PlayerDataOf(SceneObject character) => character.GetComponentInChildren<CarModel>()!.playerData!;
 
     // The model's parts share one material, so the first renderer's "_Color" tints the whole car.
     private static void SetTint(SceneObject character, Color color) =>
         character.GetComponentInChildren<MeshRenderer>()!.Material.SetColor(Material.ColorProperty, color);
-
-    private static float Lerp(float from, float to, float t) => from + (to - from) * t;
 }

@@ -14,23 +14,8 @@ public sealed class MainMenu : SimpleMenu<MainMenu>
     /// <summary>Raised when the screen starts (content).</summary>
     public VoidGameEvent? onGameStart;
 
-    /// <summary>The music icon for music off (content).</summary>
-    public Sprite? MusicOffIcon;
-
-    /// <summary>The music icon for music on (content).</summary>
-    public Sprite? MusicOnIcon;
-
-    /// <summary>The sound icon for sound on (content).</summary>
-    public Sprite? SoundOnIcon;
-
-    /// <summary>The sound icon for sound off (content).</summary>
-    public Sprite? SoundOffIcon;
-
-    /// <summary>The object whose image shows the sound icon (content).</summary>
-    public SceneObject? soundIcon;
-
-    /// <summary>The object whose image shows the music icon (content).</summary>
-    public SceneObject? musicIcon;
+    /// <summary>The sound and music switches' icons (content).</summary>
+    public SoundAndMusicSwitches switches = new();
 
     /// <summary>Raised by every button of the screen (content).</summary>
     public VoidGameEvent? buttonClickEvent;
@@ -72,9 +57,8 @@ public sealed class MainMenu : SimpleMenu<MainMenu>
     {
         Engine.Ui.SetSelected(null);
         buttonClickEvent!.Raise();
-        gameData!.isSoundOn = !gameData.isSoundOn;
-        ToggleSoundImage();
-        GameDataFile.Write(Engine, gameData);
+        switches.FlipSound(gameData!);
+        GameDataFile.Write(Engine, gameData!);
     }
 
     /// <summary>The music switch: flipped, shown and written to the save file.</summary>
@@ -82,16 +66,15 @@ public sealed class MainMenu : SimpleMenu<MainMenu>
     {
         Engine.Ui.SetSelected(null);
         buttonClickEvent!.Raise();
-        gameData!.isMusicOn = !gameData.isMusicOn;
-        ToggleMusicImage();
-        GameDataFile.Write(Engine, gameData);
+        switches.FlipMusic(gameData!);
+        GameDataFile.Write(Engine, gameData!);
     }
 
     /// <summary>Shows the sound switch on its icon.</summary>
-    public void ToggleSoundImage() => soundIcon!.RequireComponent<Image>().Sprite = gameData!.isSoundOn ? SoundOnIcon : SoundOffIcon;
+    public void ToggleSoundImage() => switches.ShowSound(gameData!);
 
     /// <summary>Shows the music switch on its icon.</summary>
-    public void ToggleMusicImage() => musicIcon!.RequireComponent<Image>().Sprite = gameData!.isMusicOn ? MusicOnIcon : MusicOffIcon;
+    public void ToggleMusicImage() => switches.ShowMusic(gameData!);
 
     /// <inheritdoc />
     protected override void Start()

@@ -25,23 +25,8 @@ public sealed class MainMenuUI : Component
     /// <summary>The road of the next run: daily or one of its own (content).</summary>
     public RunRoad? runRoad;
 
-    /// <summary>The music icon for music off (content).</summary>
-    public Sprite? MusicOffIcon;
-
-    /// <summary>The music icon for music on (content).</summary>
-    public Sprite? MusicOnIcon;
-
-    /// <summary>The sound icon for sound on (content).</summary>
-    public Sprite? SoundOnIcon;
-
-    /// <summary>The sound icon for sound off (content).</summary>
-    public Sprite? SoundOffIcon;
-
-    /// <summary>The object whose image shows the sound icon (content).</summary>
-    public SceneObject? soundIcon;
-
-    /// <summary>The object whose image shows the music icon (content).</summary>
-    public SceneObject? musicIcon;
+    /// <summary>The sound and music switches' icons (content).</summary>
+    public SoundAndMusicSwitches switches = new();
 
     /// <summary>The button-click channel, raised by the sound toggle (content).</summary>
     public VoidGameEvent? buttonClickEvent;
@@ -91,6 +76,13 @@ public sealed class MainMenuUI : Component
     /// <summary>The most of a player's name the sign-in button shows before it cuts it short.</summary>
     public int longestShownName = 11;
 
+    /// <summary>The world behind the menu, which stands still while another screen covers the menu (content).</summary>
+    public Component? backdrop;
+
+    /// <summary>A control of the menu's own: while something else takes the pointer at it, a screen covers the menu (content).</summary>
+    public RectTransform? coverProbe;
+
+    private readonly List<UiHit> _probeHits = [];
     private bool? _shownSignedIn;
     private Texture? _shownPicture;
 
@@ -285,19 +277,18 @@ public sealed class MainMenuUI : Component
     public void ToggleSound()
     {
         buttonClickEvent!.Raise();
-        gameData!.isSoundOn = !gameData.isSoundOn;
-        ToggleSoundImage();
+        switches.FlipSound(gameData!);
     }
 
     /// <summary>The music toggle: flips the switch and applies it; nothing is written.</summary>
     public void ToggleMusic()
     {
-        gameData!.isMusicOn = !gameData.isMusicOn;
+        switches.FlipMusic(gameData!);
         ToggleMusicImage();
     }
 
     /// <summary>Shows the sound switch on its icon.</summary>
-    public void ToggleSoundImage() => soundIcon!.RequireComponent<Image>().Sprite = gameData!.isSoundOn ? SoundOnIcon : SoundOffIcon;
+    public void ToggleSoundImage() => switches.ShowSound(gameData!);
 
     /// <summary>Applies the music switch: announces it, mutes or unmutes the music player, shows it on its icon.</summary>
     public void ToggleMusicImage()
@@ -309,8 +300,29 @@ public sealed class MainMenuUI : Component
     /// <inheritdoc />
     protected override void Awake() => showBannerAdEvent!.Raise();
 
+    /// <summary>
+    /// True while a screen over the menu (a question, a view of the game services, an ad) takes the
+    /// pointer where the menu's own control is.
+    /// </summary>
+    public bool IsCovered
+    {
+        get
+        {
+            var drawn = Engine.Ui.GetScreenRect(coverProbe!);
+            var point = new System.Numerics.Vector2(drawn.X + drawn.Width / 2f, Engine.ScreenSize.Height - (drawn.Y + drawn.Height / 2f));
+            _probeHits.Clear();
+            return Engine.Ui.RaycastAll(point, _probeHits) > 0 && _probeHits[0].SceneObject != coverProbe!.SceneObject;
+        }
+    }
+
     /// <inheritdoc />
-    protected override void Update() => ShowPlayer();
+    protected override void Update()
+    {
+        ShowPlayer();
+        // Under a screen that covers the menu the world stands still: nothing of it is to be watched
+        // there, and a still picture is left on the window rather than drawn again.
+        backdrop!.Enabled = !IsCovered;
+    }
 
     /// <inheritdoc />
     protected override void LateUpdate()
@@ -351,13 +363,12 @@ public sealed class MainMenuUI : Component
         if (gameData!.isMusicOn)
         {
             BackgroundMusic.UnMuteIfPresent();
-            musicIcon!.RequireComponent<Image>().Sprite = MusicOnIcon;
         }
         else
         {
             BackgroundMusic.MuteIfPresent();
-            musicIcon!.RequireComponent<Image>().Sprite = MusicOffIcon;
         }
+        switches.ShowMusic(gameData);
     }
 
     /// <inheritdoc />

@@ -6,10 +6,10 @@ namespace Switchback.Game.UI;
 
 /// <summary>
 /// The settings screen, opened over the main menu or the pause screen: music and effects volume,
-/// fullscreen, vsync, the frame cap and reduced motion. Every choice takes effect at once and is
-/// written to the settings file; fullscreen is the window's own, remembered with the window. It is
-/// a modal screen on a canvas of its own, so the keys reach only its controls, and the back key
-/// presses its Back button.
+/// fullscreen, vsync, the frame cap, reduced motion and the daily ghost. Every choice takes effect
+/// at once and is written to the settings file; fullscreen is the window's own, remembered with the
+/// window. It is a modal screen on a canvas of its own, so the keys reach only its controls, and
+/// the back key presses its Back button.
 /// </summary>
 public sealed class SettingsMenu : Component
 {
@@ -44,6 +44,9 @@ public sealed class SettingsMenu : Component
     /// <summary>The reduced-motion switch's caption (content).</summary>
     public Text? reduceMotionText;
 
+    /// <summary>Shows whether the daily road's ghost drives (content).</summary>
+    public Text? ghostText;
+
     /// <summary>The control the keys start on when the screen was opened from the keys (content).</summary>
     public SceneObject? firstControl;
 
@@ -73,6 +76,9 @@ public sealed class SettingsMenu : Component
 
     /// <summary>Reduced motion on or off.</summary>
     public void ToggleReduceMotion() => Change(() => settings!.reduceMotion = !settings.reduceMotion);
+
+    /// <summary>The daily ghost switch: whether the day's best run drives beside the car on the daily road.</summary>
+    public void ToggleGhost() => Change(() => settings!.showGhost = !settings.showGhost);
 
     /// <summary>Fullscreen on or off; the window remembers it. Without a window there is nothing to fill.</summary>
     public void ToggleFullscreen()
@@ -129,5 +135,6 @@ public sealed class SettingsMenu : Component
         vsyncText!.Value = s.vsync ? On : Off;
         frameRateCapText!.Value = s.frameRateCap == 0 ? NoCap : NumberTextCache.Decimal.Get(s.frameRateCap);
         reduceMotionText!.Value = s.reduceMotion ? On : Off;
+        ghostText!.Value = s.showGhost ? On : Off;
     }
 }

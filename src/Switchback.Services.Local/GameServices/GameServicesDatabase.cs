@@ -279,7 +279,7 @@ internal sealed class GameServicesDatabase : IDisposable
     {
         var aside = $"{path}.damaged-{clock.GetUtcNow():yyyyMMdd-HHmmss}";
         File.Move(path, aside, overwrite: true);
-        foreach (var companion in (ReadOnlySpan<string>)["-wal", "-shm"])
+        foreach (var companion in LocalGameServicesOptions.DatabaseCompanionSuffixes)
         {
             if (File.Exists(path + companion))
             {

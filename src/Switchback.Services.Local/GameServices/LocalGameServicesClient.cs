@@ -50,7 +50,14 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
         _catalogue = catalogue;
         _options = options ?? new LocalGameServicesOptions();
         DatabasePath = Path.Combine(servicesFolder, LocalGameServicesOptions.DatabaseFileName);
+        if (_options.StartsAtOnce)
+        {
+            Start();
+        }
     }
+
+    /// <summary>Starts the database work, if the options held it back; requests asked for so far run then, in order.</summary>
+    public void Start() => _worker.Start();
 
     /// <summary>The database file.</summary>
     public string DatabasePath { get; }
@@ -442,6 +449,7 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IDisposable
     {
         try
         {
+            _engine.MainThread.AssertOnMainThread("A game-services completion");
             completion();
         }
         finally

@@ -6,6 +6,12 @@ public sealed record LocalGameServicesOptions
     /// <summary>The database's file name inside the services folder.</summary>
     public const string DatabaseFileName = "GameServices.sqlite";
 
+    /// <summary>
+    /// What follows the database's name in the names of its companion files (the write-ahead log and
+    /// its index): they hold its last commits, so they go wherever the database goes.
+    /// </summary>
+    public static IReadOnlyList<string> DatabaseCompanionSuffixes { get; } = ["-wal", "-shm"];
+
     /// <summary>How long a request takes to answer, as a network round trip would.</summary>
     public TimeSpan ResponseDelay { get; init; } = TimeSpan.FromMilliseconds(150);
 
@@ -23,6 +29,13 @@ public sealed record LocalGameServicesOptions
 
     /// <summary>The clock of unlock and submission dates and of the time played.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>
+    /// Whether the database work starts as the client is made; when false, requests wait (in
+    /// order) until <see cref="LocalGameServicesClient.Start"/>, which a window calls once its
+    /// first frame is shown so that the database's start-up does not stand in its way.
+    /// </summary>
+    public bool StartsAtOnce { get; init; } = true;
 
     /// <summary>Which requests go wrong.</summary>
     public ServiceFaults Faults { get; init; } = ServiceFaults.None;

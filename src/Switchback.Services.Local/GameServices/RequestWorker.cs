@@ -12,21 +12,27 @@ internal sealed class RequestWorker : IDisposable
     private readonly BlockingCollection<(long Due, Action Work)> _queue = [];
     private readonly Thread _thread;
 
-    /// <summary>Starts the thread.</summary>
-    public RequestWorker(string name)
+    /// <summary>A worker whose thread waits for <see cref="Start"/>; work queued before then waits with it.</summary>
+    public RequestWorker(string name) => _thread = new Thread(Run) { IsBackground = true, Name = name };
+
+    /// <summary>Starts the thread, once.</summary>
+    public void Start()
     {
-        _thread = new Thread(Run) { IsBackground = true, Name = name };
-        _thread.Start();
+        if (_thread.ThreadState.HasFlag(System.Threading.ThreadState.Unstarted))
+        {
+            _thread.Start();
+        }
     }
 
     /// <summary>Queues work to run once a delay has passed; safe from any thread.</summary>
     public void Enqueue(TimeSpan delay, Action work) =>
         _queue.Add((Stopwatch.GetTimestamp() + (long)(delay.TotalSeconds * Stopwatch.Frequency), work));
 
-    /// <summary>Runs what is queued, then stops the thread.</summary>
+    /// <summary>Runs what is queued (starting the thread if it never was), then stops the thread.</summary>
     public void Dispose()
     {
         _queue.CompleteAdding();
+        Start();
         _thread.Join();
         _queue.Dispose();
     }

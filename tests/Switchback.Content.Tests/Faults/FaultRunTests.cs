@@ -48,7 +48,7 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
         using (var session = new FaultSession(_folder.Path, fault))
         {
             expected = PlaySession(session, expected);
-            Assert.Equal(expected, Progress.Of(session.Content.GameData));
+            Assert.Equal(expected, SavedProgress.Of(session.Content.GameData));
             Collect(session, "first launch");
             if (fault.Named is { } named)
             {
@@ -61,7 +61,7 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
             relaunch.Host.LoadScene(MainMenuScene.Name);
             relaunch.Settle();
             relaunch.AssertAtRest("main menu after the relaunch");
-            Assert.Equal(expected, Progress.Of(relaunch.Content.GameData));
+            Assert.Equal(expected, SavedProgress.Of(relaunch.Content.GameData));
             Collect(relaunch, "relaunch");
         }
 
@@ -106,11 +106,11 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
         var mended = damage == "a car that does not exist";
         var fault = new FaultCase(damage, Named: null);
 
-        Progress expected;
+        SavedProgress expected;
         using (var session = new FaultSession(_folder.Path, fault))
         {
-            expected = Progress.Of(session.Content.GameData);
-            Assert.Equal(mended ? seeded : withBackup ? backup : Progress.Of(GameContent.Load(GameContent.DefaultDataFolder).GameData), expected);
+            expected = SavedProgress.Of(session.Content.GameData);
+            Assert.Equal(mended ? seeded : withBackup ? backup : SavedProgress.Of(GameContent.Load(GameContent.DefaultDataFolder).GameData), expected);
             var aside = Directory.GetFiles(Path.GetDirectoryName(save)!, "PlayerData.binary" + SaveLoadManager.DamagedSuffix + "*");
             Assert.Equal(mended ? 0 : 1, aside.Length);
             if (!mended)
@@ -118,18 +118,18 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
                 Assert.Equal(damaged, File.ReadAllBytes(aside[0]));
             }
             expected = PlaySession(session, expected, buyACar: expected.Coins >= TaxiPrice);
-            Assert.Equal(expected, Progress.Of(session.Content.GameData));
+            Assert.Equal(expected, SavedProgress.Of(session.Content.GameData));
         }
         using var relaunch = new FaultSession(_folder.Path, fault);
         relaunch.Host.LoadScene(MainMenuScene.Name);
         relaunch.Settle();
-        Assert.Equal(expected, Progress.Of(relaunch.Content.GameData));
+        Assert.Equal(expected, SavedProgress.Of(relaunch.Content.GameData));
         Assert.Equal(0, relaunch.Host.LogCapture.Count(LogLevel.Error));
     }
 
     // Launch, a run to its game over, the revive offer, the main menu, and with the coins for it a car
     // bought and chosen in the carousel.
-    private static Progress PlaySession(FaultSession session, Progress expected, bool buyACar = true)
+    private static SavedProgress PlaySession(FaultSession session, SavedProgress expected, bool buyACar = true)
     {
         var coins = new GameRun.ChannelCounter(session.Content.Channels.CollectCoin);
         session.Host.LoadScene(MainMenuScene.Name);
@@ -190,7 +190,7 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
         session.Host.Engine.FindObjectOfType<MainMenuUI>()!.SceneObject.Transform.Find(name)!.SceneObject;
 
     // The bot turns for a while, then stops turning and the car runs into the next bend's wall.
-    private static Progress DriveToGameOver(FaultSession session, GameRun.ChannelCounter coins, Progress expected, bool startRun)
+    private static SavedProgress DriveToGameOver(FaultSession session, GameRun.ChannelCounter coins, SavedProgress expected, bool startRun)
     {
         var before = coins.Count;
         var bot = new CornerBot(session.Host.Engine);
@@ -237,13 +237,13 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
     }
 
     // The progress a player had before this session, in the save file.
-    private Progress SeedSave()
+    private SavedProgress SeedSave()
     {
         using var host = new HeadlessHost();
         host.Engine.PersistentDataPath = _folder.Path;
         var data = new GameData { totalCoin = 300, highScore = 4, playCount = 2, unlockedCharactersIndex = [0] };
         Assert.True(GameDataFile.Write(host.Engine, data));
-        return Progress.Of(data);
+        return SavedProgress.Of(data);
     }
 
     private void Collect(FaultSession session, string when)
@@ -252,19 +252,5 @@ public sealed class FaultRunTests(ITestOutputHelper output) : IDisposable
         {
             _errors.Add((when, frame, message));
         }
-    }
-
-    /// <summary>What a session must not lose.</summary>
-    private sealed record Progress(int Coins, int Best, int Plays, int Selected, int[] Cars)
-    {
-        public static Progress Of(GameData data) =>
-            new(data.totalCoin, data.highScore, data.playCount, data.selectedPlayerIndex, [.. data.unlockedCharactersIndex.Order()]);
-
-        public bool Equals(Progress? other) =>
-            other is not null && (Coins, Best, Plays, Selected) == (other.Coins, other.Best, other.Plays, other.Selected) && Cars.SequenceEqual(other.Cars);
-
-        public override int GetHashCode() => HashCode.Combine(Coins, Best, Plays, Selected);
-
-        public override string ToString() => $"coins {Coins}, best {Best}, plays {Plays}, car {Selected} of [{string.Join(",", Cars)}]";
     }
 }

@@ -87,6 +87,69 @@ public sealed class CarouselPlaytests : IDisposable
         Assert.Equal(0, _host.LogCapture.Count(LogLevel.Error));
     }
 
+    [Fact]
+    public void Arrow_presses_in_quick_succession_rest_the_row_on_a_slot_and_a_purse_holding_just_the_price_buys()
+    {
+        _content.GameData.totalCoin = 100;
+        _host.LoadScene("CharacterSelection");
+        Assert.Equal("<b>HATCH</b>", Scroller.carName!.Value);
+        Assert.Equal("SELECTED", Scroller.selectCaption!.Value);
+
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Right, Key.Left, Key.Left })
+        {
+            _host.PressKey(key);
+            _host.Step();
+        }
+        _host.Step(30);
+
+        Assert.Equal("Taxi", Centred);
+        var row = Scroller.listCharacter;
+        for (var i = 0; i < row.Count; i++)
+        {
+            Assert.Equal(_content.Carousel.CenterPoint.X + Scroller.characterSpace * (i - 1), row[i].Transform.Position.X, 1e-4f);
+        }
+        Assert.Equal("<b>TAXI</b>", Scroller.carName.Value);
+        Assert.True(Scroller.unlockButton!.SceneObject.ActiveSelf);
+
+        _host.Tap(ActionButton);
+        _host.Step(2);
+        Assert.Equal(0, _content.GameData.totalCoin);
+        Assert.Contains(1, _content.GameData.unlockedCharactersIndex);
+        Assert.Equal("SELECT", Scroller.selectCaption.Value);
+
+        _host.PressKey(Key.Right);
+        _host.Step(30);
+        Assert.Equal("Pickup", Centred);
+        Assert.Equal("250 MORE COINS", Scroller.missingCoins!.Value);
+        var locked = Scroller.lockButton!.GetComponent<RectTransform>()!;
+        var rest = locked.AnchoredPosition;
+        _host.Tap(ActionButton);
+        _host.Step(4);
+        Assert.NotEqual(rest.X, locked.AnchoredPosition.X);
+        _host.Step(60);
+        Assert.Equal(rest, locked.AnchoredPosition);
+        Assert.Equal(0, _content.GameData.totalCoin);
+    }
+
+    [Theory]
+    [InlineData(200, 200)]
+    [InlineData(270, 480)]
+    [InlineData(1280, 720)]
+    public void No_text_of_the_carousel_is_drawn_below_a_readable_size_however_small_the_window(int width, int height)
+    {
+        using var host = new HeadlessHost(viewWidth: width, viewHeight: height);
+        var content = GameContent.Load(GameContent.DefaultDataFolder);
+        ContentBootstrap.RegisterScenes(host.Engine, content);
+        host.Backend.CaptureFrames = true;
+        host.LoadScene("CharacterSelection");
+        host.Step();
+
+        var texts = host.Backend.LastFrame!.Ui.FindAll(item => item.Kind == UiDrawKind.Text && !string.IsNullOrEmpty(item.Text));
+        Assert.NotEmpty(texts);
+        Assert.All(texts, text => Assert.True(text.FontSize >= 14f, $"'{text.Text}' is drawn {text.FontSize} px high"));
+        content.Unload();
+    }
+
     // 120 pixels at the row's 0.025 units a pixel is one car's spacing of 3; the glide finishes the rest.
     private void DragOneCar(bool toTheLeft)
     {

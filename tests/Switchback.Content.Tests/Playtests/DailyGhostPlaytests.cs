@@ -39,6 +39,33 @@ public sealed class DailyGhostPlaytests : IDisposable
         Assert.Equal(1, second.GameOvers.Count);
     }
 
+    [Fact]
+    public void A_player_who_switched_the_ghost_off_drives_the_daily_road_alone()
+    {
+        using (var first = DailyRun(offset: 0f))
+        {
+            DriveAndCrashAfter(first, 60 * 5, _ => { });
+        }
+
+        using var second = DailyRun(offset: 0f, showGhost: false);
+        DriveAndCrashAfter(second, 60 * 3, _ => { });
+
+        Assert.Null(second.Host.Engine.FindObjectOfType<GhostCar>()!.Model);
+    }
+
+    [Fact]
+    public void A_run_in_a_car_chosen_for_the_session_is_kept_with_that_car_and_its_ghost_drives_it()
+    {
+        using (var first = DailyRun(offset: 0f, sessionCar: 2))
+        {
+            DriveAndCrashAfter(first, 60 * 5, _ => { });
+            Assert.Equal(2, first.Host.Engine.FindObjectOfType<RunRecorder>()!.History.Runs[^1].Car);
+        }
+
+        using var second = DailyRun(offset: 0f, sessionCar: 2);
+        Assert.Same(second.Content.PlayerList.playerDatas[2], second.Host.Engine.FindObjectOfType<GhostCar>()!.Model!.GetComponent<Switchback.Game.UI.CarModel>()!.playerData);
+    }
+
     [Theory]
     [InlineData("cut")]
     [InlineData("flipped")]
@@ -83,9 +110,11 @@ public sealed class DailyGhostPlaytests : IDisposable
         Assert.Equal(1, second.GameOvers.Count);
     }
 
-    private GameRun DailyRun(float offset) => new(offset, level: 5, seed: 3, beforeLoad: run =>
+    private GameRun DailyRun(float offset, bool showGhost = true, int? sessionCar = null) => new(offset, level: 5, seed: 3, beforeLoad: run =>
     {
+        run.Content.GameData.sessionCar = sessionCar;
         run.Content.RunRoad.isDailyRoad = true;
+        run.Content.PlayerSettings.showGhost = showGhost;
         run.Host.Engine.Clock = new FixedClock(Today);
         run.Host.Engine.PersistentDataPath = _folder.Path + "/";
     });

@@ -3,11 +3,47 @@ using Switchback.Content.Screens;
 using Switchback.Content.Templates;
 using Switchback.Engine;
 using Switchback.Game.Gameplay;
+using Switchback.Services.Local.Ads;
+using Switchback.Services.Local.GameServices.Views;
 
 namespace Switchback.Content.Tests.Playtests;
 
-public sealed class MainMenuWorldPlaytests
+public sealed class MainMenuWorldPlaytests : IDisposable
 {
+    private readonly string _folder = Directory.CreateTempSubdirectory("switchback-menu-world-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_world_stands_still_under_the_sign_in_prompt_and_the_quit_question_and_drives_on_when_they_go()
+    {
+        // The interstitial, which would cover the menu too, put off.
+        using var app = new PlayedApplication(_folder, adsSettings: new LocalAdsSettings(BannerLoadSeconds: 0.1f, InterstitialLoadSeconds: float.PositiveInfinity));
+        var car = app.Host.Engine.FindObjectOfType<RoadCruise>()!.car!;
+        app.SettleUntil(() => app.Services.Overlay is SignInPrompt);
+        AssertStands(app, car, true);
+
+        app.Host.PressKey(Key.Escape);
+        app.Settle();
+        AssertStands(app, car, false);
+
+        app.Host.PressKey(Key.Escape);
+        app.Host.Step();
+        Assert.True(app.Host.Engine.FindObjectOfType<Game.UI.MainMenuUI>()!.IsAskingToQuit);
+        AssertStands(app, car, true);
+        app.Host.PressKey(Key.Escape);
+        app.Host.Step();
+        AssertStands(app, car, false);
+    }
+
+    private static void AssertStands(PlayedApplication app, Transform car, bool stands)
+    {
+        app.Host.Step();
+        var was = car.Position;
+        app.Host.RunFor(0.5f);
+        Assert.Equal(stands, car.Position == was);
+    }
+
     public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1280, 720 }, { 1920, 1080 }, { 608, 1080 } };
 
     [Theory]

@@ -110,18 +110,16 @@ public sealed class KeyboardPathPlaytests : IDisposable
         Assert.Equal(1, scroller.listCharacter.IndexOf(scroller.currentCharacter!));
         Assert.Null(Selected);
 
-        // Exit comes first, top left, and the car's button below it; a bought car's Buy gives way to Select.
+        // Exit comes first, top left, and the car's button below it; a bought car's Buy gives way to
+        // Select, and the ring goes with it rather than off the screen.
         Press(keys.Next);
         Assert.Equal("Exit", Selected);
         Press(keys.Next);
         Assert.Equal("Buy", Selected);
         Press(keys.Activate, frames: 2);
         Assert.Contains(1, _content.GameData.unlockedCharactersIndex);
-        Assert.Null(Selected);
-
-        Press(keys.Next);
-        Press(keys.Next);
         Assert.Equal("Select", Selected);
+
         Press(keys.Activate, frames: 2);
         Assert.Equal("Game", _host.Engine.Scenes.ActiveSceneName);
         Assert.Equal(1, _content.GameData.selectedPlayerIndex);

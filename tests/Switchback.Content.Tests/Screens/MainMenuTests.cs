@@ -25,13 +25,13 @@ public sealed class MainMenuTests : IDisposable
         app.TapButton("MusicToggle");
         Assert.False(app.Content.GameData.isMusicOn);
         Assert.True(app.MusicMuted);
-        Assert.Same(menu.MusicOffIcon, Icon(menu.musicIcon!));
+        Assert.Same(menu.switches.MusicOffIcon, Icon(menu.switches.musicIcon!));
         Assert.Equal(1, musicApplied.Count);
 
         app.TapButton("MusicToggle");
         Assert.True(app.Content.GameData.isMusicOn);
         Assert.False(app.MusicMuted);
-        Assert.Same(menu.MusicOnIcon, Icon(menu.musicIcon!));
+        Assert.Same(menu.switches.MusicOnIcon, Icon(menu.switches.musicIcon!));
         Assert.Equal(2, musicApplied.Count);
 
         Assert.Equal(0, clicks.Count);
@@ -48,7 +48,7 @@ public sealed class MainMenuTests : IDisposable
         app.TapButton("SoundToggle");
 
         Assert.False(app.Content.GameData.isSoundOn);
-        Assert.Same(menu.SoundOffIcon, Icon(menu.soundIcon!));
+        Assert.Same(menu.switches.SoundOffIcon, Icon(menu.switches.soundIcon!));
         Assert.Equal(1, clicks.Count);
         Assert.Equal(0, musicApplied.Count);
         Assert.False(app.MusicMuted);

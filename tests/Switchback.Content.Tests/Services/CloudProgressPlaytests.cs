@@ -52,28 +52,28 @@ public sealed class CloudProgressPlaytests : IDisposable
     [InlineData(ServiceFault.TimeOut)]
     public void A_run_whose_commit_fails_survives_the_main_menu_and_the_relaunch_and_is_committed_once_the_service_answers(ServiceFault fault)
     {
-        Progress played;
+        SavedProgress played;
         using (var phone = Launch("phone"))
         {
             _faults[ServiceRequest.Commit] = fault;
             PlayARun(phone);
-            played = Progress.Of(phone.Content.GameData);
+            played = SavedProgress.Of(phone.Content.GameData);
             LeaveGameOverForTheMenu(phone);
 
-            Assert.Equal(played, Progress.Of(phone.Content.GameData));
-            Assert.Equal(played, Progress.Of(Saved("phone")));
+            Assert.Equal(played, SavedProgress.Of(phone.Content.GameData));
+            Assert.Equal(played, SavedProgress.Of(Saved("phone")));
             Assert.NotEqual(played.Plays, Cloud().playCount);
         }
         using (var relaunched = Launch("phone"))
         {
-            Assert.Equal(played, Progress.Of(relaunched.Content.GameData));
+            Assert.Equal(played, SavedProgress.Of(relaunched.Content.GameData));
             Assert.NotEqual(played.Plays, Cloud().playCount);
         }
 
         _faults.Clear();
         using var answered = Launch("phone");
-        Assert.Equal(played, Progress.Of(answered.Content.GameData));
-        Assert.Equal(played, Progress.Of(Cloud()));
+        Assert.Equal(played, SavedProgress.Of(answered.Content.GameData));
+        Assert.Equal(played, SavedProgress.Of(Cloud()));
     }
 
     [Theory]
@@ -83,22 +83,22 @@ public sealed class CloudProgressPlaytests : IDisposable
     {
         using (var first = Launch("phone"))
         {
-            Assert.Equal(Progress.Of(first.Content.GameData), Progress.Of(Cloud()));
+            Assert.Equal(SavedProgress.Of(first.Content.GameData), SavedProgress.Of(Cloud()));
         }
-        Progress played;
+        SavedProgress played;
         _faults[request] = fault;
         using (var offline = Launch("phone"))
         {
             PlayARun(offline);
-            played = Progress.Of(offline.Content.GameData);
+            played = SavedProgress.Of(offline.Content.GameData);
         }
 
         _faults.Clear();
         using var online = Launch("phone");
         Assert.True(online.Services.IsAuthenticated);
-        Assert.Equal(played, Progress.Of(online.Content.GameData));
-        Assert.Equal(played, Progress.Of(Saved("phone")));
-        Assert.Equal(played, Progress.Of(Cloud()));
+        Assert.Equal(played, SavedProgress.Of(online.Content.GameData));
+        Assert.Equal(played, SavedProgress.Of(Saved("phone")));
+        Assert.Equal(played, SavedProgress.Of(Cloud()));
     }
 
     [Fact]
@@ -108,19 +108,19 @@ public sealed class CloudProgressPlaytests : IDisposable
         {
             Assert.Equal(300, Cloud().totalCoin);
         }
-        Progress onTablet;
+        SavedProgress onTablet;
         using (var tablet = Launch("tablet"))
         {
             Assert.Equal(300, tablet.Content.GameData.totalCoin);
             PlayARun(tablet);
             BuyTheNextCar(tablet);
-            onTablet = Progress.Of(tablet.Content.GameData);
+            onTablet = SavedProgress.Of(tablet.Content.GameData);
         }
 
         using var back = Launch("phone");
-        Assert.Equal(onTablet, Progress.Of(back.Content.GameData));
-        Assert.Equal(onTablet, Progress.Of(Saved("phone")));
-        Assert.Equal(onTablet, Progress.Of(Cloud()));
+        Assert.Equal(onTablet, SavedProgress.Of(back.Content.GameData));
+        Assert.Equal(onTablet, SavedProgress.Of(Saved("phone")));
+        Assert.Equal(onTablet, SavedProgress.Of(Cloud()));
         Assert.Equal(onTablet.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), back.Host.Engine.FindObjectOfType<MainMenuUI>()!.totalCoin!.Value);
     }
 
@@ -134,29 +134,29 @@ public sealed class CloudProgressPlaytests : IDisposable
         {
             Assert.Equal(300, tablet.Content.GameData.totalCoin);
         }
-        Progress onPhone, onTablet;
+        SavedProgress onPhone, onTablet;
         _faults[ServiceRequest.Open] = ServiceFault.Fail;
         using (var phone = Launch("phone"))
         {
             PlayARun(phone);
             PlayARun(phone);
-            onPhone = Progress.Of(phone.Content.GameData);
+            onPhone = SavedProgress.Of(phone.Content.GameData);
         }
         _faults.Clear();
         using (var tablet = Launch("tablet"))
         {
             Assert.Equal(300, tablet.Content.GameData.totalCoin);
             BuyTheNextCar(tablet);
-            onTablet = Progress.Of(tablet.Content.GameData);
+            onTablet = SavedProgress.Of(tablet.Content.GameData);
         }
 
         using var merged = Launch("phone");
-        var expected = new Progress(onTablet.Coins, Math.Max(onPhone.Best, onTablet.Best), Math.Max(onPhone.Plays, onTablet.Plays), onTablet.Selected, [0, 1]);
+        var expected = new SavedProgress(onTablet.Coins, Math.Max(onPhone.Best, onTablet.Best), Math.Max(onPhone.Plays, onTablet.Plays), onTablet.Selected, [0, 1]);
         Assert.Equal((2, 0), (onPhone.Plays, onTablet.Plays));
         Assert.True(onPhone.Best > 0 && onPhone.Coins > onTablet.Coins, $"phone {onPhone}, tablet {onTablet}");
-        Assert.Equal(expected, Progress.Of(merged.Content.GameData));
-        Assert.Equal(expected, Progress.Of(Saved("phone")));
-        Assert.Equal(expected, Progress.Of(Cloud()));
+        Assert.Equal(expected, SavedProgress.Of(merged.Content.GameData));
+        Assert.Equal(expected, SavedProgress.Of(Saved("phone")));
+        Assert.Equal(expected, SavedProgress.Of(Cloud()));
     }
 
     [Theory]
@@ -349,19 +349,5 @@ public sealed class CloudProgressPlaytests : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = $"SELECT {column} FROM saved_games";
         return command.ExecuteScalar();
-    }
-
-    /// <summary>What the player must not lose.</summary>
-    private sealed record Progress(int Coins, int Best, int Plays, int Selected, int[] Cars)
-    {
-        public static Progress Of(GameData data) =>
-            new(data.totalCoin, data.highScore, data.playCount, data.selectedPlayerIndex, [.. data.unlockedCharactersIndex.Order()]);
-
-        public bool Equals(Progress? other) =>
-            other is not null && (Coins, Best, Plays, Selected) == (other.Coins, other.Best, other.Plays, other.Selected) && Cars.SequenceEqual(other.Cars);
-
-        public override int GetHashCode() => HashCode.Combine(Coins, Best, Plays, Selected);
-
-        public override string ToString() => $"coins {Coins}, best {Best}, plays {Plays}, car {Selected} of [{string.Join(",", Cars)}]";
     }
 }

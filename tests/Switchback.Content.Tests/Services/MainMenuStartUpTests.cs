@@ -75,7 +75,7 @@ public sealed class MainMenuStartUpTests
         var menu = window.Host.Engine.FindObjectOfType<MainMenuUI>()!;
         Assert.Equal("340", menu.totalCoin!.Value);
         Assert.Equal(1, musicApplied);
-        Assert.Same(menu.MusicOffIcon, menu.musicIcon!.GetComponent<Image>()!.Sprite);
+        Assert.Same(menu.switches.MusicOffIcon, menu.switches.musicIcon!.GetComponent<Image>()!.Sprite);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Switchback.Content.Screens;
 using Switchback.Content.Tests.Playtests;
 using Switchback.Engine;
@@ -25,24 +24,43 @@ public sealed class ModalScreensPlaytests : IDisposable
         var ads = InstallAds(window.Host, window.Content);
         window.Host.LoadScene(MainMenuScene.Name);
 
-        var clock = Stopwatch.StartNew();
+        // The question stays up for two seconds of frames, and no ad comes over it meanwhile.
         var promptFrames = 0;
-        while (promptFrames < 120)
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "The sign-in question never came.");
-            window.Host.Step();
-            Thread.Sleep(1);
-            if (window.Client.Overlay is SignInPrompt)
+        window.SettleUntil(
+            () =>
             {
-                promptFrames++;
-                Assert.Equal(ShownAd.None, ads.ShownFullScreen);
-            }
-        }
+                if (window.Client.Overlay is SignInPrompt)
+                {
+                    promptFrames++;
+                    Assert.Equal(ShownAd.None, ads.ShownFullScreen);
+                }
+                return promptFrames >= 120;
+            },
+            "The sign-in question never came.");
         ((SignInPrompt)window.Client.Overlay!).OnNotNowClick();
         window.Settle();
         window.Host.Step(2);
 
         Assert.Equal(ShownAd.Interstitial, ads.ShownFullScreen);
+    }
+
+    [Fact]
+    public void A_sign_in_question_that_comes_while_the_settings_are_open_waits_for_them_to_close()
+    {
+        using var window = new ServicesWindow(_folder.Path);
+        window.Host.LoadScene(MainMenuScene.Name);
+        var settings = window.Host.Engine.Instantiate(window.Content.Screens.Settings);
+
+        window.SettleUntil(() => window.Client.Overlay is SignInPrompt, "The sign-in question never came.");
+        var prompt = window.Client.Overlay!.SceneObject;
+        window.Host.Step(30);
+        Assert.False(prompt.ActiveInHierarchy, "the question stacked on the settings");
+
+        settings.Close();
+        window.Host.Step(2);
+
+        Assert.True(prompt.ActiveInHierarchy);
+        Assert.Null(window.Host.Engine.FindObjectOfType<SettingsMenu>());
     }
 
     [Theory]

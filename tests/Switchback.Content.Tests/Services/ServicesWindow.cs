@@ -59,6 +59,18 @@ internal sealed class ServicesWindow : IDisposable
         Host.Step();
     }
 
+    /// <summary>Steps frames, as the services answer, until the condition holds; failing with <paramref name="failure"/> when it never does.</summary>
+    public void SettleUntil(Func<bool> condition, string failure)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < SettleLimit, failure);
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>The reports of one achievement the client answered, from its debug log.</summary>
     public int ReportsOf(string achievementId) =>
         Host.LogCapture.Entries.Count(entry => entry.Message.StartsWith($"[Game services] ReportProgress (progress 100 of '{achievementId}')", StringComparison.Ordinal));

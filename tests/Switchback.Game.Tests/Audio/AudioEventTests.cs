@@ -35,28 +35,26 @@ public class AudioEventTests : IDisposable
         Assert.Equal(0, _source.OneShotCount);
     }
 
+    // Each event heeds its own switch: sound effects the sound switch, music the music switch.
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void A_sound_event_leaves_the_source_alone_when_sound_is_off_or_it_has_no_clip(bool isSoundOn, int clipCount)
+    [InlineData(false, false, 1)]
+    [InlineData(false, true, 0)]
+    [InlineData(true, false, 1)]
+    [InlineData(true, true, 0)]
+    public void An_event_leaves_the_source_alone_when_its_switch_is_off_or_it_has_no_clip(bool music, bool switchOn, int clipCount)
     {
-        _gameData.isSoundOn = isSoundOn;
-        var sound = Event<SimpleAudioEvent>([.. Enumerable.Range(0, clipCount).Select(i => Clip($"Chime{i}"))]);
+        var clips = Enumerable.Range(0, clipCount).Select(i => Clip($"Clip{i}")).ToArray();
+        AudioEvent played = music ? Event<SimpleMusicEvent>(clips) : Event<SimpleAudioEvent>(clips);
+        if (music)
+        {
+            _gameData.isMusicOn = switchOn;
+        }
+        else
+        {
+            _gameData.isSoundOn = switchOn;
+        }
 
-        sound.Play(_source);
-
-        AssertSourceUntouched();
-    }
-
-    [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void A_music_event_leaves_the_source_alone_when_music_is_off_or_it_has_no_clip(bool isMusicOn, int clipCount)
-    {
-        _gameData.isMusicOn = isMusicOn;
-        var music = Event<SimpleMusicEvent>([.. Enumerable.Range(0, clipCount).Select(i => Clip($"Tune{i}"))]);
-
-        music.Play(_source);
+        played.Play(_source);
 
         AssertSourceUntouched();
     }

@@ -54,10 +54,4 @@ public sealed class DataAssetTests
         Assert.Equal([0, 2], data.unlockedCharactersIndex);
         Assert.Equal(0, table.currentLevel);
     }
-
-    [Fact]
-    public void The_save_constants_name_the_save_location()
-    {
-        Assert.Equal("/GameData/Vashtorium/PlayerData", GameConstants._baseFolderName + GameConstants._defaultFolderName + "/" + GameConstants.playerDataFileName);
-    }
 }

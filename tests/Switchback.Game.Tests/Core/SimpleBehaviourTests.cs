@@ -9,16 +9,9 @@ public sealed class SimpleBehaviourTests
     private static (bool Running, bool Paused, bool Over, bool Started) Flags(SimpleBehaviour b) =>
         (b.isGameRunning, b.isGamePaused, b.isGameOver, b.isGameStarted);
 
-    [Fact]
-    public void A_new_component_is_idle()
-    {
-        var probe = new Probe();
-        Assert.Equal((false, false, false, false), Flags(probe));
-        Assert.False(probe.CanExecuteBehviour());
-    }
-
     public static TheoryData<string[], bool, bool, bool, bool> Sequences => new()
     {
+        { [], false, false, false, false },
         { ["StartGame"], false, false, false, true },
         { ["RunGame"], true, false, false, true },
         { ["RunGame", "PauseGame"], false, true, false, true },
@@ -31,7 +24,7 @@ public sealed class SimpleBehaviourTests
 
     [Theory]
     [MemberData(nameof(Sequences))]
-    public void Each_operation_sets_its_row_of_flags(string[] operations, bool running, bool paused, bool over, bool started)
+    public void A_new_component_is_idle_and_each_operation_sets_its_row_of_flags(string[] operations, bool running, bool paused, bool over, bool started)
     {
         var probe = new Probe();
         foreach (var operation in operations)

@@ -24,13 +24,13 @@ public sealed class PlayerSettingsFileTests : IDisposable
     [Fact]
     public void Choices_written_are_read_back_by_the_next_launch_and_the_save_file_is_not_touched()
     {
-        var chosen = new PlayerSettings { musicVolume = 30, effectsVolume = 0, vsync = true, frameRateCap = 144, reduceMotion = true };
+        var chosen = new PlayerSettings { musicVolume = 30, effectsVolume = 0, vsync = true, frameRateCap = 144, reduceMotion = true, showGhost = false };
 
         PlayerSettingsFile.Write(_host.Engine, chosen);
         var read = new PlayerSettings();
         PlayerSettingsFile.Read(_host.Engine, read);
 
-        Assert.Equal((30, 0, true, 144, true), (read.musicVolume, read.effectsVolume, read.vsync, read.frameRateCap, read.reduceMotion));
+        Assert.Equal((30, 0, true, 144, true, false), (read.musicVolume, read.effectsVolume, read.vsync, read.frameRateCap, read.reduceMotion, read.showGhost));
         Assert.Equal([PlayerSettingsFile.FileName], Directory.GetFiles(SettingsFolder).Select(Path.GetFileName));
     }
 

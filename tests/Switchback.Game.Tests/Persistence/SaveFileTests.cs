@@ -115,28 +115,30 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(JsonUtility.ToJson(Other()), JsonUtility.ToJson(data));
     }
 
-    public static TheoryData<string, byte[]> DamagedFiles()
+    // The reason each damaged file is refused, as the log gives it; "..." stands for words of the
+    // runtime's own reader, which are matched only around.
+    public static TheoryData<string, byte[], string> DamagedFiles()
     {
         var random = new Random(5);
         var noise = new byte[300];
         random.NextBytes(noise);
         return new()
         {
-            { "random bytes", noise },
-            { "an empty file", [] },
-            { "bytes after the end record", [.. SaveFileStream.Write(ExampleJson), 11] },
-            { "a root that is not a text", SerializedGameDataStream.Write(SerializedGameData.From(Example())) },
-            { "text that is not json", SaveFileStream.Write("PlayerData") },
-            { "a json array", SaveFileStream.Write("[0,1]") },
-            { "a field of the wrong type", SaveFileStream.Write("{\"totalCoin\":40,\"highScore\":\"twelve\"}") },
-            { "a best score with a fraction", SaveFileStream.Write("{\"highScore\":12.5}") },
-            { "no list of cars", SaveFileStream.Write("{\"totalCoin\":40,\"unlockedCharactersIndex\":null}") },
+            { "random bytes", noise, "The save file is not a readable binary stream: ..." },
+            { "an empty file", [], "The save file is not a readable binary stream: ..." },
+            { "bytes after the end record", [.. SaveFileStream.Write(ExampleJson), 11], "The save file has 1 bytes after its end record." },
+            { "a root that is not a text", SerializedGameDataStream.Write(SerializedGameData.From(Example())), "The save file holds a ClassWithMembersAndTypes record, not a text." },
+            { "text that is not json", SaveFileStream.Write("PlayerData"), "'P' is an invalid start of a value at line 1, column 1 (character 0)." },
+            { "a json array", SaveFileStream.Write("[0,1]"), "Expected '{' to open the root object at line 1, column 1 (character 0)." },
+            { "a field of the wrong type", SaveFileStream.Write("{\"totalCoin\":40,\"highScore\":\"twelve\"}"), "Field 'highScore' of GameData expects a whole number but the text has a string at line 1, column 29 (character 28)." },
+            { "a best score with a fraction", SaveFileStream.Write("{\"highScore\":12.5}"), "Field 'highScore' of GameData expects a whole number but the text has the number 12.5 at line 1, column 14 (character 13)." },
+            { "no list of cars", SaveFileStream.Write("{\"totalCoin\":40,\"unlockedCharactersIndex\":null}"), "it has no list of owned cars" },
         };
     }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_save_file_that_holds_no_game_data_is_logged_and_changes_nothing(string file, byte[] bytes)
+    public void A_save_file_that_holds_no_game_data_is_logged_with_its_reason_and_changes_nothing(string file, byte[] bytes, string reason)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
         File.WriteAllBytes(SavePath, bytes);
@@ -145,7 +147,10 @@ public sealed class SaveFileTests : IDisposable
         Assert.False(GameDataFile.ReadBack(_host.Engine, data), file);
 
         Assert.Equal(JsonUtility.ToJson(Other()), JsonUtility.ToJson(data));
-        Assert.NotEqual(0, _host.LogCapture.Count(LogLevel.Error));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*.damaged-*"));
+        var told = Assert.Single(_host.LogCapture.Entries);
+        Assert.Equal(LogLevel.Error, told.Level);
+        LoggedText.AssertMatches($"The save file {SavePath} could not be read ({reason}); it was moved aside as {aside}. There is no backup, so the progress starts from the defaults.", told.Message);
     }
 
     [Fact]
@@ -161,7 +166,10 @@ public sealed class SaveFileTests : IDisposable
 
             Assert.False(GameDataFile.ReadBack(_host.Engine, data), $"cut at {length}");
             Assert.Equal(JsonUtility.ToJson(Other()), JsonUtility.ToJson(data));
-            Assert.NotEqual(0, _host.LogCapture.Count(LogLevel.Error));
+            // Whatever the cut, the reader refuses the file in its own words.
+            var refusal = Assert.Single(_host.LogCapture.Entries);
+            Assert.Equal(LogLevel.Error, refusal.Level);
+            LoggedText.AssertMatches($"The save file {SavePath} could not be read (The save file ...); it was moved aside as .... There is no backup, so the progress starts from the defaults.", refusal.Message);
         }
     }
 

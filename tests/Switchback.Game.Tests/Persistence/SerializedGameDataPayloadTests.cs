@@ -79,25 +79,25 @@ public sealed class SerializedGameDataPayloadTests
         Assert.True(record.totalCoin == 40 && record.playCount == 3 && record.unlockedCharactersIndex.SequenceEqual([0, 1]), build);
     }
 
-    public static TheoryData<string, Func<byte[], byte[]>> ForeignPayloads => new()
+    public static TheoryData<string, Func<byte[], byte[]>, string> ForeignPayloads => new()
     {
-        { "another class", bytes => Splice(bytes, Text(OurTypeName), Text("Switchback.Game.Persistence.SerializedGameDate")) },
-        { "a type nested in another", bytes => Splice(bytes, Text(OurTypeName), Text("Switchback.Game.Outer+SerializedGameData")) },
-        { "a member renamed", bytes => Splice(bytes, Text("totalCoin"), Text("totalCoim")) },
-        { "the best score as a whole number", bytes => Splice(bytes, [0, 0, 0, 0, 0, 3, 0, 0x0B, 1, 1, 8, 8], [0, 0, 0, 0, 0, 3, 0, 0x08, 1, 1, 8, 8]) },
-        { "a switch as a byte", bytes => Splice(bytes, [0, 0, 0, 0, 0, 3, 0, 0x0B, 1, 1, 8, 8], [0, 0, 0, 0, 0, 3, 0, 0x0B, 2, 1, 8, 8]) },
-        { "the list as a list of another type", bytes => Splice(bytes, Encoding.UTF8.GetBytes("System.Int32, mscorlib"), Encoding.UTF8.GetBytes("System.Int64, mscorlib")) },
-        { "the list's version as a float", bytes => Splice(bytes, [7, 0, 0, 8, 8, 8], [7, 0, 0, 8, 8, 11]) },
-        { "a count past the items", bytes => Splice(bytes, [9, 4, 0, 0, 0, 2, 0, 0, 0], [9, 4, 0, 0, 0, 3, 0, 0, 0]) },
-        { "a negative count", bytes => Splice(bytes, [9, 4, 0, 0, 0, 2, 0, 0, 0], [9, 4, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF]) },
-        { "bytes after the end", bytes => [.. bytes, 0] },
-        { "a best score with a fraction", _ => SerializedGameDataStream.Write(new SerializedGameData { highScore = 12.5f, unlockedCharactersIndex = [0] }) },
-        { "a text", _ => SaveFileStream.Write("{\"totalCoin\":9}") },
+        { "another class", bytes => Splice(bytes, Text(OurTypeName), Text("Switchback.Game.Persistence.SerializedGameDate")), "The saved game holds a Switchback.Game.Persistence.SerializedGameDate, not a SerializedGameData." },
+        { "a type nested in another", bytes => Splice(bytes, Text(OurTypeName), Text("Switchback.Game.Outer+SerializedGameData")), "The saved game holds a Switchback.Game.Outer+SerializedGameData, not a SerializedGameData." },
+        { "a member renamed", bytes => Splice(bytes, Text("totalCoin"), Text("totalCoim")), "The saved game is not a readable record: ..." },
+        { "the best score as a whole number", bytes => Splice(bytes, [0, 0, 0, 0, 0, 3, 0, 0x0B, 1, 1, 8, 8], [0, 0, 0, 0, 0, 3, 0, 0x08, 1, 1, 8, 8]), "Member 'highScore' holds a Int32, not a Single." },
+        { "a switch as a byte", bytes => Splice(bytes, [0, 0, 0, 0, 0, 3, 0, 0x0B, 1, 1, 8, 8], [0, 0, 0, 0, 0, 3, 0, 0x0B, 2, 1, 8, 8]), "Member 'isMusicOn' holds a Byte, not a Boolean." },
+        { "the list as a list of another type", bytes => Splice(bytes, Encoding.UTF8.GetBytes("System.Int32, mscorlib"), Encoding.UTF8.GetBytes("System.Int64, mscorlib")), "Member 'unlockedCharactersIndex' holds a System.Collections.Generic.List`1[[System.Int64, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]], not a list of whole numbers." },
+        { "the list's version as a float", bytes => Splice(bytes, [7, 0, 0, 8, 8, 8], [7, 0, 0, 8, 8, 11]), "Member '_version' holds a Single, not a Int32." },
+        { "a count past the items", bytes => Splice(bytes, [9, 4, 0, 0, 0, 2, 0, 0, 0], [9, 4, 0, 0, 0, 3, 0, 0, 0]), "The list says it holds 3 items but its array has room for 2." },
+        { "a negative count", bytes => Splice(bytes, [9, 4, 0, 0, 0, 2, 0, 0, 0], [9, 4, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF]), "The list says it holds -1 items but its array has room for 2." },
+        { "bytes after the end", bytes => [.. bytes, 0], "The saved game has 1 bytes after its end record." },
+        { "a best score with a fraction", _ => SerializedGameDataStream.Write(new SerializedGameData { highScore = 12.5f, unlockedCharactersIndex = [0] }), "Field 'highScore' of GameData expects a whole number but the text has the number 12.5 at line 1, column 14 (character 13)." },
+        { "a text", _ => SaveFileStream.Write("{\"totalCoin\":9}"), "The saved game holds a BinaryObjectString record, not a SerializedGameData." },
     };
 
     [Theory]
     [MemberData(nameof(ForeignPayloads))]
-    public void A_payload_that_is_not_our_record_is_logged_and_leaves_the_progress_as_it_was(string payload, Func<byte[], byte[]> spoil)
+    public void A_payload_that_is_not_our_record_is_logged_with_its_reason_and_leaves_the_progress_as_it_was(string payload, Func<byte[], byte[]> spoil, string reason)
     {
         var (target, before, sink, log) = Fixture();
 
@@ -105,7 +105,9 @@ public sealed class SerializedGameDataPayloadTests
 
         Assert.False(applied, payload);
         Assert.Equal(before, JsonUtility.ToJson(target));
-        Assert.Equal(2, sink.Count(LogLevel.Error));
+        // The stack trace first, for whoever reads the log, then the reason in the reader's words.
+        Assert.Equal([LogLevel.Error, LogLevel.Error], sink.Entries.Select(entry => entry.Level));
+        LoggedText.AssertMatches(reason, sink.Entries[1].Message);
     }
 
     [Fact]

@@ -121,21 +121,36 @@ public sealed class GoogleAdMobTests : IDisposable
         Assert.NotSame(shown, Ads.rewardedAd);
     }
 
-    [Fact]
-    public async Task Ad_events_raised_on_another_thread_are_handled_on_the_main_thread_in_the_next_frame()
+    [Theory]
+    [InlineData("earned")]
+    [InlineData("closed")]
+    [InlineData("loaded")]
+    public async Task Each_ad_event_raised_on_another_thread_is_handled_on_the_main_thread_in_the_next_frame(string adEvent)
     {
         Video.FinishLoading();
         Ads.UserChoseToWatchAd();
         var shown = Video;
+        var interstitial = Assert.Single(_client.Interstitials);
+        Ads.interstitialSceneName = "First";
+        var videos = _client.RewardedAds.Count;
         var heard = -1;
         _reward.RegisterListener(new Counter(() => heard = Environment.CurrentManagedThreadId));
+        Action raise = adEvent switch
+        {
+            "earned" => shown.Earn,
+            "closed" => shown.Close,
+            _ => interstitial.FinishLoading,
+        };
 
-        await Task.Run(shown.Earn);
-        Assert.Equal(-1, heard);
+        await Task.Run(raise);
+        Assert.Equal((-1, videos, 0), (heard, _client.RewardedAds.Count, interstitial.Shows));
         var frameLoop = Environment.CurrentManagedThreadId;
         _host.Step();
 
-        Assert.Equal(frameLoop, heard);
+        Assert.Null(_host.Engine.MainThread.ThreadViolation);
+        Assert.Equal(adEvent == "earned" ? frameLoop : -1, heard);
+        Assert.Equal(adEvent == "loaded" ? videos : videos + 1, _client.RewardedAds.Count);
+        Assert.Equal(adEvent == "loaded" ? 1 : 0, interstitial.Shows);
     }
 
     public static TheoryData<string, int, bool> InterstitialCases => new()

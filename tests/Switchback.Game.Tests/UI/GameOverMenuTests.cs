@@ -37,6 +37,23 @@ public sealed class GameOverMenuTests
     }
 
     [Fact]
+    public void A_cloud_save_that_cannot_be_issued_is_logged_as_an_error_hides_the_loader_and_commits_nothing()
+    {
+        var client = new RecordingGameServicesClient { OpenFault = new InvalidOperationException("The saved games are out of reach.") };
+        using var scene = new MenuScene();
+        GameServices.Client = client;
+        scene.Load();
+
+        GameMenu.Instance!.OnGameOver();
+        scene.Host.Step(2);
+
+        var error = Assert.Single(scene.Host.LogCapture.Entries, entry => entry.Level != Engine.LogLevel.Information);
+        Assert.Equal((Engine.LogLevel.Error, "The saved games are out of reach."), (error.Level, error.Message));
+        Assert.False(GameOverMenu.Instance!.loader!.ActiveSelf);
+        Assert.Empty(client.Commits);
+    }
+
+    [Fact]
     public void Doubling_adds_the_run_coins_again_and_saves_again_and_a_saved_commit_reports_the_best_score()
     {
         var client = new RecordingGameServicesClient();

@@ -43,8 +43,8 @@ public sealed class MainMenuScreenTests : IDisposable
         var menu = MainMenu.Instance!;
         Assert.Single(scene.Heard);
         Assert.False(Saved().isMusicOn);
-        Assert.Same(menu.MusicOffIcon, Icon(menu.musicIcon!));
-        Assert.Same(menu.SoundOnIcon, Icon(menu.soundIcon!));
+        Assert.Same(menu.switches.MusicOffIcon, Icon(menu.switches.musicIcon!));
+        Assert.Same(menu.switches.SoundOnIcon, Icon(menu.switches.soundIcon!));
     }
 
     public static TheoryData<string> Switches => new() { "sound", "music" };
@@ -59,8 +59,8 @@ public sealed class MainMenuScreenTests : IDisposable
         var menu = MainMenu.Instance!;
         Action tap = which == "sound" ? menu.ToggleSound : menu.ToggleMusic;
         Func<GameData, bool> value = which == "sound" ? static data => data.isSoundOn : static data => data.isMusicOn;
-        var icon = which == "sound" ? menu.soundIcon! : menu.musicIcon!;
-        var offIcon = which == "sound" ? menu.SoundOffIcon : menu.MusicOffIcon;
+        var icon = which == "sound" ? menu.switches.soundIcon! : menu.switches.musicIcon!;
+        var offIcon = which == "sound" ? menu.switches.SoundOffIcon : menu.switches.MusicOffIcon;
 
         tap();
         Assert.False(value(scene.GameData));

@@ -146,14 +146,14 @@ internal sealed class MenuScene : IDisposable
         menu.gameData = GameData;
         menu.onGameStart = OnGameStart;
         menu.buttonClickEvent = ButtonClick;
-        menu.SoundOnIcon = Sprite.Whole(new Texture(1, 1));
-        menu.SoundOffIcon = Sprite.Whole(new Texture(1, 1));
-        menu.MusicOnIcon = Sprite.Whole(new Texture(1, 1));
-        menu.MusicOffIcon = Sprite.Whole(new Texture(1, 1));
-        menu.soundIcon = Child(root, "SoundIcon", active: true);
-        menu.soundIcon.AddComponent<Image>();
-        menu.musicIcon = Child(root, "MusicIcon", active: true);
-        menu.musicIcon.AddComponent<Image>();
+        menu.switches.SoundOnIcon = Sprite.Whole(new Texture(1, 1));
+        menu.switches.SoundOffIcon = Sprite.Whole(new Texture(1, 1));
+        menu.switches.MusicOnIcon = Sprite.Whole(new Texture(1, 1));
+        menu.switches.MusicOffIcon = Sprite.Whole(new Texture(1, 1));
+        menu.switches.soundIcon = Child(root, "SoundIcon", active: true);
+        menu.switches.soundIcon.AddComponent<Image>();
+        menu.switches.musicIcon = Child(root, "MusicIcon", active: true);
+        menu.switches.musicIcon.AddComponent<Image>();
     }
 
     private void BuildGameMenu(SceneObject root, GameMenu hud)

@@ -14,6 +14,9 @@ internal sealed class RecordingGameServicesClient : IGameServicesClient
 
     public SavedGameRequestStatus CommitStatus { get; set; } = SavedGameRequestStatus.Success;
 
+    /// <summary>Thrown by the open as it is issued, when set.</summary>
+    public Exception? OpenFault { get; set; }
+
     public int Activations { get; private set; }
 
     public int Opens { get; private set; }
@@ -60,6 +63,10 @@ internal sealed class RecordingGameServicesClient : IGameServicesClient
     public void OpenWithAutomaticConflictResolution(string filename, DataSource source, ConflictResolutionStrategy strategy, Action<SavedGameRequestStatus, SavedGameMetadata?> completion)
     {
         Opens++;
+        if (OpenFault is { } fault)
+        {
+            throw fault;
+        }
         completion(OpenStatus, OpenStatus == SavedGameRequestStatus.Success ? new SavedGameMetadata(filename, string.Empty, TimeSpan.Zero, DateTimeOffset.UnixEpoch) : null);
     }
 

@@ -5,7 +5,7 @@ namespace Switchback.Services.Local.GameServices.Views;
 
 /// <summary>
 /// Asks the player whether to sign in to the game services: Sign in or Not now. Escape counts as
-/// Not now. The answer is handed on once.
+/// Not now. The answer is handed on once. It waits for any other modal screen to close first.
 /// </summary>
 public sealed class SignInPrompt : OverlayScreen
 {
@@ -26,6 +26,8 @@ public sealed class SignInPrompt : OverlayScreen
         OverlayLayout.Button(panel, "NotNow", new Vector2(205, -200), new Vector2(370, 150), OverlayLayout.Decline, "NOT NOW", prompt.OnNotNowClick);
         OverlayLayout.Label(panel, "Local", new Vector2(0, -330), new Vector2(820, 50), "Kept on this computer", 34, OverlayLayout.Faint);
         engine.DontDestroyOnLoad(root);
+        // It comes when the services answer, which may be while the player has another question open.
+        ModalScreen.ShowWhenClear(root);
         return prompt;
     }
 
