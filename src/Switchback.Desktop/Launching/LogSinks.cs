@@ -11,11 +11,14 @@ internal sealed class LogSinks : IDisposable
     /// <summary>The log file's name inside the data folder.</summary>
     public const string FileName = "switchback.log";
 
+    /// <summary>The size past which the next launch keeps the log as its previous part and begins a new one.</summary>
+    public const long StartAfreshBytes = 1024 * 1024;
+
     private readonly TextLogSink _console = new(System.Console.Out, ownsWriter: false);
     private readonly TextLogSink _file;
 
     /// <summary>Opens the log file in a data folder (appending).</summary>
-    public LogSinks(string dataDirectory) => _file = TextLogSink.ToFile(Path.Combine(dataDirectory, FileName), System.Console.Error);
+    public LogSinks(string dataDirectory) => _file = TextLogSink.ToFile(Path.Combine(dataDirectory, FileName), System.Console.Error, StartAfreshBytes);
 
     /// <summary>The last lines logged.</summary>
     public RecentLogLines Recent { get; } = new();
