@@ -73,6 +73,28 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
         Assert.Equal(OutputLine(recorded.Output, "Saved data:"), OutputLine(replayed.Output, "Saved data:"));
     }
 
+    // The launch that records finds a log past its size and keeps it as the previous part: a file of
+    // the session, a megabyte, not of the player's data for the replay to carry.
+    [Fact]
+    public void A_log_set_aside_at_the_recorded_launch_is_not_carried_as_the_player_s_data()
+    {
+        var recordedIn = Path.Combine(_folder, "recorded");
+        Directory.CreateDirectory(recordedIn);
+        File.WriteAllText(Path.Combine(recordedIn, LogSinks.FileName), new string('x', (int)LogSinks.StartAfreshBytes));
+        var file = Path.Combine(_folder, "long-log.replay");
+        var recorded = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "60", "--data-dir", recordedIn, "--record", file);
+        Assert.True(recorded.ExitCode == ExitCode.Success, recorded.Output + recorded.Error);
+        Assert.True(File.Exists(Path.Combine(recordedIn, LogSinks.PreviousFileName)));
+
+        var replayed = ProgramRunner.RunWithoutDisplay("--headless", "--replay", file, "--data-dir", Path.Combine(_folder, "replayed"));
+
+        Assert.True(replayed.ExitCode == ExitCode.Success, replayed.Output + replayed.Error);
+        var saved = OutputLine(recorded.Output, "Saved data:");
+        Assert.DoesNotContain(LogSinks.PreviousFileName, saved, StringComparison.Ordinal);
+        Assert.Equal(saved, OutputLine(replayed.Output, "Saved data:"));
+        Assert.True(new FileInfo(file).Length < LogSinks.StartAfreshBytes / 4, $"the replay holds {new FileInfo(file).Length} bytes");
+    }
+
     // A session killed after its first crash leaves no end record and half a record of frames;
     // the replay plays what it holds, to the same first crash, and says it was cut short.
     [Fact]

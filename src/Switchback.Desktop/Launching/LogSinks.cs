@@ -11,6 +11,9 @@ internal sealed class LogSinks : IDisposable
     /// <summary>The log file's name inside the data folder.</summary>
     public const string FileName = "switchback.log";
 
+    /// <summary>The log's previous part, beside it.</summary>
+    public const string PreviousFileName = FileName + TextLogSink.PreviousSuffix;
+
     /// <summary>The size past which the next launch keeps the log as its previous part and begins a new one.</summary>
     public const long StartAfreshBytes = 1024 * 1024;
 
