@@ -89,6 +89,35 @@ public sealed class SavedProgressLaunchTests : IDisposable
         Assert.True(Directory.Exists(elsewhere));
     }
 
+    [Fact]
+    public void A_launch_clears_the_temporary_files_of_writes_a_kill_cut_short_and_nothing_else()
+    {
+        using (var earlier = new HeadlessHost())
+        {
+            earlier.Engine.PersistentDataPath = _folder;
+            GameDataFile.Write(earlier.Engine, new GameData { totalCoin = 12, unlockedCharactersIndex = [0] });
+        }
+        var saves = Path.Combine(_folder, "GameData", "Vashtorium");
+        string[] leftovers = [Path.Combine(saves, $"PlayerData.binary.{Guid.NewGuid():N}.tmp"), Path.Combine(_folder, $"window.json.{Guid.NewGuid():N}.tmp")];
+        string[] others = [Path.Combine(saves, "notes.tmp"), Path.Combine(_folder, "PlayerData.binary.12345.tmp")];
+        foreach (var file in (string[])[.. leftovers, .. others])
+        {
+            File.WriteAllText(file, "half a write");
+        }
+
+        var result = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "5", "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.All(leftovers, file => Assert.False(File.Exists(file), file));
+        Assert.All(others, file => Assert.True(File.Exists(file), file));
+        Assert.Contains("left by a write that was cut short", result.Output, StringComparison.Ordinal);
+        using var reader = new HeadlessHost();
+        reader.Engine.PersistentDataPath = _folder;
+        var saved = new GameData();
+        Assert.True(GameDataFile.ReadBack(reader.Engine, saved));
+        Assert.Equal(12, saved.totalCoin);
+    }
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
