@@ -73,6 +73,21 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
         Assert.Equal(OutputLine(recorded.Output, "Saved data:"), OutputLine(replayed.Output, "Saved data:"));
     }
 
+    [DisplayFact]
+    public void A_session_recorded_in_the_window_replays_headless_to_the_same_saved_data()
+    {
+        var file = Path.Combine(_folder, "windowed.replay");
+        var recorded = ProgramRunner.RunOnScreen("--scene", "Game", "--autoplay", "--crash-after", "2", "--screenshot", Path.Combine(_folder, "shot.png"),
+            "--screenshot-frame", "240", "--data-dir", Path.Combine(_folder, "recorded"), "--record", file);
+        Assert.True(recorded.ExitCode == ExitCode.Success, recorded.Output + recorded.Error);
+
+        var replayed = ProgramRunner.RunWithoutDisplay("--headless", "--replay", file, "--data-dir", Path.Combine(_folder, "replayed"));
+
+        Assert.True(replayed.ExitCode == ExitCode.Success, replayed.Output + replayed.Error);
+        Assert.Equal(OutputLine(recorded.Output, "Outcome after "), OutputLine(replayed.Output, "Outcome after "));
+        Assert.Equal(OutputLine(recorded.Output, "Saved data:"), OutputLine(replayed.Output, "Saved data:"));
+    }
+
     // The launch that records finds a log past its size and keeps it as the previous part: a file of
     // the session, a megabyte, not of the player's data for the replay to carry.
     [Fact]
