@@ -32,6 +32,9 @@ internal static class BenchVerbs
             case "idle":
                 IdleCpu.Print();
                 return true;
+            case "ghost":
+                exitCode = GhostCost.Print() ? 0 : 1;
+                return true;
             case "launch":
                 LaunchTimer.PrintComparison(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 9);
                 return true;

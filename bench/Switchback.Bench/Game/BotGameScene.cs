@@ -29,9 +29,10 @@ internal sealed class BotGameScene : IDisposable
 
     /// <summary>
     /// Loads the content and the scene on a backend, and taps to start the run; with a spawn
-    /// distance, the road is laid that far ahead of the car instead of the game's own distance.
+    /// distance, the road is laid that far ahead of the car instead of the game's own distance;
+    /// <paramref name="prepare"/> sets the content and the engine up before the scene loads.
     /// </summary>
-    public static BotGameScene Start(IPlatformBackend backend, int level = 0, int? spawnDistance = null)
+    public static BotGameScene Start(IPlatformBackend backend, int level = 0, int? spawnDistance = null, Action<GameContent, Switchback.Engine.GameEngine>? prepare = null)
     {
         var content = GameContent.Load(GameContent.DefaultDataFolder);
         content.LevelDetails.currentLevel = level;
@@ -41,6 +42,7 @@ internal sealed class BotGameScene : IDisposable
         }
         var engine = new Switchback.Engine.GameEngine(backend, seed: 1);
         ContentBootstrap.RegisterScenes(engine, content);
+        prepare?.Invoke(content, engine);
         engine.Scenes.LoadScene("Game");
         engine.Step();
         if (spawnDistance is { } ahead)

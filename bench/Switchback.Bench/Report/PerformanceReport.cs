@@ -101,6 +101,7 @@ internal static class PerformanceReport
             Print($"  plot       {plot}");
         }
 
+        allocationFree &= GhostCost.Print();
         IdleCpu.Print();
         LaunchTimer.PrintComparison(LaunchRuns);
 

@@ -11,20 +11,30 @@ namespace Switchback.Bench.Window;
 /// </summary>
 internal static class ProgramWindowRun
 {
-    /// <summary>Milliseconds of each measured frame; null when the program could not show its window.</summary>
-    public static double[]? Run(int width, int height, int warmupFrames, int measuredFrames)
+    /// <summary>
+    /// Milliseconds of each measured frame; null when the program could not show its window. The
+    /// program starts on a copy of <paramref name="dataFolder"/> when one is given, with any
+    /// <paramref name="extraArguments"/> after its own.
+    /// </summary>
+    public static double[]? Run(int width, int height, int warmupFrames, int measuredFrames, string? dataFolder = null, IReadOnlyList<string>? extraArguments = null)
     {
         var folder = Directory.CreateTempSubdirectory("switchback-window-").FullName;
         try
         {
             var recording = Path.Combine(folder, "run.replay");
+            var data = Path.Combine(folder, "data");
+            if (dataFolder is not null)
+            {
+                CopyFolder(dataFolder, data);
+            }
             var last = warmupFrames + measuredFrames;
             using var process = ChildProgram.Start("Switchback",
             [
                 "--scene", "Game", "--autoplay", "--mute", "--fps-cap", "0", "--seed", "1",
                 "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture),
-                "--data-dir", Path.Combine(folder, "data"), "--record", recording,
+                "--data-dir", data, "--record", recording,
                 "--screenshot", Path.Combine(folder, "last.png"), "--screenshot-frame", last.ToString(CultureInfo.InvariantCulture),
+                .. extraArguments ?? [],
             ]);
             process.WaitForExit();
             if (process.ExitCode != 0 || !File.Exists(recording))
@@ -43,6 +53,16 @@ internal static class ProgramWindowRun
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
     }
 }
