@@ -63,11 +63,7 @@ public sealed class SavedProgressLaunchTests : IDisposable
         var result = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", _folder, "--scene", "Game", "--car", "3");
 
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
-        using var reader = new HeadlessHost();
-        reader.Engine.PersistentDataPath = _folder;
-        var saved = new GameData();
-        Assert.True(GameDataFile.ReadBack(reader.Engine, saved));
-        Assert.Equal(1, saved.selectedPlayerIndex);
+        Assert.Equal(1, SavedProgress().selectedPlayerIndex);
     }
 
     [Fact]
@@ -111,11 +107,7 @@ public sealed class SavedProgressLaunchTests : IDisposable
         Assert.All(leftovers, file => Assert.False(File.Exists(file), file));
         Assert.All(others, file => Assert.True(File.Exists(file), file));
         Assert.Contains("left by a write that was cut short", result.Output, StringComparison.Ordinal);
-        using var reader = new HeadlessHost();
-        reader.Engine.PersistentDataPath = _folder;
-        var saved = new GameData();
-        Assert.True(GameDataFile.ReadBack(reader.Engine, saved));
-        Assert.Equal(12, saved.totalCoin);
+        Assert.Equal(12, SavedProgress().totalCoin);
     }
 
     [Theory]
@@ -128,10 +120,17 @@ public sealed class SavedProgressLaunchTests : IDisposable
         var result = ProgramRunner.RunAndSignal(signal, "switched off", "--headless", "--frames", "100000000", "--data-dir", _folder, "--scene", "Game", "--autoplay");
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}{result.Error}");
+        var coins = SavedProgress().totalCoin;
+        Assert.True(coins > 0, $"the run's coins were lost: {coins}");
+    }
+
+    // The progress the save file in the folder gives back.
+    private GameData SavedProgress()
+    {
         using var reader = new HeadlessHost();
         reader.Engine.PersistentDataPath = _folder;
         var saved = new GameData();
-        Assert.True(GameDataFile.ReadBack(reader.Engine, saved), result.Output + result.Error);
-        Assert.True(saved.totalCoin > 0, $"the run's coins were lost: {saved.totalCoin}");
+        Assert.True(GameDataFile.ReadBack(reader.Engine, saved), "The save file could not be read back.");
+        return saved;
     }
 }
