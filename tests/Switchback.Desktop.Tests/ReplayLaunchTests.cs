@@ -73,6 +73,26 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
         Assert.Equal(OutputLine(recorded.Output, "Saved data:"), OutputLine(replayed.Output, "Saved data:"));
     }
 
+    [Fact]
+    public void A_recording_writes_over_an_earlier_replay_but_never_over_another_file()
+    {
+        var data = Path.Combine(_folder, "data");
+        WriteSave(data, new GameData { highScore = 7, totalCoin = 3, unlockedCharactersIndex = [0] });
+        var save = Path.Combine(data, "GameData", "Vashtorium", "PlayerData.binary");
+        var before = File.ReadAllBytes(save);
+
+        var mistyped = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", data, "--record", save);
+
+        Assert.Equal(ExitCode.Failure, mistyped.ExitCode);
+        Assert.Contains($"The recording could not be written to '{save}': the file there is not a replay", mistyped.Output + mistyped.Error, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(save));
+        var again = Path.Combine(_folder, "again.replay");
+        File.Copy(_tour.File, again);
+        var rerecorded = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", data, "--record", again);
+        Assert.True(rerecorded.ExitCode == ExitCode.Success, rerecorded.Output + rerecorded.Error);
+        Assert.Contains("Recorded 30 frames", rerecorded.Output, StringComparison.Ordinal);
+    }
+
     [DisplayFact]
     public void A_session_recorded_in_the_window_replays_headless_to_the_same_saved_data()
     {
