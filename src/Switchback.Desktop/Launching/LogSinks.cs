@@ -4,7 +4,8 @@ namespace Switchback.Desktop.Launching;
 
 /// <summary>
 /// Where the program's log goes: the console, "switchback.log" in the data folder (standard error
-/// instead when the folder cannot take it), and the last lines kept for a crash report.
+/// instead when the folder cannot take it, and then the console's copy stops, so a terminal does
+/// not show every line twice), and the last lines kept for a crash report.
 /// </summary>
 internal sealed class LogSinks : IDisposable
 {
@@ -29,9 +30,21 @@ internal sealed class LogSinks : IDisposable
     /// <summary>Adds the sinks to a log.</summary>
     public void AttachTo(Log log)
     {
-        log.AddSink(_console);
+        // The file first: a line that makes it fall back is then already on standard error.
         log.AddSink(_file);
+        log.AddSink(new UnlessFileFellBack(_console, _file));
         log.AddSink(Recent);
+    }
+
+    private sealed class UnlessFileFellBack(TextLogSink console, TextLogSink file) : ILogSink
+    {
+        public void Write(in LogEntry entry)
+        {
+            if (!file.FellBack)
+            {
+                console.Write(entry);
+            }
+        }
     }
 
     /// <inheritdoc />
