@@ -26,6 +26,9 @@ internal static class BenchVerbs
                 // An optional folder for the plots follows.
                 exitCode = PerformanceReport.Run(args.Length > 1 ? args[1] : Path.Combine("artifacts", "perf"));
                 return true;
+            case "headless":
+                exitCode = HeadlessGameFigures.Print() ? 0 : 1;
+                return true;
             case "physics":
                 PhysicsGrowth.Print();
                 return true;

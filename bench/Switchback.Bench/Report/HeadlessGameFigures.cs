@@ -19,6 +19,31 @@ internal static class HeadlessGameFigures
     /// <summary>What the run measured.</summary>
     public readonly record struct Result(Spread Rate, long Bytes, int Collections, int Frames, int Turns, PhaseCosts Phases, PhaseCosts DrawnPhases);
 
+    private const double FramesBudget = 20_000;
+
+    /// <summary>Measures and prints the figures; true when the measured frames allocated nothing.</summary>
+    public static bool Print()
+    {
+        Line($"Headless: the Game scene with the bot, one core, Release");
+        var headless = Run();
+        Line($"  frames a second     {headless.Rate.Describe("0")} (budget >= {FramesBudget:0}) {headless.Rate.VerdictAtLeast(FramesBudget)}");
+        Line($"  managed bytes       {headless.Bytes,10} over {headless.Frames} frames after warm-up, {headless.Bytes / (double)headless.Frames:0.###} a frame, {headless.Collections} collections (budget 0) {(headless.Bytes == 0 ? "ok" : "MISSED")}");
+        Line($"  turns               {headless.Turns,10}");
+        Line($"  against an older commit in the same harness: bash bench/baseline/compare.sh COMMIT");
+        PrintPhases("Phase cost headless, nothing drawn", headless.Phases);
+        PrintPhases("Phase cost headless, draw lists built", headless.DrawnPhases);
+        return headless.Bytes == 0;
+    }
+
+    /// <summary>Prints the phases of a run, microseconds a frame.</summary>
+    public static void PrintPhases(string title, PhaseCosts phases)
+    {
+        Line($"{title}, microseconds a frame:");
+        Line($"  update {phases.Update,8:0.00}  physics {phases.Physics,8:0.00}  UI {phases.Ui,8:0.00}  draw {phases.Draw,8:0.00}  total {phases.Total,8:0.00}");
+    }
+
+    private static void Line(FormattableString line) => Console.WriteLine(line.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Runs the scene headless, pinned to one core for the measured rounds.</summary>
     public static Result Run()
     {
@@ -44,7 +69,8 @@ internal static class HeadlessGameFigures
     {
         using var run = BotGameScene.Start(new HeadlessBackend());
         run.Drive(WarmUpFrames);
-        var rates = new List<double>();
+        // Sized up front: growing it between the rounds would count as the frames' allocation.
+        var rates = new List<double>(Rounds);
         var collectionsBefore = GC.CollectionCount(0);
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var round = 0; round < Rounds; round++)

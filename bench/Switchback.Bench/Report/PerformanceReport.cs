@@ -14,7 +14,6 @@ namespace Switchback.Bench.Report;
 /// </summary>
 internal static class PerformanceReport
 {
-    private const double HeadlessFramesBudget = 20_000;
     private const double FrameRatioBudget = 0.95;
     private const double PeakRatioBudget = 1.15;
     private const float InProcessWarmupSeconds = 15f;
@@ -35,15 +34,7 @@ internal static class PerformanceReport
     {
         var allocationFree = true;
 
-        Print($"Headless: the Game scene with the bot, one core, Release");
-        var headless = HeadlessGameFigures.Run();
-        Print($"  frames a second     {headless.Rate.Describe("0")} (budget >= {HeadlessFramesBudget:0}) {headless.Rate.VerdictAtLeast(HeadlessFramesBudget)}");
-        Print($"  managed bytes       {headless.Bytes,10} over {headless.Frames} frames after warm-up, {headless.Bytes / (double)headless.Frames:0.###} a frame, {headless.Collections} collections (budget 0) {Verdict(headless.Bytes == 0)}");
-        Print($"  turns               {headless.Turns,10}");
-        Print($"  against an older commit in the same harness: bash bench/baseline/compare.sh COMMIT");
-        allocationFree &= headless.Bytes == 0;
-        PrintPhases("Phase cost headless, nothing drawn", headless.Phases);
-        PrintPhases("Phase cost headless, draw lists built", headless.DrawnPhases);
+        allocationFree &= HeadlessGameFigures.Print();
 
         PhysicsGrowth.Print();
 
@@ -93,7 +84,7 @@ internal static class PerformanceReport
             Print($"  drawn      {game.InView:0} of {game.Meshes:0} meshes in view, {game.DrawCalls:0.0} draw calls, {game.Turns} turns (the Game scene run in this process for its counts)");
             Print($"  managed bytes {game.Bytes} over {game.Frames} frames, {game.Bytes / (double)game.Frames:0.###} a frame (budget 0) {Verdict(game.Bytes == 0)}");
             allocationFree &= game.Bytes == 0;
-            PrintPhases($"Phase cost in the window at {width} x {height}", game.Phases);
+            HeadlessGameFigures.PrintPhases($"Phase cost in the window at {width} x {height}", game.Phases);
             // The round whose mean is the median stands for the rest in the plot.
             var median = MedianRound(programs);
             var plot = Path.GetFullPath(Path.Combine(plotFolder, $"frame-times-{width}x{height}.png"));
@@ -141,12 +132,6 @@ internal static class PerformanceReport
             }
         }
         return best;
-    }
-
-    private static void PrintPhases(string title, PhaseCosts phases)
-    {
-        Print($"{title}, microseconds a frame:");
-        Print($"  update {phases.Update,8:0.00}  physics {phases.Physics,8:0.00}  UI {phases.Ui,8:0.00}  draw {phases.Draw,8:0.00}  total {phases.Total,8:0.00}");
     }
 
     private static string Verdict(bool withinBudget) => withinBudget ? "ok" : "MISSED";

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Switchback.Engine;
 
@@ -7,7 +8,9 @@ namespace Switchback.Bench.Window;
 /// The real program, in a process of its own, playing the "Game" scene uncapped with its
 /// autopilot in a window of a size, timed from its own frame log: it records the session, whose
 /// every frame's time is the time the window took from one frame to the next, and quits at a
-/// frame by writing a screenshot. The frames of the warm-up are left out.
+/// frame by writing a screenshot. The frames of the warm-up are left out. It runs without the
+/// house ads, as the in-process scene and the tape do, and a run whose car crashed is refused,
+/// since its frames would be of the game-over screen.
 /// </summary>
 internal static class ProgramWindowRun
 {
@@ -28,18 +31,37 @@ internal static class ProgramWindowRun
                 CopyFolder(dataFolder, data);
             }
             var last = warmupFrames + measuredFrames;
-            using var process = ChildProgram.Start("Switchback",
+            var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Switchback.exe" : "Switchback"))
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            foreach (var argument in (string[])
             [
-                "--scene", "Game", "--autoplay", "--mute", "--fps-cap", "0", "--seed", "1",
+                "--scene", "Game", "--autoplay", "--mute", "--no-ads", "--fps-cap", "0", "--seed", "1",
                 "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture),
                 "--data-dir", data, "--record", recording,
                 "--screenshot", Path.Combine(folder, "last.png"), "--screenshot-frame", last.ToString(CultureInfo.InvariantCulture),
-                .. extraArguments ?? [],
-            ]);
+            ])
+            {
+                start.ArgumentList.Add(argument);
+            }
+            foreach (var argument in extraArguments ?? [])
+            {
+                start.ArgumentList.Add(argument);
+            }
+            using var process = Process.Start(start)!;
+            var errors = process.StandardError.ReadToEndAsync();
+            var output = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
+            _ = errors.Result;
             if (process.ExitCode != 0 || !File.Exists(recording))
             {
                 return null;
+            }
+            if (!output.Contains(": 0 crashes", StringComparison.Ordinal))
+            {
+                throw new InvalidOperationException($"The program's autopilot crashed during the timed run; its frames would be of the game-over screen:\n{output}");
             }
             var frames = ReplayFile.Read(File.ReadAllBytes(recording)).Frames;
             // The frame on screen at frame N was timed by frame N + 1's delta: the last one is not there.

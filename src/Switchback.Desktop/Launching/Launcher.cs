@@ -160,12 +160,6 @@ internal static class Launcher
     public static GameContent? Prepare(GameEngine engine, LaunchOptions options, GameContent content, out string scene)
     {
         var firstScene = GameComposition.RegisterScenes(engine, options, content);
-        if (engine.Audio.IsAudible)
-        {
-            // Made on worker threads while the first frames draw; a loop asked to play before its
-            // clip is ready starts as soon as it is. A silent run never makes them at all.
-            _ = content.Sounds.SynthesizeInBackground();
-        }
         scene = options.Scene ?? firstScene;
         if (!engine.Scenes.IsRegistered(scene))
         {

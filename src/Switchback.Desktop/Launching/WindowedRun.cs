@@ -37,14 +37,14 @@ internal static class WindowedRun
         }
         session.Watch(engine, content);
         using var signals = QuitSignals.Listen();
-        var exitCode = Loop(engine, backend, options, session, signals);
+        var exitCode = Loop(engine, content, backend, options, session, signals);
         // The player is done with the window the moment it closes; the save and the services'
         // shutdown go on behind it, and the window itself closes once they are done.
         backend.Hide();
         return Launcher.Finish(engine, content, session, exitCode);
     }
 
-    private static int Loop(GameEngine engine, RaylibBackend backend, LaunchOptions options, ReplaySession session, QuitSignals signals)
+    private static int Loop(GameEngine engine, GameContent content, RaylibBackend backend, LaunchOptions options, ReplaySession session, QuitSignals signals)
     {
         while (!backend.CloseRequested && !engine.QuitRequested && !session.Finished && !signals.Received)
         {
@@ -62,6 +62,13 @@ internal static class WindowedRun
             {
                 engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
                 GameComposition.StartServices(engine);
+                if (engine.Audio.IsAudible)
+                {
+                    // Made on worker threads once the first frame is shown, so they take nothing
+                    // from it; a loop asked to play before its clip is ready starts as soon as it
+                    // is. A silent run never makes them at all.
+                    _ = content.Sounds.SynthesizeInBackground();
+                }
             }
             if (options.ScreenshotPath is { } path && engine.FrameCount == options.ScreenshotFrame)
             {
