@@ -93,6 +93,9 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("Ran 3000 frames of 'Game' headless", result.Output, StringComparison.Ordinal);
         Assert.Contains("[error] The log file '", result.Error, StringComparison.Ordinal);
         Assert.Contains("[error] The recording could not be written", result.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("[error] The recording could not be written", result.Output, StringComparison.Ordinal);
+        // Written at each save point of the session, the sync state fails several times for one cause.
+        Assert.Single(result.Error.Split('\n'), line => line.StartsWith("[error] The sync state ", StringComparison.Ordinal));
         Assert.Equal(saved, File.ReadAllBytes(save));
     }
 

@@ -22,6 +22,44 @@ internal static class ProgramRunner
     /// <summary>Runs the program with no display at all.</summary>
     public static Result RunWithoutDisplay(params string[] arguments) => Run(Dotnet, [ProgramPath, .. arguments], removeDisplay: true, null);
 
+    /// <summary>
+    /// Runs the program with no display, sends it the named system signal (as `kill -s` names it)
+    /// once its standard output has shown <paramref name="marker"/>, and waits for it to end.
+    /// </summary>
+    public static Result RunAndSignal(string signal, string marker, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in (string[])[ProgramPath, .. arguments])
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var output = new System.Text.StringBuilder();
+        var signalled = false;
+        var reading = Task.Run(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                output.AppendLine(line);
+                if (!signalled && line.Contains(marker, StringComparison.Ordinal))
+                {
+                    signalled = true;
+                    using var kill = Process.Start("kill", ["-s", signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                    kill.WaitForExit();
+                }
+            }
+        });
+        if (!process.WaitForExit(Timeout) || !reading.Wait(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program {string.Join(' ', arguments)} did not end in {Timeout} after {signal}.");
+        }
+        return new Result(process.ExitCode, output.ToString(), error.Result);
+    }
+
     private static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Switchback.dll");
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";

@@ -87,6 +87,23 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(1, result.ExitCode);
     }
 
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("--services-dir")]
+    [InlineData("--record")]
+    [InlineData("--replay")]
+    public void An_empty_path_is_refused_by_name_before_anything_runs(string option)
+    {
+        var data = Path.Combine(_folder, "data");
+        var arguments = option == "--data-dir" ? ["--headless", option, " "] : (string[])["--headless", option, "", "--data-dir", data];
+
+        var result = ProgramRunner.RunWithoutDisplay(arguments);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains($"{option} needs a path", result.Error, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(data));
+    }
+
     private static int DistinctColours(PngImage image)
     {
         var colours = new HashSet<(byte, byte, byte)>();

@@ -73,6 +73,63 @@ public sealed class ReplayLaunchTests : IClassFixture<ReplayLaunchTests.Recorded
         Assert.Equal(OutputLine(recorded.Output, "Saved data:"), OutputLine(replayed.Output, "Saved data:"));
     }
 
+    [Fact]
+    public void A_recording_writes_over_an_earlier_replay_but_never_over_another_file()
+    {
+        var data = Path.Combine(_folder, "data");
+        WriteSave(data, new GameData { highScore = 7, totalCoin = 3, unlockedCharactersIndex = [0] });
+        var save = Path.Combine(data, "GameData", "Vashtorium", "PlayerData.binary");
+        var before = File.ReadAllBytes(save);
+
+        var mistyped = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", data, "--record", save);
+
+        Assert.Equal(ExitCode.Failure, mistyped.ExitCode);
+        Assert.Contains($"The recording could not be written to '{save}': the file there is not a replay", mistyped.Output + mistyped.Error, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(save));
+        var again = Path.Combine(_folder, "again.replay");
+        File.Copy(_tour.File, again);
+        var rerecorded = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", data, "--record", again);
+        Assert.True(rerecorded.ExitCode == ExitCode.Success, rerecorded.Output + rerecorded.Error);
+        Assert.Contains("Recorded 30 frames", rerecorded.Output, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void A_session_recorded_in_the_window_replays_headless_to_the_same_saved_data()
+    {
+        var file = Path.Combine(_folder, "windowed.replay");
+        var recorded = ProgramRunner.RunOnScreen("--scene", "Game", "--autoplay", "--crash-after", "2", "--screenshot", Path.Combine(_folder, "shot.png"),
+            "--screenshot-frame", "240", "--data-dir", Path.Combine(_folder, "recorded"), "--record", file);
+        Assert.True(recorded.ExitCode == ExitCode.Success, recorded.Output + recorded.Error);
+
+        var replayed = ProgramRunner.RunWithoutDisplay("--headless", "--replay", file, "--data-dir", Path.Combine(_folder, "replayed"));
+
+        Assert.True(replayed.ExitCode == ExitCode.Success, replayed.Output + replayed.Error);
+        Assert.Equal(OutputLine(recorded.Output, "Outcome after "), OutputLine(replayed.Output, "Outcome after "));
+        Assert.Equal(OutputLine(recorded.Output, "Saved data:"), OutputLine(replayed.Output, "Saved data:"));
+    }
+
+    // The launch that records finds a log past its size and keeps it as the previous part: a file of
+    // the session, a megabyte, not of the player's data for the replay to carry.
+    [Fact]
+    public void A_log_set_aside_at_the_recorded_launch_is_not_carried_as_the_player_s_data()
+    {
+        var recordedIn = Path.Combine(_folder, "recorded");
+        Directory.CreateDirectory(recordedIn);
+        File.WriteAllText(Path.Combine(recordedIn, LogSinks.FileName), new string('x', (int)LogSinks.StartAfreshBytes));
+        var file = Path.Combine(_folder, "long-log.replay");
+        var recorded = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "60", "--data-dir", recordedIn, "--record", file);
+        Assert.True(recorded.ExitCode == ExitCode.Success, recorded.Output + recorded.Error);
+        Assert.True(File.Exists(Path.Combine(recordedIn, LogSinks.PreviousFileName)));
+
+        var replayed = ProgramRunner.RunWithoutDisplay("--headless", "--replay", file, "--data-dir", Path.Combine(_folder, "replayed"));
+
+        Assert.True(replayed.ExitCode == ExitCode.Success, replayed.Output + replayed.Error);
+        var saved = OutputLine(recorded.Output, "Saved data:");
+        Assert.DoesNotContain(LogSinks.PreviousFileName, saved, StringComparison.Ordinal);
+        Assert.Equal(saved, OutputLine(replayed.Output, "Saved data:"));
+        Assert.True(new FileInfo(file).Length < LogSinks.StartAfreshBytes / 4, $"the replay holds {new FileInfo(file).Length} bytes");
+    }
+
     // A session killed after its first crash leaves no end record and half a record of frames;
     // the replay plays what it holds, to the same first crash, and says it was cut short.
     [Fact]

@@ -63,11 +63,7 @@ public sealed class SavedProgressLaunchTests : IDisposable
         var result = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", _folder, "--scene", "Game", "--car", "3");
 
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
-        using var reader = new HeadlessHost();
-        reader.Engine.PersistentDataPath = _folder;
-        var saved = new GameData();
-        Assert.True(GameDataFile.ReadBack(reader.Engine, saved));
-        Assert.Equal(1, saved.selectedPlayerIndex);
+        Assert.Equal(1, SavedProgress().selectedPlayerIndex);
     }
 
     [Fact]
@@ -87,5 +83,54 @@ public sealed class SavedProgressLaunchTests : IDisposable
         var elsewhere = Path.Combine(_folder, "shared");
         Assert.True(ProgramRunner.RunWithoutDisplay("--headless", "--frames", "5", "--data-dir", data, "--services-dir", elsewhere).ExitCode == 0);
         Assert.True(Directory.Exists(elsewhere));
+    }
+
+    [Fact]
+    public void A_launch_clears_the_temporary_files_of_writes_a_kill_cut_short_and_nothing_else()
+    {
+        using (var earlier = new HeadlessHost())
+        {
+            earlier.Engine.PersistentDataPath = _folder;
+            GameDataFile.Write(earlier.Engine, new GameData { totalCoin = 12, unlockedCharactersIndex = [0] });
+        }
+        var saves = Path.Combine(_folder, "GameData", "Vashtorium");
+        string[] leftovers = [Path.Combine(saves, $"PlayerData.binary.{Guid.NewGuid():N}.tmp"), Path.Combine(_folder, $"window.json.{Guid.NewGuid():N}.tmp")];
+        string[] others = [Path.Combine(saves, "notes.tmp"), Path.Combine(_folder, "PlayerData.binary.12345.tmp")];
+        foreach (var file in (string[])[.. leftovers, .. others])
+        {
+            File.WriteAllText(file, "half a write");
+        }
+
+        var result = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "5", "--data-dir", _folder);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.All(leftovers, file => Assert.False(File.Exists(file), file));
+        Assert.All(others, file => Assert.True(File.Exists(file), file));
+        Assert.Contains("left by a write that was cut short", result.Output, StringComparison.Ordinal);
+        Assert.Equal(12, SavedProgress().totalCoin);
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_request_to_stop_from_the_system_mid_run_ends_the_game_as_closing_its_window_does(string signal)
+    {
+        // A lane switches off some seconds into the run: by then the bot has picked up coins.
+        var result = ProgramRunner.RunAndSignal(signal, "switched off", "--headless", "--frames", "100000000", "--data-dir", _folder, "--scene", "Game", "--autoplay");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}{result.Error}");
+        var coins = SavedProgress().totalCoin;
+        Assert.True(coins > 0, $"the run's coins were lost: {coins}");
+    }
+
+    // The progress the save file in the folder gives back.
+    private GameData SavedProgress()
+    {
+        using var reader = new HeadlessHost();
+        reader.Engine.PersistentDataPath = _folder;
+        var saved = new GameData();
+        Assert.True(GameDataFile.ReadBack(reader.Engine, saved), "The save file could not be read back.");
+        return saved;
     }
 }

@@ -97,6 +97,36 @@ public sealed class LogAndFailureTests : IDisposable
     }
 
     [Fact]
+    public void A_log_file_grown_past_its_size_is_kept_as_the_previous_part_and_a_new_one_begun()
+    {
+        var folder = Directory.CreateTempSubdirectory("switchback-log-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "switchback.log");
+            File.WriteAllText(path + TextLogSink.PreviousSuffix, "an older part\n");
+            File.WriteAllText(path, "[info] launch 1\n");
+            using (var small = TextLogSink.ToFile(path, TextWriter.Null, startAfresh: 100))
+            {
+                small.Write(new LogEntry(LogLevel.Information, "launch 2", null));
+            }
+            Assert.Equal("an older part\n", File.ReadAllText(path + TextLogSink.PreviousSuffix));
+
+            File.AppendAllText(path, new string('x', 100));
+            using (var grown = TextLogSink.ToFile(path, TextWriter.Null, startAfresh: 100))
+            {
+                grown.Write(new LogEntry(LogLevel.Information, "launch 3", null));
+            }
+
+            Assert.Equal("[info] launch 3" + Environment.NewLine, File.ReadAllText(path));
+            Assert.StartsWith("[info] launch 1\n[info] launch 2", File.ReadAllText(path + TextLogSink.PreviousSuffix), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_sink_that_throws_with_nowhere_to_fall_back_is_dropped_and_the_others_keep_every_line()
     {
         var log = new Log();

@@ -5,12 +5,12 @@ namespace Switchback.Desktop.Launching;
 /// <summary>
 /// The data folder's files at the start of a recording (its save file, its preferences), carried in
 /// the replay so the replay starts from the progress the session started from; the session's own
-/// files (the log and the lock) are left out.
+/// files (the log, its previous part and the lock) are left out.
 /// </summary>
 internal static class DataFolderSnapshot
 {
     /// <summary>True for the files that belong to a session rather than to the player's data.</summary>
-    public static bool IsSessionFile(string relativePath) => relativePath is LogSinks.FileName or DataFolderLock.FileName;
+    public static bool IsSessionFile(string relativePath) => relativePath is LogSinks.FileName or LogSinks.PreviousFileName or DataFolderLock.FileName;
 
     /// <summary>The files of a folder, except the log and a file to leave out (the recording being written).</summary>
     public static List<ReplayDataFile> Take(string folder, string leaveOut, List<string> leftOut)

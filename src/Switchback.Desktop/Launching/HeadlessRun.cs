@@ -23,9 +23,10 @@ internal static class HeadlessRun
             return ExitCode.Failure;
         }
         session.Watch(engine, content);
+        using var signals = QuitSignals.Listen();
         var clock = Stopwatch.StartNew();
         // A replay plays all its frames: the session it holds ran until it quit.
-        for (var i = 0; (session.IsReplaying ? !session.Finished : i < options.Frames) && !engine.QuitRequested; i++)
+        for (var i = 0; (session.IsReplaying ? !session.Finished : i < options.Frames) && !engine.QuitRequested && !signals.Received; i++)
         {
             engine.Step();
         }

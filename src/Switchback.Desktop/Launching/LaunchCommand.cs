@@ -34,6 +34,10 @@ internal static class LaunchCommand
         var width = new Option<int>("--width") { Description = "Window width in pixels (default: the largest 9:16 window the screen holds, or the size it was left at; 540 headless).", HelpName = "PIXELS", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "Window height in pixels (default: as for --width; 960 headless).", HelpName = "PIXELS", DefaultValueFactory = _ => 960 };
 
+        foreach (var path in (ReadOnlySpan<Option<string>>)[dataDir, servicesDir, screenshot, record, replay])
+        {
+            RequireNonBlank(path);
+        }
         RequirePositive(frames);
         RequirePositive(screenshotFrame);
         RequirePositive(width);
@@ -101,6 +105,15 @@ internal static class LaunchCommand
         }));
         return root;
     }
+
+    // An empty path (a script's unset variable) names no place at all; said here, before anything runs.
+    private static void RequireNonBlank(Option<string> option) => option.Validators.Add(result =>
+    {
+        if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+        {
+            result.AddError($"{option.Name} needs a path, not an empty text.");
+        }
+    });
 
     private static void RequirePositive(Option<int> option) => option.Validators.Add(result =>
     {

@@ -111,12 +111,17 @@ internal sealed class ReplaySession
 
     // Written in place, so that a session that dies leaves its replay where it was asked for. The
     // exclusive lock keeps a second session off the same file, and is taken before the old contents go.
+    // Only an earlier replay is written over: a mistyped name (the save file, a document) is refused.
     private static FileStream OpenRecording(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         try
         {
+            if (stream.Length > 0 && !ReplayFile.BeginsOne(stream))
+            {
+                throw new IOException("the file there is not a replay, and is left as it was; name a new file or an earlier replay");
+            }
             stream.SetLength(0);
             return stream;
         }

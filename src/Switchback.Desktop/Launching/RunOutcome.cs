@@ -41,8 +41,8 @@ internal sealed class RunOutcome : Game.Core.IGameEventListener<Game.Core.Void>
     }
 
     /// <summary>
-    /// Logs the outcome, with the files of the data folder except the log, the lock and a recording
-    /// under way, and those of the services folder when it is another (named as a replay, which
+    /// Logs the outcome, with the files of the data folder except the log, the lock, the window's
+    /// placement and a recording under way, and those of the services folder when it is another (named as a replay, which
     /// keeps them in its data folder, names them).
     /// </summary>
     public void Report(string dataDirectory, string servicesDirectory, string? recordingPath)
@@ -72,7 +72,9 @@ internal sealed class RunOutcome : Game.Core.IGameEventListener<Game.Core.Void>
         foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
             var relative = ReplayDataPath.FromRelative(Path.GetRelativePath(folder, path));
-            if (DataFolderSnapshot.IsSessionFile(relative) || Path.GetFullPath(path) == recording)
+            // The window's placement follows the screen a session ran on, not its play: a replay
+            // headless writes none, and one in a window opens where this screen puts it.
+            if (DataFolderSnapshot.IsSessionFile(relative) || relative == Platform.DisplaySettings.FileName || Path.GetFullPath(path) == recording)
             {
                 continue;
             }

@@ -36,16 +36,17 @@ internal static class WindowedRun
             return ExitCode.Failure;
         }
         session.Watch(engine, content);
-        var exitCode = Loop(engine, content, backend, options, session);
+        using var signals = QuitSignals.Listen();
+        var exitCode = Loop(engine, content, backend, options, session, signals);
         // The player is done with the window the moment it closes; the save and the services'
         // shutdown go on behind it, and the window itself closes once they are done.
         backend.Hide();
         return Launcher.Finish(engine, content, session, exitCode);
     }
 
-    private static int Loop(GameEngine engine, GameContent content, RaylibBackend backend, LaunchOptions options, ReplaySession session)
+    private static int Loop(GameEngine engine, GameContent content, RaylibBackend backend, LaunchOptions options, ReplaySession session, QuitSignals signals)
     {
-        while (!backend.CloseRequested && !engine.QuitRequested && !session.Finished)
+        while (!backend.CloseRequested && !engine.QuitRequested && !session.Finished && !signals.Received)
         {
             if (options.ScreenshotPath is { } shot && engine.FrameCount + 1 == options.ScreenshotFrame)
             {

@@ -29,11 +29,17 @@ public sealed class TextLogSink : ILogSink, IDisposable
     /// <summary>True once the sink writes to its fallback instead of its own writer.</summary>
     public bool FellBack => _fallback is not null && ReferenceEquals(_writer, _fallback);
 
+    /// <summary>The suffix of the log file's previous part, kept when the file has grown past its size.</summary>
+    public const string PreviousSuffix = ".old";
+
     /// <summary>
-    /// A sink that appends to a log file, creating its folder when needed. When the file cannot be
-    /// opened or later written, the sink writes to <paramref name="fallback"/> instead.
+    /// A sink that appends to a log file, creating its folder when needed. A file already
+    /// <paramref name="startAfresh"/> bytes long or more is first kept as its previous part (<see
+    /// cref="PreviousSuffix"/>, in place of an older one) and a new file begun, so a log that every
+    /// launch appends to stays within about twice that. When the file cannot be opened or later
+    /// written, the sink writes to <paramref name="fallback"/> instead.
     /// </summary>
-    public static TextLogSink ToFile(string path, TextWriter fallback)
+    public static TextLogSink ToFile(string path, TextWriter fallback, long startAfresh = long.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(fallback);
         try
@@ -43,6 +49,10 @@ public sealed class TextLogSink : ILogSink, IDisposable
             {
                 Directory.CreateDirectory(folder);
             }
+            if (new FileInfo(path) is { Exists: true } file && file.Length >= startAfresh)
+            {
+                KeepAsPrevious(path);
+            }
             var writer = new StreamWriter(path, append: true) { AutoFlush = true };
             return new TextLogSink(writer, ownsWriter: true, path, fallback);
         }
@@ -51,6 +61,19 @@ public sealed class TextLogSink : ILogSink, IDisposable
             var sink = new TextLogSink(fallback, ownsWriter: false, path, fallback);
             sink.Announce(exception);
             return sink;
+        }
+    }
+
+    // A folder that takes appends but not renames keeps one growing file rather than no file at all.
+    private static void KeepAsPrevious(string path)
+    {
+        try
+        {
+            File.Move(path, path + PreviousSuffix, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The append below says whether the file itself can still be written.
         }
     }
 

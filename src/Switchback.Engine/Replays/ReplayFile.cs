@@ -63,6 +63,14 @@ public sealed class ReplayFile
     /// </summary>
     public static ReplayFile Read(ReadOnlySpan<byte> bytes) => ReplayFileFormat.Decode(bytes);
 
+    /// <summary>True when a stream begins as a replay does (its magic), read from where it stands.</summary>
+    public static bool BeginsOne(Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        Span<byte> start = stackalloc byte[ReplayFileFormat.Magic.Length];
+        return stream.ReadAtLeast(start, start.Length, throwOnEndOfStream: false) == start.Length && start.SequenceEqual(ReplayFileFormat.Magic);
+    }
+
     /// <summary>The file's bytes, ready to write.</summary>
     public byte[] ToBytes() => ReplayFileFormat.Encode(this);
 

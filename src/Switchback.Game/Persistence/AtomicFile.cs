@@ -54,6 +54,37 @@ public static class AtomicFile
         DataFiles.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
+    /// <summary>
+    /// Removes from <paramref name="folder"/> the temporary files of writes that never finished (the
+    /// process killed or the power cut between the write and its rename), logging each: only names of
+    /// this class's own making, and only where no other writer can be at work (the game holds its
+    /// data folder alone). The file each one was for is whole, old or new, so nothing is lost.
+    /// </summary>
+    public static void RemoveLeftovers(string folder, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+        foreach (var path in Directory.EnumerateFiles(folder, "*" + TemporarySuffix))
+        {
+            if (IsTemporaryName(Path.GetFileName(path)))
+            {
+                TryDelete(path);
+                log.Info($"Removed {path}, left by a write that was cut short; the file it was for is as its last whole write left it.");
+            }
+        }
+    }
+
+    // "<name>.<32 hex digits>.tmp", as Write names them.
+    private static bool IsTemporaryName(string name)
+    {
+        var stem = name[..^TemporarySuffix.Length];
+        var dot = stem.LastIndexOf('.');
+        return dot > 0 && stem.Length - dot - 1 == 32 && Guid.TryParseExact(stem[(dot + 1)..], "N", out _);
+    }
+
     private static void TryDelete(string temporary)
     {
         try

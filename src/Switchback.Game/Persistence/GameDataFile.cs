@@ -91,10 +91,16 @@ public static class GameDataFile
     /// The read when the application starts: the progress and switches come back from the save
     /// file, while the run fields (level, score, revive) stay as a fresh start has them, since the
     /// file was last written in the middle of a run's end. The sync state kept beside the file is
-    /// taken up with it (see <see cref="SyncState.TakeUpAtLaunch"/>).
+    /// taken up with it (see <see cref="SyncState.TakeUpAtLaunch"/>), and the temporary files of
+    /// writes a kill cut short are cleared from the data folder and the save's.
     /// </summary>
     public static bool ReadAtLaunch(GameEngine engine, GameData gameData)
     {
+        if (engine.PersistentDataPath is { } data)
+        {
+            AtomicFile.RemoveLeftovers(data, engine.Log);
+            AtomicFile.RemoveLeftovers(Path.GetDirectoryName(SaveLoadManager.PathOf(engine, GameConstants.playerDataFileName))!, engine.Log);
+        }
         var (level, score, revived) = (gameData.currentLevel, gameData.score, gameData.isPlayerRevivedOnce);
         var read = ReadBack(engine, gameData);
         (gameData.currentLevel, gameData.score, gameData.isPlayerRevivedOnce) = (level, score, revived);

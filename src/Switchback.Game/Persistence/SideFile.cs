@@ -86,7 +86,7 @@ public static class SideFile
         }
         if (TryWrite(engine, path, bytes) is { } failure)
         {
-            engine.Log.Warning($"The file {path} could not be written ({failure}); it keeps its last copy.");
+            engine.Log.Warning($"The file {path} could not be written ({failure.Message}); it keeps its last copy.");
             return false;
         }
         return true;
@@ -94,9 +94,9 @@ public static class SideFile
 
     /// <summary>
     /// Replaces the file at <paramref name="path"/> with <paramref name="bytes"/>, creating its folder;
-    /// null when it worked, else why the disk refused (the old file is then left as it was).
+    /// null when it worked, else the disk's refusal (the old file is then left as it was).
     /// </summary>
-    public static string? TryWrite(GameEngine engine, string path, byte[] bytes)
+    public static Exception? TryWrite(GameEngine engine, string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(engine);
         try
@@ -107,7 +107,7 @@ public static class SideFile
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return exception.Message;
+            return exception;
         }
     }
 }

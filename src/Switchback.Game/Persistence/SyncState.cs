@@ -50,7 +50,7 @@ public sealed class SyncState
     private bool _unwritten;
 
     [NonSerialized]
-    private string? _lastFailure;
+    private (Type Kind, int Code)? _lastFailure;
 
     /// <summary>The acknowledged progress, or null when the cloud acknowledged none that still stands.</summary>
     public SerializedGameData? Acknowledged => acknowledged ? cloudCopy : null;
@@ -177,11 +177,16 @@ public sealed class SyncState
             _unwritten = false;
             _lastFailure = null;
         }
-        else if (failure != _lastFailure)
+        else
         {
-            // Told once for each cause until a write works again; the state in memory goes on.
-            _lastFailure = failure;
-            engine.Log.Error($"The sync state {path} could not be written: {failure}");
+            // Told once for each cause until a write works again; the state in memory goes on. The
+            // message names each write's own temporary file, so the cause is the error's kind and code.
+            var cause = (failure.GetType(), failure.HResult);
+            if (cause != _lastFailure)
+            {
+                _lastFailure = cause;
+                engine.Log.Error($"The sync state {path} could not be written: {failure.Message}");
+            }
         }
     }
 

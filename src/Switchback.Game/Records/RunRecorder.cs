@@ -24,6 +24,7 @@ public sealed class RunRecorder : Component
 
     private RunRecord? _recorded;
     private int _coins;
+    private int _score;
     private GhostPath? _path;
 
     /// <summary>The score and the selected car (content).</summary>
@@ -72,14 +73,24 @@ public sealed class RunRecorder : Component
             return;
         }
         IsDriving = false;
-        var score = gameData!.score;
-        var run = new RunRecord(Engine.Clock.GetUtcNow().ToUnixTimeSeconds(), score, (int)RunTime, _coins, gameData.CarForRuns, runRoad!.isDailyRoad);
-        History.Record(run, _recorded);
-        _recorded = run;
-        SideFile.Write(Engine, RunHistory.FileName, History.ToBytes());
-        if (runRoad.isDailyRoad)
+        KeepRunLine(gameData!.score);
+        if (runRoad!.isDailyRoad)
         {
-            KeepDailyBest(score);
+            KeepDailyBest(gameData.score);
+        }
+    }
+
+    /// <summary>
+    /// A run left while the car still drives (Main menu from the pause screen, or the window
+    /// closed) was played all the same: its line goes into the history. The day's best and its
+    /// ghost are for runs driven to their end.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (IsDriving)
+        {
+            IsDriving = false;
+            KeepRunLine(_score);
         }
     }
 
@@ -106,15 +117,28 @@ public sealed class RunRecorder : Component
         }
     }
 
-    // The car is sampled once it has moved for the frame.
+    // The car is sampled once it has moved for the frame. The score is kept too, as the highest it
+    // reached: leaving the run resets it before the scene goes, and a run's score only grows.
     /// <inheritdoc />
     protected override void LateUpdate()
     {
+        if (IsDriving)
+        {
+            _score = Math.Max(_score, gameData!.score);
+        }
         if (IsDriving && _path is not null && levelGeneration!.player is { } car)
         {
             var transform = car.Transform;
             _path.Sample(RunTime, transform.Position, transform.EulerAngles.Y);
         }
+    }
+
+    private void KeepRunLine(int score)
+    {
+        var run = new RunRecord(Engine.Clock.GetUtcNow().ToUnixTimeSeconds(), score, (int)RunTime, _coins, gameData!.CarForRuns, runRoad!.isDailyRoad);
+        History.Record(run, _recorded);
+        _recorded = run;
+        SideFile.Write(Engine, RunHistory.FileName, History.ToBytes());
     }
 
     private void KeepDailyBest(int score)

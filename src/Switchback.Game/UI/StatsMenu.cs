@@ -18,6 +18,9 @@ public sealed class StatsMenu : Component
     /// <summary>How many runs the moving average spans.</summary>
     public const int AverageSpan = 10;
 
+    /// <summary>The fewest slots the plot is divided into, so a few first runs are not drawn as wide blocks.</summary>
+    public const int MinimumSlots = 20;
+
     /// <summary>How many days the daily row shows, today last.</summary>
     public const int DailyDays = 14;
 
@@ -116,9 +119,10 @@ public sealed class StatsMenu : Component
             return;
         }
         var best = History.BestKeptScore();
-        plotCaption!.Value = string.Create(CultureInfo.InvariantCulture, $"LAST {runs.Count} RUNS   BEST {best}   AVERAGE OF {AverageSpan}");
+        plotCaption!.Value = string.Create(CultureInfo.InvariantCulture, $"LAST {runs.Count} RUNS   BEST {best}   LINE: AVERAGE OF {AverageSpan}");
         var size = plotArea!.SizeDelta;
-        var slot = size.X / RunHistory.Capacity;
+        // The plot fills its width with the runs there are, oldest on the left, up to the hundred kept.
+        var slot = size.X / Math.Max(MinimumSlots, runs.Count);
         var scale = size.Y / Math.Max(1, best);
         var bestMarked = false;
         var sum = 0;

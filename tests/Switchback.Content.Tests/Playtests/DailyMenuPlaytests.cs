@@ -48,6 +48,33 @@ public sealed class DailyMenuPlaytests : IDisposable
         Assert.Null(app.Host.Engine.FindObjectOfType<DailyRoadBadge>());
     }
 
+    [Fact]
+    public void A_run_left_from_the_pause_screen_still_counts_in_the_stats()
+    {
+        using var app = new PlayedApplication(_folder.Path, noAds: true);
+        DeclineSignIn(app);
+        app.TapButton("Play");
+        app.Settle();
+        var bot = new Switchback.Content.Bots.CornerBot(app.Host.Engine);
+        bot.TapToStart();
+        for (var frame = 0; frame < 60 * 3; frame++)
+        {
+            app.Host.Step();
+            bot.AfterStep();
+        }
+        Assert.Equal(0, app.GameOvers.Count);
+        app.Host.PressKey(Key.Escape);
+        app.Host.Step(2);
+        app.TapButton("MainMenu", within: app.Host.Engine.FindObjectOfType<PauseMenu>()!.SceneObject);
+        app.Settle();
+        Assert.Equal("MainMenu", app.Scene);
+
+        var history = Switchback.Game.Persistence.SideFile.Read(app.Host.Engine, RunHistory.FileName, RunHistory.Parse)!;
+        var run = Assert.Single(history.Runs);
+        Assert.InRange(run.Score, 2, 4);
+        Assert.Equal(1, history.RunsPlayed);
+    }
+
     private static void DeclineSignIn(PlayedApplication app)
     {
         var frame = app.Host.Backend.FrameDelta;
