@@ -32,6 +32,67 @@ public sealed class TypesettingTests(HiddenWindow window) : IClassFixture<Hidden
     }
 
     [WindowFact]
+    public void Letters_are_white_with_their_coverage_as_alpha_down_to_the_atlas_last_row()
+    {
+        // Each face's lowest glyph in the atlas: a glyph's rectangle is its ink's bounding box, so
+        // an atlas cut short above it shows as ink that stops short.
+        const float size = 96;
+        var background = new Color(0, 0, 255, 255);
+        var faces = new[] { (Fonts.Regular.Font, Top: 4, Lowest: Lowest(Fonts.Regular.Font)), (Fonts.Bold.Font, Top: 124, Lowest: Lowest(Fonts.Bold.Font)) };
+        var target = Raylib.LoadRenderTexture(240, 240);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(background);
+        foreach (var (font, top, lowest) in faces)
+        {
+            Raylib.DrawTextCodepoint(font, lowest, new System.Numerics.Vector2(4, top), size, Color.White);
+        }
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        // Render textures come back upside down.
+        Raylib.ImageFlipVertical(ref image);
+        var offBlend = 0;
+        var inkBottom = new int[faces.Length];
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var pixel = Raylib.GetImageColor(image, x, y);
+                // White over blue at any alpha keeps full blue and equal red and green.
+                offBlend += pixel.B < 254 || Math.Abs(pixel.R - pixel.G) > 1 ? 1 : 0;
+                if (pixel.R > 64)
+                {
+                    var face = y < faces[1].Top ? 0 : 1;
+                    inkBottom[face] = Math.Max(inkBottom[face], y);
+                }
+            }
+        }
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+
+        Assert.Equal(0, offBlend);
+        for (var i = 0; i < faces.Length; i++)
+        {
+            var (font, top, lowest) = faces[i];
+            var expected = top + (Raylib.GetGlyphInfo(font, lowest).OffsetY + Raylib.GetGlyphAtlasRec(font, lowest).Height) * size / font.BaseSize;
+            Assert.InRange(inkBottom[i], expected - 3, expected + 1);
+        }
+    }
+
+    private static int Lowest(Font font)
+    {
+        var (lowest, bottom) = (0, 0f);
+        for (var codepoint = 32; codepoint <= 0x2713; codepoint++)
+        {
+            var rectangle = Raylib.GetGlyphAtlasRec(font, codepoint);
+            if (rectangle.Y + rectangle.Height > bottom && Raylib.GetGlyphInfo(font, codepoint).Value == codepoint)
+            {
+                (lowest, bottom) = (codepoint, rectangle.Y + rectangle.Height);
+            }
+        }
+        return lowest;
+    }
+
+    [WindowFact]
     public void Lines_break_at_newlines_and_a_final_newline_adds_no_empty_line()
     {
         using var layout = TextLayout.Build("first\nsecond\n\nfourth\n", rich: false, Fonts);
