@@ -109,13 +109,7 @@ internal static class GhostCost
             record.WaitForExit();
         }
         var off = data + "-off";
-        Directory.CreateDirectory(off);
-        foreach (var file in Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(off, Path.GetRelativePath(data, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        ProgramWindowRun.CopyFolder(data, off);
         File.WriteAllText(Path.Combine(off, "GameData", "Vashtorium", "settings.json"), GhostOff);
         string[] daily = ["--daily", "--no-ads"];
         var ratios = new List<double>();

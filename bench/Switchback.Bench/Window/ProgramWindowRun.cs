@@ -78,7 +78,8 @@ internal static class ProgramWindowRun
         }
     }
 
-    private static void CopyFolder(string from, string to)
+    /// <summary>Copies a folder's files, with their subfolders, into another folder.</summary>
+    public static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
