@@ -44,9 +44,13 @@ internal static partial class LaunchTimer
         return ratio.Median;
     }
 
-    /// <summary>Milliseconds from launch to the first frame of the program (its own count, from its process start), sound on.</summary>
+    /// <summary>
+    /// Milliseconds from launch to the first frame of the program (its own count, from its process
+    /// start), sound on. The screenshot is only the way out: it is of the second frame, so the first
+    /// is drawn as a player's is, without reading the screen back before it is shown.
+    /// </summary>
     private static double Measure(ReadyToRunPublish program) =>
-        Measure(program.Executable("Switchback"), ["--screenshot", "{folder}/first.png", "--screenshot-frame", "1", "--data-dir", "{folder}"]);
+        Measure(program.Executable("Switchback"), ["--screenshot", "{folder}/second.png", "--screenshot-frame", "2", "--data-dir", "{folder}"]);
 
     /// <summary>The same for the bare raylib window that loads the same fonts.</summary>
     private static double MeasureBareWindow(ReadyToRunPublish bench) => Measure(bench.Executable("Switchback.Bench"), [BareWindowLaunch.Verb]);
