@@ -8,6 +8,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         NativeHeap.KeepSmall();
+        ComposeTable.SkipLoading();
         return LaunchCommand.Create(Launcher.Run).Parse(args).Invoke();
     }
 }
