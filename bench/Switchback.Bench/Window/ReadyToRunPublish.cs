@@ -17,7 +17,9 @@ internal sealed record ReadyToRunPublish(string Folder, string Description)
     {
         var repository = FindRepository();
         var folder = Path.Combine(repository, "artifacts", folderName);
-        var runtime = RuntimeInformation.RuntimeIdentifier;
+        // The portable name (linux-x64, not a distribution's own), as the lock files list the runtimes.
+        var system = OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux";
+        var runtime = $"{system}-{RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant()}";
         string[] arguments = ["publish", project, "-c", "Release", "-r", runtime, "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", folder, "-nologo", "-v", "quiet"];
         var start = new ProcessStartInfo("dotnet") { WorkingDirectory = repository, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in arguments)
