@@ -6,9 +6,6 @@ namespace Switchback.Desktop.Platform;
 /// </summary>
 internal static unsafe class GlfwWindowCallbacks
 {
-    // The table is read once for every hook: it is a few megabytes of file to parse.
-    private static RaylibLocalSymbols? s_symbols;
-    private static string? s_unreadable;
 
     /// <summary>
     /// The window current on this thread (the one raylib opened) and the address of the named
@@ -39,19 +36,15 @@ internal static unsafe class GlfwWindowCallbacks
 
     private static RaylibLocalSymbols? Symbols(out string reason)
     {
-        reason = s_unreadable ?? string.Empty;
-        if (s_symbols is not null || s_unreadable is not null)
-        {
-            return s_symbols;
-        }
+        reason = string.Empty;
         try
         {
-            return s_symbols = RaylibLocalSymbols.Open();
+            return RaylibLocalSymbols.OfThisProcess();
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException
             or PlatformNotSupportedException or DllNotFoundException or EntryPointNotFoundException)
         {
-            reason = s_unreadable = exception.Message;
+            reason = exception.Message;
             return null;
         }
     }

@@ -24,7 +24,7 @@ internal static unsafe class MonitorWorkAreas
     {
         try
         {
-            var symbols = RaylibLocalSymbols.Open();
+            var symbols = RaylibLocalSymbols.OfThisProcess();
             if (symbols.Find("glfwGetMonitors") is not { } getMonitors
                 || symbols.Find("glfwGetPrimaryMonitor") is not { } getPrimary
                 || symbols.Find("glfwGetMonitorWorkarea") is not { } getWorkArea)

@@ -69,8 +69,10 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControls, IDispos
         {
             return null;
         }
-        // The fonts are rasterised while the window opens, and are ready about when it is.
+        // The fonts are rasterised while the window opens, and are ready about when it is; so is
+        // raylib's symbol table, which placing the window and the first frame's hooks read.
         var fonts = FontSet.RasterizeInBackground();
+        RaylibLocalSymbols.StartReading();
         RaylibTraceLog.RouteTo(log);
         var display = options.DataDirectory is { } folder ? DisplaySettings.Load(folder, log) : null;
         // Hidden until it is in its place, so it never shows at a size that runs off the screen.
@@ -235,8 +237,8 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControls, IDispos
         }
     }
 
-    // What the first frame need not wait for: the sound card, and the hooks into GLFW that read
-    // raylib's symbol table. Until the hooks are in, every frame is drawn and raylib's own button
+    // What the first frame need not wait for: the sound card, and the hooks into GLFW that look
+    // up GLFW's functions in raylib's symbol table. Until the hooks are in, every frame is drawn and raylib's own button
     // state is read, which is all a frame before the player has seen anything needs.
     private void FinishOpening()
     {

@@ -14,6 +14,9 @@ internal sealed class RaylibLocalSymbols
     private const string AnchorExport = "GetWindowHandle";
     private const string CheckExport = "InitWindow";
 
+    // The table is a few megabytes of file to parse; the program reads it once, on a worker.
+    private static readonly Lazy<Task<RaylibLocalSymbols>> s_ofThisProcess = new(() => Task.Run(Open));
+
     private readonly ElfSymbolTable _table;
     private readonly nint _loadAddress;
 
@@ -26,6 +29,18 @@ internal sealed class RaylibLocalSymbols
 
     /// <summary>The raylib file this process loaded.</summary>
     public string LibraryPath { get; }
+
+    /// <summary>
+    /// Starts the one read of this process's raylib on a worker, if it has not started, so it is
+    /// done by the time the window needs it; the window's opening calls this first.
+    /// </summary>
+    public static void StartReading() => _ = s_ofThisProcess.Value;
+
+    /// <summary>
+    /// The symbols of the raylib this process loaded, read once (see <see cref="StartReading"/>);
+    /// waits for the read, and throws what <see cref="Open"/> throws.
+    /// </summary>
+    public static RaylibLocalSymbols OfThisProcess() => s_ofThisProcess.Value.GetAwaiter().GetResult();
 
     /// <summary>
     /// Reads the symbols of the raylib this process loaded. Throws PlatformNotSupportedException off
