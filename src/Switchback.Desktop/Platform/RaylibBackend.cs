@@ -303,10 +303,7 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControls, IDispos
     private void WaitOutFrame()
     {
         var left = _lastFrameEnd is { } end ? _targetFrameTime - (Raylib.GetTime() - end) : 0.0;
-        if (left > 0.0)
-        {
-            Raylib.WaitTime(left);
-        }
+        FrameSleep.Wait(left);
         _lastFrameEnd = Raylib.GetTime();
     }
 
