@@ -26,6 +26,19 @@ internal static class BenchVerbs
                 // An optional folder for the plots follows.
                 exitCode = PerformanceReport.Run(args.Length > 1 ? args[1] : Path.Combine("artifacts", "perf"));
                 return true;
+            case "window":
+                // The report's window rows at one size: window 1920 1080 [FOLDER].
+                var windowWidth = args.Length > 2 && int.TryParse(args[1], out var ww) ? ww : 540;
+                var windowHeight = args.Length > 2 && int.TryParse(args[2], out var wh) ? wh : 960;
+                var folder = Path.Combine("artifacts", "perf");
+                Directory.CreateDirectory(args.Length > 3 ? args[3] : folder);
+                exitCode = WindowFigures.Print(windowWidth, windowHeight, 2000, 3000, 10_000, args.Length > 3 ? args[3] : folder) switch
+                {
+                    null => 2,
+                    true => 0,
+                    false => 1,
+                };
+                return true;
             case "headless":
                 exitCode = HeadlessGameFigures.Print() ? 0 : 1;
                 return true;

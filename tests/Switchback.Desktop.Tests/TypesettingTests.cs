@@ -93,6 +93,78 @@ public sealed class TypesettingTests(HiddenWindow window) : IClassFixture<Hidden
     }
 
     [WindowFact]
+    public void A_rim_covers_what_lies_within_its_width_of_the_letters_and_nothing_further()
+    {
+        // Rims a few texels wide come from the rim atlas in one pass; the small text's rim is too
+        // wide in texels for it and is stamped: both must draw the same band.
+        var cases = new (string Text, float Size, float Width)[]
+        {
+            ("000", 150, 5),
+            ("MW", 96, 6),
+            ("Ag", 60, 4),
+            ("BEST", 24, 3),
+        };
+        using var painter = new TextPainter(Fonts);
+        foreach (var (text, size, width) in cases)
+        {
+            const int w = 480, h = 220;
+            var target = Raylib.LoadRenderTexture(w, h);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Color(0, 0, 255, 255));
+            painter.Draw(text, false, new Engine.Rect(0, 0, w, h), size, Engine.TextAlignment.MiddleCenter, Engine.Color.White, 0f, System.Numerics.Vector2.Zero, Engine.Color.Black, width);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            var pixels = new Color[w * h];
+            for (var y = 0; y < h; y++)
+            {
+                for (var x = 0; x < w; x++)
+                {
+                    pixels[y * w + x] = Raylib.GetImageColor(image, x, y);
+                }
+            }
+            Raylib.UnloadImage(image);
+            Raylib.UnloadRenderTexture(target);
+
+            bool Ink(int x, int y) => pixels[y * w + x] is { R: >= 128, B: >= 128 };
+            bool InkWithin(int x, int y, float radius)
+            {
+                var reach = (int)radius;
+                for (var j = Math.Max(0, y - reach); j <= Math.Min(h - 1, y + reach); j++)
+                {
+                    for (var i = Math.Max(0, x - reach); i <= Math.Min(w - 1, x + reach); i++)
+                    {
+                        if ((i - x) * (i - x) + (j - y) * (j - y) <= radius * radius && Ink(i, j))
+                        {
+                            return true;
+                        }
+                    }
+                }
+                return false;
+            }
+            var (rim, strayRim, bareGaps) = (0, 0, 0);
+            for (var y = 0; y < h; y++)
+            {
+                for (var x = 0; x < w; x++)
+                {
+                    var pixel = pixels[y * w + x];
+                    if (pixel is { R: < 60, B: < 100 })
+                    {
+                        rim++;
+                        strayRim += InkWithin(x, y, width + 1.5f) ? 0 : 1;
+                    }
+                    else if (pixel is { R: < 20, B: > 230 })
+                    {
+                        bareGaps += InkWithin(x, y, width - 1.5f) ? 1 : 0;
+                    }
+                }
+            }
+            Assert.True(rim > 0, $"'{text}' at {size} px has no rim");
+            Assert.True(strayRim == 0, $"'{text}' at {size} px: {strayRim} rim pixels further than {width} px from the letters");
+            Assert.True(bareGaps == 0, $"'{text}' at {size} px: {bareGaps} bare pixels within {width} px of the letters");
+        }
+    }
+
+    [WindowFact]
     public void Lines_break_at_newlines_and_a_final_newline_adds_no_empty_line()
     {
         using var layout = TextLayout.Build("first\nsecond\n\nfourth\n", rich: false, Fonts);

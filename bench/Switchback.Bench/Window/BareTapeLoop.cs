@@ -13,8 +13,9 @@ namespace Switchback.Bench.Window;
 /// the scene's boxes and text straight to the window the way a competent raylib programmer would:
 /// boxes out of view skipped, one instanced draw per mesh with each instance's colour beside its
 /// matrix, the instances in persistent buffers that take turns (so a refill never waits on the
-/// frame still being drawn), every string encoded once and its place worked out once, rims
-/// stamped as the game stamps them. It draws the boxes in the tape's order.
+/// frame still being drawn), lit per fragment as raylib's lighting example lights, every string
+/// encoded once and its place worked out once, rims stamped around each text as raylib programs
+/// draw outlines. It draws the boxes in the tape's order.
 /// </summary>
 internal sealed unsafe class BareTapeLoop : IDisposable
 {
@@ -37,7 +38,7 @@ internal sealed unsafe class BareTapeLoop : IDisposable
     private BareTapeLoop(SceneTape tape)
     {
         _tape = tape;
-        _shader = LitShader.Load(new Log()) ?? throw new InvalidOperationException("The instanced shader did not compile.");
+        _shader = LitShader.Load(new Log(), BareShader.InstancedLitVertex, BareShader.InstancedLitFragment) ?? throw new InvalidOperationException("The instanced shader did not compile.");
         _regular = BareRaylibLoop.LoadFont("DejaVuSans.ttf");
         _bold = BareRaylibLoop.LoadFont("DejaVuSans-Bold.ttf");
         var most = 1;

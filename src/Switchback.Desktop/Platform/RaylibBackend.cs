@@ -302,14 +302,14 @@ internal sealed class RaylibBackend : IPlatformBackend, IWindowControls, IDispos
 
     // Each frame takes its share of time from where the last one ended, as raylib counts it (not
     // from ReadFrameDelta, which a replay in the window never calls); an uncapped one takes none.
+    // A sleep wakes a little late; the next frame's share then starts where this one was due, so
+    // the lateness never adds up into a slower rate. A frame that ran over starts its share afresh.
     private void WaitOutFrame()
     {
-        var left = _lastFrameEnd is { } end ? _targetFrameTime - (Raylib.GetTime() - end) : 0.0;
-        if (left > 0.0)
-        {
-            Raylib.WaitTime(left);
-        }
-        _lastFrameEnd = Raylib.GetTime();
+        var now = Raylib.GetTime();
+        var due = _lastFrameEnd is { } end ? end + _targetFrameTime : now;
+        FrameSleep.Wait(due - now);
+        _lastFrameEnd = now < due ? due : Raylib.GetTime();
     }
 
     private static WindowPlacement CurrentPlacement()

@@ -5,8 +5,8 @@ using Switchback.Engine;
 namespace Switchback.Desktop.Rendering;
 
 /// <summary>
-/// Our own lighting: one directional light plus ambient per fragment, so the top and two sides of a
-/// box read as three tones. Drawn instanced: each instance brings its own model matrix and colour,
+/// Our own lighting: one directional light plus ambient, so the top and two sides of a box read as
+/// three tones. Drawn instanced: each instance brings its own model matrix and colour,
 /// so every box of one mesh goes to the driver in a single call whatever its colour.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -18,9 +18,12 @@ internal sealed class LitShader : IDisposable
     public const int InstanceColorLocation = 12;
 
     /// <summary>
-    /// The vertex stage: positions to clip space, normals to the world. The normal matrix is the
-    /// model's cofactor matrix (the inverse transpose up to a scale that normalising removes), signed
-    /// by the determinant so a mirrored model keeps its normals outward.
+    /// The vertex stage: positions to clip space, and the light worked out here rather than per
+    /// fragment. Every face of a box is flat, so its three corners light alike and the face comes
+    /// out exactly as per-fragment lighting would draw it, while software GL's per-pixel work
+    /// shrinks to passing one interpolated colour on. The normal matrix is the model's cofactor
+    /// matrix (the inverse transpose up to a scale that normalising removes), signed by the
+    /// determinant so a mirrored model keeps its normals outward.
     /// </summary>
     public const string VertexSource = """
         #version 330
@@ -29,7 +32,9 @@ internal sealed class LitShader : IDisposable
         layout(location = 8) in mat4 instanceModel;
         layout(location = 12) in vec4 instanceColor;
         uniform mat4 viewProjection;
-        out vec3 fragNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
         out vec4 fragColor;
         void main()
         {
@@ -38,26 +43,21 @@ internal sealed class LitShader : IDisposable
             vec3 z = instanceModel[2].xyz;
             vec3 yz = cross(y, z);
             vec3 normal = vertexNormal.x * yz + vertexNormal.y * cross(z, x) + vertexNormal.z * cross(x, y);
-            fragNormal = normalize(normal * sign(dot(x, yz)));
-            fragColor = instanceColor;
+            normal = normalize(normal * sign(dot(x, yz)));
+            float direct = max(dot(normal, -lightDirection), 0.0);
+            fragColor = vec4(min(instanceColor.rgb * (ambient + lightColor * direct), vec3(1.0)), instanceColor.a);
             gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>The fragment stage: colour times ambient plus the directional light.</summary>
+    /// <summary>The fragment stage: the lit colour as the vertices left it.</summary>
     public const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         out vec4 finalColor;
         void main()
         {
-            float direct = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            vec3 lit = fragColor.rgb * (ambient + lightColor * direct);
-            finalColor = vec4(min(lit, vec3(1.0)), fragColor.a);
+            finalColor = fragColor;
         }
         """;
 
@@ -79,9 +79,15 @@ internal sealed class LitShader : IDisposable
     public Shader Shader { get; }
 
     /// <summary>Compiles the shader; null (with the reason logged) when the driver refuses it.</summary>
-    public static LitShader? Load(Log log)
+    public static LitShader? Load(Log log) => Load(log, VertexSource, FragmentSource);
+
+    /// <summary>
+    /// Compiles other stages that take the same instance attributes and uniforms (a benchmark's
+    /// yardstick lights per fragment); null (with the reason logged) when the driver refuses them.
+    /// </summary>
+    public static LitShader? Load(Log log, string vertexSource, string fragmentSource)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             log.Error("The lighting shader did not compile; meshes are drawn with raylib's unlit shader.");

@@ -16,14 +16,16 @@ internal sealed unsafe class FontRaster : IDisposable
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
     private Image _atlas;
+    private RimAtlas? _rim;
     private readonly int _glyphCount;
     private readonly int _size;
 
-    private FontRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int glyphCount, int size)
+    private FontRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, RimAtlas? rim, int glyphCount, int size)
     {
         _glyphs = glyphs;
         _recs = recs;
         _atlas = atlas;
+        _rim = rim;
         _glyphCount = glyphCount;
         _size = size;
     }
@@ -84,14 +86,15 @@ internal sealed unsafe class FontRaster : IDisposable
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
-        // Each glyph's own bitmap is in the atlas now; drawing reads only the atlas, so holding
+        var rim = RimAtlas.Build(glyphs, codepoints.Length, size);
+        // Each glyph's own bitmap is in the atlases now; drawing reads only the atlas, so holding
         // the bitmaps for the program's life would keep a second copy of every letter.
         for (var i = 0; i < codepoints.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        return new FontRaster(glyphs, recs, atlas, codepoints.Length, size) { Path = path };
+        return new FontRaster(glyphs, recs, atlas, rim, codepoints.Length, size) { Path = path };
     }
 
     /// <summary>
@@ -128,9 +131,22 @@ internal sealed unsafe class FontRaster : IDisposable
         return font;
     }
 
+    /// <summary>
+    /// Uploads the face's rim atlas and returns its rim font (see <see cref="RimAtlas.Upload"/>), once
+    /// the face is uploaded; null when there is none.
+    /// </summary>
+    public Font? UploadRim(Font face)
+    {
+        var rim = _rim?.Upload(face);
+        _rim = null;
+        return rim;
+    }
+
     /// <inheritdoc />
     public void Dispose()
     {
+        _rim?.Dispose();
+        _rim = null;
         if (_glyphs is not null)
         {
             Raylib.UnloadFontData(_glyphs, _glyphCount);

@@ -84,11 +84,11 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (_ownsRegular)
         {
-            Free(Regular.Font);
+            Free(Regular);
         }
         if (_ownsBold)
         {
-            Free(Bold.Font);
+            Free(Bold);
         }
         if (_atlas is { } atlas)
         {
@@ -98,11 +98,15 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
-    // The faces share the atlas's texture, which is freed once, on its own.
-    private static void Free(Font font)
+    // The faces share the atlas's texture, which is freed once, on its own; a rim font shares its face's glyphs.
+    private static void Free(FontFace face)
     {
-        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
-        Raylib.MemFree(font.Recs);
+        if (face.Rim is { } rim)
+        {
+            RimAtlas.Free(rim);
+        }
+        Raylib.UnloadFontData(face.Font.Glyphs, face.Font.GlyphCount);
+        Raylib.MemFree(face.Font.Recs);
     }
 
     private static FontRasters Rasterize()
@@ -129,7 +133,7 @@ internal sealed unsafe class FontSet : IDisposable
         }
         var font = raster.Upload(texture);
         log.Info($"Loaded the font '{path}'.");
-        return new FontFace(font, 0f);
+        return new FontFace(font, 0f, raster.UploadRim(font));
     }
 
     // Printable ASCII, Latin-1 and the few symbols the game and its debugging aids print.

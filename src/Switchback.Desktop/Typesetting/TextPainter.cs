@@ -13,12 +13,14 @@ internal sealed unsafe class TextPainter : IDisposable
     private const int RimStamps = 8;
 
     private readonly FontSet _fonts;
+    private readonly RimShader? _rims;
 
-    /// <summary>A painter using the given fonts.</summary>
+    /// <summary>A painter using the given fonts; needs an open window.</summary>
     public TextPainter(FontSet fonts)
     {
         _fonts = fonts;
         Layouts = new TextLayoutCache(fonts);
+        _rims = RimShader.Load();
     }
 
     /// <summary>The layouts of the text drawn so far.</summary>
@@ -39,23 +41,48 @@ internal sealed unsafe class TextPainter : IDisposable
             return;
         }
         var layout = Layouts.Get(text, rich);
-        if (outlineWidth > 0f && outline.A > 0f)
+        if (outlineWidth > 0f && outline.A > 0f && !TryDrawRim(layout, rect, fontSize, alignment, outline, rotation, pivot, outlineWidth))
         {
-            // The letters stamped around a circle of the rim's width make the rim; eight stamps close it at HUD sizes.
+            // Without a rim atlas, the letters stamped around a circle of the rim's width make the
+            // rim; eight stamps close it at HUD sizes.
             for (var i = 0; i < RimStamps; i++)
             {
                 var angle = MathF.Tau * i / RimStamps;
                 var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlineWidth;
-                DrawBlock(layout, rect, fontSize, alignment, outline, rotation, pivot, offset, solid: true);
+                DrawBlock(layout, rect, fontSize, alignment, outline, rotation, pivot, offset, solid: true, rimPadding: 0);
             }
         }
-        DrawBlock(layout, rect, fontSize, alignment, color, rotation, pivot, Vector2.Zero, solid: false);
+        DrawBlock(layout, rect, fontSize, alignment, color, rotation, pivot, Vector2.Zero, solid: false, rimPadding: 0);
     }
 
     /// <inheritdoc />
-    public void Dispose() => Layouts.Dispose();
+    public void Dispose()
+    {
+        Layouts.Dispose();
+        _rims?.Dispose();
+    }
 
-    private void DrawBlock(TextLayout layout, Rect rect, float fontSize, TextAlignment alignment, Engine.Color color, float rotation, Vector2 pivot, Vector2 offset, bool solid)
+    // The whole rim in one pass from the faces' rim atlases, each glyph's quad grown just enough
+    // to hold it; false where that cannot be drawn, and the rim is stamped instead.
+    private bool TryDrawRim(TextLayout layout, Rect rect, float fontSize, TextAlignment alignment, Engine.Color outline, float rotation, Vector2 pivot, float outlineWidth)
+    {
+        if (_rims is null || _fonts.Regular.Rim is null || _fonts.Bold.Rim is null)
+        {
+            return false;
+        }
+        var pixelsPerTexel = fontSize / _fonts.Regular.Font.BaseSize;
+        var rimTexels = outlineWidth / pixelsPerTexel;
+        if (rimTexels > RimAtlas.WidestRim)
+        {
+            return false;
+        }
+        _rims.Begin(rimTexels, pixelsPerTexel);
+        DrawBlock(layout, rect, fontSize, alignment, outline, rotation, pivot, Vector2.Zero, solid: true, rimPadding: (int)MathF.Ceiling(rimTexels + 1f));
+        RimShader.End();
+        return true;
+    }
+
+    private void DrawBlock(TextLayout layout, Rect rect, float fontSize, TextAlignment alignment, Engine.Color color, float rotation, Vector2 pivot, Vector2 offset, bool solid, int rimPadding)
     {
         var lines = layout.Lines;
         var lineAdvance = fontSize * LineSpacing;
@@ -65,29 +92,31 @@ internal sealed unsafe class TextPainter : IDisposable
         {
             var line = lines[i];
             var x = rect.X + HorizontalOffset(alignment, rect.Width, line.WidthPerSize * fontSize);
-            DrawLine(layout, line, new Vector2(MathF.Round(x), MathF.Round(y)) + offset, fontSize, color, rotation, pivot + offset, solid);
+            DrawLine(layout, line, new Vector2(MathF.Round(x), MathF.Round(y)) + offset, fontSize, color, rotation, pivot + offset, solid, rimPadding);
             y += lineAdvance;
         }
     }
 
     // Turned text rotates every run about the one pivot, so the block turns as a whole. A solid
-    // pass (a rim) ignores the colours marked in the text.
-    private void DrawLine(TextLayout layout, TextLine line, Vector2 position, float fontSize, Engine.Color color, float rotation, Vector2 pivot, bool solid)
+    // pass (a rim) ignores the colours marked in the text; with a rim padding above zero it draws
+    // from the rim fonts, each glyph's quad grown by that many texels.
+    private void DrawLine(TextLayout layout, TextLine line, Vector2 position, float fontSize, Engine.Color color, float rotation, Vector2 pivot, bool solid, int rimPadding)
     {
         var runs = layout.Runs;
         for (var i = line.FirstRun; i < line.FirstRun + line.RunCount; i++)
         {
             var run = runs[i];
             var face = _fonts.Face(run.Bold);
+            var font = rimPadding > 0 ? face.Rim!.Value with { GlyphPadding = rimPadding } : face.Font;
             var tint = (!solid && run.Color is { } marked ? marked.WithAlpha(marked.A * color.A) : color).ToRaylib();
             var spacing = face.Spacing(fontSize);
             if (rotation == 0f)
             {
-                Raylib.DrawTextEx(face.Font, run.Utf8, position, fontSize, spacing, tint);
+                Raylib.DrawTextEx(font, run.Utf8, position, fontSize, spacing, tint);
             }
             else
             {
-                Raylib.DrawTextPro(face.Font, run.Utf8, pivot, pivot - position, -rotation, fontSize, spacing, tint);
+                Raylib.DrawTextPro(font, run.Utf8, pivot, pivot - position, -rotation, fontSize, spacing, tint);
             }
             position.X += run.WidthPerSize * fontSize + spacing;
         }
