@@ -20,6 +20,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private readonly List<UiDraw> _visibleUi = [];
     private readonly ShownFrame _shown = new();
     private RenderFrame? _prepared;
+    private bool _firstFrameDrawn;
+    private bool _rimsAdopted;
     private Engine.Color _clear;
 
     /// <summary>Loads the shader and meshes and uploads the rasterised fonts; needs an open window.</summary>
@@ -54,6 +56,14 @@ internal sealed unsafe class FrameRenderer : IDisposable
     public void Render(int width, int height)
     {
         var frame = _prepared ?? throw new InvalidOperationException("A frame is rendered only once it was prepared.");
+        // The rim atlases are built on workers and uploaded (with their shader compiled) once the
+        // first frame is up, which need not wait for them: until then rims are stamped.
+        if (_firstFrameDrawn && !_rimsAdopted && _fonts.TryAdoptRims())
+        {
+            _rimsAdopted = true;
+            _text.UseRimAtlases();
+        }
+        _firstFrameDrawn = true;
         _text.Layouts.BeginFrame();
         Raylib.ClearBackground(_clear.ToRaylib());
         if (frame.HasCamera)

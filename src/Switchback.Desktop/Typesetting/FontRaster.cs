@@ -16,11 +16,11 @@ internal sealed unsafe class FontRaster : IDisposable
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
     private Image _atlas;
-    private RimAtlas? _rim;
+    private Task<RimAtlas?>? _rim;
     private readonly int _glyphCount;
     private readonly int _size;
 
-    private FontRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, RimAtlas? rim, int glyphCount, int size)
+    private FontRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, Task<RimAtlas?> rim, int glyphCount, int size)
     {
         _glyphs = glyphs;
         _recs = recs;
@@ -86,14 +86,10 @@ internal sealed unsafe class FontRaster : IDisposable
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
-        var rim = RimAtlas.Build(glyphs, codepoints.Length, size);
-        // Each glyph's own bitmap is in the atlases now; drawing reads only the atlas, so holding
-        // the bitmaps for the program's life would keep a second copy of every letter.
-        for (var i = 0; i < codepoints.Length; i++)
-        {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
-        }
+        // Each glyph's own bitmap is in the atlas now; drawing reads only the atlas. The bitmaps go
+        // to the rim atlas's worker, which frees them once it is built, so they are not kept for
+        // the program's life as a second copy of every letter.
+        var rim = RimAtlas.BuildInBackground(glyphs, codepoints.Length, size);
         return new FontRaster(glyphs, recs, atlas, rim, codepoints.Length, size) { Path = path };
     }
 
@@ -131,13 +127,10 @@ internal sealed unsafe class FontRaster : IDisposable
         return font;
     }
 
-    /// <summary>
-    /// Uploads the face's rim atlas and returns its rim font (see <see cref="RimAtlas.Upload"/>), once
-    /// the face is uploaded; null when there is none.
-    /// </summary>
-    public Font? UploadRim(Font face)
+    /// <summary>The building of the face's rim atlas, now the caller's; null once taken.</summary>
+    public Task<RimAtlas?>? TakeRimBuild()
     {
-        var rim = _rim?.Upload(face);
+        var rim = _rim;
         _rim = null;
         return rim;
     }
@@ -145,8 +138,7 @@ internal sealed unsafe class FontRaster : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        _rim?.Dispose();
-        _rim = null;
+        RimAtlas.DisposeWhenBuilt(TakeRimBuild());
         if (_glyphs is not null)
         {
             Raylib.UnloadFontData(_glyphs, _glyphCount);

@@ -17,27 +17,57 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly bool _ownsRegular;
     private readonly bool _ownsBold;
     private readonly Texture2D? _atlas;
+    private Task<RimAtlas?>? _regularRims;
+    private Task<RimAtlas?>? _boldRims;
 
-    private FontSet(FontFace regular, bool ownsRegular, FontFace bold, bool ownsBold, Texture2D? atlas)
+    private FontSet(FontFace regular, bool ownsRegular, FontFace bold, bool ownsBold, Texture2D? atlas, Task<RimAtlas?>? regularRims = null, Task<RimAtlas?>? boldRims = null)
     {
         Regular = regular;
         Bold = bold;
         _ownsRegular = ownsRegular;
         _ownsBold = ownsBold;
         _atlas = atlas;
+        _regularRims = regularRims;
+        _boldRims = boldRims;
     }
 
     /// <summary>The regular face.</summary>
-    public FontFace Regular { get; }
+    public FontFace Regular { get; private set; }
 
     /// <summary>The bold face (the regular one when no bold was found).</summary>
-    public FontFace Bold { get; }
+    public FontFace Bold { get; private set; }
+
+    /// <summary>
+    /// Once their workers have built them, uploads the faces' rim atlases, which then draw every
+    /// rim that fits them; needs the window's graphics context. True once nothing is left to wait
+    /// for (a face whose rim atlas failed keeps stamping its rims).
+    /// </summary>
+    public bool TryAdoptRims()
+    {
+        if (_regularRims is { IsCompleted: false } || _boldRims is { IsCompleted: false })
+        {
+            return false;
+        }
+        var regular = Adopt(Regular, ref _regularRims);
+        var bold = Adopt(Bold, ref _boldRims);
+        // A face that stands in for a missing one is the same face, with the same rims.
+        Regular = _ownsRegular || !_ownsBold ? regular : bold;
+        Bold = _ownsBold || !_ownsRegular ? bold : regular;
+        return true;
+    }
 
     /// <summary>The face of a style.</summary>
     public FontFace Face(bool bold) => bold ? Bold : Regular;
 
-    /// <summary>Loads the faces from the game's folder or the system's font folders; needs an open window.</summary>
-    public static FontSet Load(Log log) => Upload(Rasterize(), log);
+    /// <summary>Loads the faces, rim atlases included, from the game's folder or the system's font folders; needs an open window.</summary>
+    public static FontSet Load(Log log)
+    {
+        var fonts = Upload(Rasterize(), log);
+        ((IAsyncResult?)fonts._regularRims)?.AsyncWaitHandle.WaitOne();
+        ((IAsyncResult?)fonts._boldRims)?.AsyncWaitHandle.WaitOne();
+        fonts.TryAdoptRims();
+        return fonts;
+    }
 
     /// <summary>
     /// Reads and rasterises both faces on a worker, which needs no window: started before the window
@@ -70,7 +100,8 @@ internal sealed unsafe class FontSet : IDisposable
             Raylib.SetShapesTexture(texture, SharedAtlas.WhitePatch);
             var regularFace = regular ?? bold!.Value;
             var boldFace = bold ?? regularFace;
-            return new FontSet(regularFace, regular is not null, boldFace, bold is not null, texture);
+            return new FontSet(regularFace, regular is not null, boldFace, bold is not null, texture,
+                regular is null ? null : rasters.Regular!.TakeRimBuild(), bold is null ? null : rasters.Bold!.TakeRimBuild());
         }
         finally
         {
@@ -82,6 +113,8 @@ internal sealed unsafe class FontSet : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        RimAtlas.DisposeWhenBuilt(_regularRims);
+        RimAtlas.DisposeWhenBuilt(_boldRims);
         if (_ownsRegular)
         {
             Free(Regular);
@@ -133,7 +166,14 @@ internal sealed unsafe class FontSet : IDisposable
         }
         var font = raster.Upload(texture);
         log.Info($"Loaded the font '{path}'.");
-        return new FontFace(font, 0f, raster.UploadRim(font));
+        return new FontFace(font, 0f);
+    }
+
+    private static FontFace Adopt(FontFace face, ref Task<RimAtlas?>? build)
+    {
+        var atlas = build is { IsCompletedSuccessfully: true } ? build.Result : null;
+        build = null;
+        return atlas is null ? face : face with { Rim = atlas.Upload(face.Font) };
     }
 
     // Printable ASCII, Latin-1 and the few symbols the game and its debugging aids print.

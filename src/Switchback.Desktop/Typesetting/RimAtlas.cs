@@ -6,7 +6,8 @@ namespace Switchback.Desktop.Typesetting;
 /// A face's glyphs again, set wide apart, as how far each texel lies from the ink: the rim of a
 /// text is then one pass that reads the distance and covers what lies within the rim's width,
 /// where stamping the letters around a circle drew every letter eight more times. Built in main
-/// memory on the fonts' worker while the glyph bitmaps are still there.
+/// memory on a worker of its own, from the glyph bitmaps it is handed, while the first frames are
+/// drawn with stamped rims.
 /// </summary>
 internal sealed unsafe class RimAtlas : IDisposable
 {
@@ -30,8 +31,38 @@ internal sealed unsafe class RimAtlas : IDisposable
     /// <summary>The widest rim drawn from the atlas, in texels; a wider one is stamped.</summary>
     public static float WidestRim => Padding - 1.5f;
 
+    /// <summary>
+    /// Takes the glyph bitmaps out of a face's glyph table (which keeps everything else) and builds
+    /// the atlas from them on a worker, which then frees them.
+    /// </summary>
+    public static Task<RimAtlas?> BuildInBackground(GlyphInfo* glyphs, int glyphCount, int size)
+    {
+        var bytes = (uint)(glyphCount * sizeof(GlyphInfo));
+        var bitmaps = (GlyphInfo*)Raylib.MemAlloc(bytes);
+        Buffer.MemoryCopy(glyphs, bitmaps, bytes, bytes);
+        for (var i = 0; i < glyphCount; i++)
+        {
+            glyphs[i].Image = default;
+        }
+        return Task.Run(() =>
+        {
+            try
+            {
+                return Build(bitmaps, glyphCount, size);
+            }
+            finally
+            {
+                for (var i = 0; i < glyphCount; i++)
+                {
+                    Raylib.UnloadImage(bitmaps[i].Image);
+                }
+                Raylib.MemFree(bitmaps);
+            }
+        });
+    }
+
     /// <summary>Lays the glyphs out with a wide padding and measures each texel's distance from the ink; null when raylib could not.</summary>
-    public static RimAtlas? Build(GlyphInfo* glyphs, int glyphCount, int size)
+    private static RimAtlas? Build(GlyphInfo* glyphs, int glyphCount, int size)
     {
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, glyphCount, size, Padding, 0);
@@ -100,6 +131,21 @@ internal sealed unsafe class RimAtlas : IDisposable
         _recs = null;
         Dispose();
         return rim;
+    }
+
+    /// <summary>Frees an atlas that was never uploaded, waiting for its worker if it is still building.</summary>
+    public static void DisposeWhenBuilt(Task<RimAtlas?>? build)
+    {
+        if (build is null)
+        {
+            return;
+        }
+        ((IAsyncResult)build).AsyncWaitHandle.WaitOne();
+        // A build that failed freed what it had made.
+        if (build.IsCompletedSuccessfully)
+        {
+            build.Result?.Dispose();
+        }
     }
 
     /// <summary>Frees a rim font's own parts: its texture and rectangles.</summary>

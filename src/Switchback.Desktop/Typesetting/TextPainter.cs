@@ -13,14 +13,26 @@ internal sealed unsafe class TextPainter : IDisposable
     private const int RimStamps = 8;
 
     private readonly FontSet _fonts;
-    private readonly RimShader? _rims;
+    private RimShader? _rims;
 
     /// <summary>A painter using the given fonts; needs an open window.</summary>
     public TextPainter(FontSet fonts)
     {
         _fonts = fonts;
         Layouts = new TextLayoutCache(fonts);
-        _rims = RimShader.Load();
+        UseRimAtlases();
+    }
+
+    /// <summary>
+    /// Draws rims from the faces' rim atlases from now on, where they have them (until then every
+    /// rim is stamped); compiles the rim shader the first time.
+    /// </summary>
+    public void UseRimAtlases()
+    {
+        if (_rims is null && _fonts.Regular.Rim is not null && _fonts.Bold.Rim is not null)
+        {
+            _rims = RimShader.Load();
+        }
     }
 
     /// <summary>The layouts of the text drawn so far.</summary>
