@@ -1,3 +1,4 @@
+using System.Globalization;
 using Switchback.Bench.Report;
 using Switchback.Bench.Window;
 
@@ -27,18 +28,25 @@ internal static class BenchVerbs
                 exitCode = PerformanceReport.Run(args.Length > 1 ? args[1] : Path.Combine("artifacts", "perf"));
                 return true;
             case "window":
-                // The report's window rows at one size: window 1920 1080 [FOLDER].
-                var windowWidth = args.Length > 2 && int.TryParse(args[1], out var ww) ? ww : 540;
-                var windowHeight = args.Length > 2 && int.TryParse(args[2], out var wh) ? wh : 960;
-                var folder = Path.Combine("artifacts", "perf");
-                Directory.CreateDirectory(args.Length > 3 ? args[3] : folder);
-                exitCode = WindowFigures.Print(windowWidth, windowHeight, 2000, 3000, 10_000, args.Length > 3 ? args[3] : folder) switch
+            {
+                // The report's window rows at one of its sizes: window 1920 1080 [FOLDER].
+                var size = Array.Find(PerformanceReport.Sizes, s => args.Length > 2 && s.Width.ToString(CultureInfo.InvariantCulture) == args[1] && s.Height.ToString(CultureInfo.InvariantCulture) == args[2]);
+                var folder = args.Length > 3 ? args[3] : Path.Combine("artifacts", "perf");
+                if (size.Width == 0)
+                {
+                    Console.Error.WriteLine("window WIDTH HEIGHT [FOLDER]: the size is one of the report's, 540 960 or 1920 1080.");
+                    exitCode = 1;
+                    return true;
+                }
+                Directory.CreateDirectory(folder);
+                exitCode = WindowFigures.Print(size.Width, size.Height, size.Warmup, size.Frames, size.CountedFrames, folder) switch
                 {
                     null => 2,
                     true => 0,
                     false => 1,
                 };
                 return true;
+            }
             case "headless":
                 exitCode = HeadlessGameFigures.Print() ? 0 : 1;
                 return true;

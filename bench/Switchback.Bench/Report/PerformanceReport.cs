@@ -16,11 +16,12 @@ internal static class PerformanceReport
 {
     private const int LaunchRuns = 5;
 
-    // Frames of the real program's warm-up and measured frames, a round; the large window's frames
-    // are slower, so fewer keep the run short. The in-process run counts the managed bytes over
-    // 10,000 frames at the small size, as the allocation budget is stated.
-    private static readonly (int Width, int Height, int Warmup, int Frames, int CountedFrames)[] Sizes =
-        [(540, 960, 2000, 3000, 10_000), (1920, 1080, 1000, 1500, 5_000)];
+    // Frames of the real program's warm-up and measured frames, a round: 3000 measured frames keep
+    // a round's mean steady at both sizes (1500 left one slow stretch spreading the large window's
+    // rounds past the budget). The in-process run counts the managed bytes over 10,000 frames at
+    // the small size, as the allocation budget is stated.
+    internal static readonly (int Width, int Height, int Warmup, int Frames, int CountedFrames)[] Sizes =
+        [(540, 960, 2000, 3000, 10_000), (1920, 1080, 1000, 3000, 5_000)];
 
     /// <summary>Measures, prints, writes the plots into a folder, and returns the exit code.</summary>
     public static int Run(string plotFolder)
