@@ -65,6 +65,54 @@ public sealed unsafe class SceneRendererTests(HiddenWindow window) : IClassFixtu
         Assert.Equal(new SceneDrawCounts(frame.Meshes.Count, frame.Meshes.Count - 2, 4), renderer.LastCounts);
     }
 
+    [WindowFact]
+    public void A_see_through_box_shows_what_lies_behind_it_and_is_seen_itself()
+    {
+        using var meshes = new MeshLibrary();
+        using var shader = LitShader.Load(window.Log);
+        Assert.NotNull(shader);
+        using var renderer = new SceneRenderer(meshes, shader);
+        // A red wall, and a see-through blue pane nearer the camera, as the daily road's ghost passes in front of the road.
+        var wall = (PrimitiveMesh.Cube, Matrix4x4.CreateScale(8f, 6f, 0.5f) * Matrix4x4.CreateTranslation(0f, 2f, 4f), new Engine.Color(0.9f, 0.1f, 0.1f));
+        var pane = (PrimitiveMesh.Cube, Matrix4x4.CreateScale(2f, 2f, 0.2f) * Matrix4x4.CreateTranslation(0f, 2f, 0f), new Engine.Color(0.1f, 0.2f, 0.9f, 0.4f));
+
+        var both = Draw(() => renderer.Draw(Frame(wall, pane), Width / (float)Height));
+        var wallAlone = Draw(() => renderer.Draw(Frame(wall), Width / (float)Height));
+        var paneAlone = Draw(() => renderer.Draw(Frame(pane), Width / (float)Height));
+        var clear = Draw(() => { });
+
+        var (paneArea, wallHidden, paneUnseen) = (0, 0, 0);
+        for (var i = 0; i < both.Length; i += 3)
+        {
+            if (!Same(paneAlone, clear, i))
+            {
+                paneArea++;
+                wallHidden += Same(both, paneAlone, i) ? 1 : 0;
+                paneUnseen += Same(both, wallAlone, i) ? 1 : 0;
+            }
+        }
+        Assert.True(paneArea > 500, "The pane is not in view.");
+        Assert.True(wallHidden < paneArea / 50, $"{wallHidden} of the pane's {paneArea} pixels hide the wall behind it.");
+        Assert.True(paneUnseen < paneArea / 50, $"{paneUnseen} of the pane's {paneArea} pixels do not show the pane.");
+    }
+
+    private static RenderFrame Frame(params (PrimitiveMesh Mesh, Matrix4x4 World, Engine.Color Color)[] meshes)
+    {
+        var frame = new RenderFrame
+        {
+            HasCamera = true,
+            Camera = new CameraView(new Vector3(0f, 2f, -6f), Quaternion.Identity, 60f, 0.3f, 100f, false, 5f, new Engine.Color(0.7f, 0.8f, 0.9f)),
+        };
+        foreach (var (mesh, world, color) in meshes)
+        {
+            Add(frame, mesh, world, color);
+        }
+        return frame;
+    }
+
+    private static bool Same(byte[] a, byte[] b, int i) =>
+        Math.Abs(a[i] - b[i]) <= 2 && Math.Abs(a[i + 1] - b[i + 1]) <= 2 && Math.Abs(a[i + 2] - b[i + 2]) <= 2;
+
     // Every mesh kind; a box turned and stretched (its normals); two boxes on the same spot whose later
     // one must win; a long one whose middle is out of view but whose end is in (kept); two wholly out of view, behind and to the side.
     private static RenderFrame Fixture()

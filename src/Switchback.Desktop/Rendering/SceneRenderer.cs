@@ -9,17 +9,21 @@ namespace Switchback.Desktop.Rendering;
 /// world box is out of view are skipped; the rest go as one instanced draw per mesh, each group
 /// nearest first, so that the depth test turns away the hidden pixels of what lies behind before
 /// they are shaded (a software rasteriser shades each pixel it is given). The models are built so
-/// that no two faces of different colours share a plane, so the order settles no colour.
+/// that no two faces of different colours share a plane, so the order settles no colour. Meshes
+/// that are see-through (the daily road's ghost) come after all the opaque ones, farthest first
+/// and without writing depth, so what lies behind them is drawn and shows through.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly int MeshKinds = Enum.GetValues<PrimitiveMesh>().Length;
+    // A group per mesh kind for opaque meshes, then one per kind for see-through ones.
+    private static readonly int Groups = MeshKinds * 2;
 
     private readonly MeshLibrary _meshes;
     private readonly LitShader? _shader;
     private readonly InstanceBuffer _instanceBuffer = new();
-    private readonly int[] _groupStart = new int[MeshKinds + 1];
-    private readonly int[] _groupFill = new int[MeshKinds];
+    private readonly int[] _groupStart = new int[Groups + 1];
+    private readonly int[] _groupFill = new int[Groups];
     private int[] _visible = new int[256];
     private MeshInstance[] _instances = new MeshInstance[256];
     private float[] _distances = new float[256];
@@ -67,7 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadMaterial(_material);
     }
 
-    // Keeps the indices of the meshes in view, in frame order, and counts them per mesh kind.
+    // Keeps the indices of the meshes in view, in frame order, and counts them per group.
     private int Cull(List<MeshDraw> meshes, in ViewFrustum frustum)
     {
         if (_visible.Length < meshes.Count)
@@ -82,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (frustum.Intersects(bounds))
             {
                 _visible[count++] = i;
-                _groupFill[(int)meshes[i].Mesh]++;
+                _groupFill[Group(meshes[i])]++;
             }
         }
         return count;
@@ -101,26 +105,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _distances = new float[_instances.Length];
         }
         var eye = frame.Camera.Position;
-        // A counting sort by mesh kind: each group keeps the frame's order.
+        // A counting sort by group: each group keeps the frame's order.
         _groupStart[0] = 0;
-        for (var kind = 0; kind < MeshKinds; kind++)
+        for (var group = 0; group < Groups; group++)
         {
-            _groupStart[kind + 1] = _groupStart[kind] + _groupFill[kind];
-            _groupFill[kind] = _groupStart[kind];
+            _groupStart[group + 1] = _groupStart[group] + _groupFill[group];
+            _groupFill[group] = _groupStart[group];
         }
         for (var i = 0; i < visible; i++)
         {
             var draw = meshes[_visible[i]];
             var color = draw.Color.ToRaylib();
-            var slot = _groupFill[(int)draw.Mesh]++;
-            _distances[slot] = Vector3.DistanceSquared(eye, draw.Bounds.Center);
+            var group = Group(draw);
+            var slot = _groupFill[group]++;
+            var distance = Vector3.DistanceSquared(eye, draw.Bounds.Center);
+            // Opaque groups go nearest first, see-through ones farthest first.
+            _distances[slot] = group < MeshKinds ? distance : -distance;
             ref var instance = ref _instances[slot];
             instance.Model = ViewTransforms.Model(_meshes.LocalFix(draw.Mesh) * draw.World);
             instance.Color = new Vector4(color.R, color.G, color.B, color.A) / 255f;
         }
-        for (var kind = 0; kind < MeshKinds; kind++)
+        for (var group = 0; group < Groups; group++)
         {
-            Array.Sort(_distances, _instances, _groupStart[kind], _groupStart[kind + 1] - _groupStart[kind]);
+            Array.Sort(_distances, _instances, _groupStart[group], _groupStart[group + 1] - _groupStart[group]);
         }
         _instanceBuffer.Upload(_instances.AsSpan(0, visible));
 
@@ -128,15 +135,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetViewProjection(ViewTransforms.ToRaylib(viewProjection));
         Rlgl.EnableShader(shader.Shader.Id);
         var draws = 0;
-        for (var kind = 0; kind < MeshKinds; kind++)
+        var seeThrough = false;
+        for (var group = 0; group < Groups; group++)
         {
-            var first = _groupStart[kind];
-            var count = _groupStart[kind + 1] - first;
+            var first = _groupStart[group];
+            var count = _groupStart[group + 1] - first;
             if (count == 0)
             {
                 continue;
             }
-            var mesh = _meshes[(PrimitiveMesh)kind];
+            if (group >= MeshKinds && !seeThrough)
+            {
+                seeThrough = true;
+                Rlgl.DisableDepthMask();
+            }
+            var mesh = _meshes[(PrimitiveMesh)(group % MeshKinds)];
             Rlgl.EnableVertexArray(mesh.VaoId);
             _instanceBuffer.BindFrom(first);
             if (mesh.Indices is not null)
@@ -149,10 +162,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             draws++;
         }
+        Rlgl.EnableDepthMask();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         return draws;
     }
+
+    private static int Group(in MeshDraw draw) => (int)draw.Mesh + (draw.Color.A < 1f ? MeshKinds : 0);
 
     // Without our shader, raylib's own draws each mesh in its colour, unlit.
     private int DrawOneByOne(List<MeshDraw> meshes, int visible)
