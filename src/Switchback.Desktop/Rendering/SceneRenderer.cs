@@ -136,6 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableShader(shader.Shader.Id);
         var draws = 0;
         var seeThrough = false;
+        Rlgl.DisableColorBlend();
         for (var group = 0; group < Groups; group++)
         {
             var first = _groupStart[group];
@@ -147,6 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (group >= MeshKinds && !seeThrough)
             {
                 seeThrough = true;
+                Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
             }
             var mesh = _meshes[(PrimitiveMesh)(group % MeshKinds)];
@@ -162,6 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             draws++;
         }
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
