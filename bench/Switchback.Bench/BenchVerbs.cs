@@ -1,4 +1,3 @@
-using System.Globalization;
 using Switchback.Bench.Report;
 using Switchback.Bench.Window;
 
@@ -30,7 +29,9 @@ internal static class BenchVerbs
             case "window":
             {
                 // The report's window rows at one of its sizes: window 1920 1080 [FOLDER].
-                var size = Array.Find(PerformanceReport.Sizes, s => args.Length > 2 && s.Width.ToString(CultureInfo.InvariantCulture) == args[1] && s.Height.ToString(CultureInfo.InvariantCulture) == args[2]);
+                var windowWidth = args.Length > 2 && int.TryParse(args[1], out var ww) ? ww : 0;
+                var windowHeight = args.Length > 2 && int.TryParse(args[2], out var wh) ? wh : 0;
+                var size = Array.Find(PerformanceReport.Sizes, s => s.Width == windowWidth && s.Height == windowHeight);
                 var folder = args.Length > 3 ? args[3] : Path.Combine("artifacts", "perf");
                 if (size.Width == 0)
                 {

@@ -27,7 +27,7 @@ public sealed class DistanceFieldTests
         var coverage = Coverage(width, height, seed);
         var distances = new byte[width * height];
 
-        DistanceField.Build(coverage, width, height, MaxDistance, distances);
+        new DistanceField().Build(coverage, width, height, MaxDistance, distances);
 
         for (var y = 0; y < height; y++)
         {
@@ -41,7 +41,7 @@ public sealed class DistanceFieldTests
     [Fact]
     public void A_workspace_reused_for_a_smaller_image_reads_as_a_fresh_one()
     {
-        var workspace = new DistanceField.Workspace();
+        var workspace = new DistanceField();
         var large = Coverage(30, 20, 7);
         workspace.Build(large, 30, 20, MaxDistance, new byte[600]);
         var small = Coverage(6, 5, 8);
@@ -49,7 +49,7 @@ public sealed class DistanceFieldTests
         var fresh = new byte[30];
 
         workspace.Build(small, 6, 5, MaxDistance, reused);
-        DistanceField.Build(small, 6, 5, MaxDistance, fresh);
+        new DistanceField().Build(small, 6, 5, MaxDistance, fresh);
 
         Assert.Equal(fresh, reused);
     }

@@ -18,34 +18,55 @@ internal sealed class LitShader : IDisposable
     public const int InstanceColorLocation = 12;
 
     /// <summary>
-    /// The vertex stage: positions to clip space, and the light worked out here rather than per
-    /// fragment. Every face of a box is flat, so its three corners light alike and the face comes
-    /// out exactly as per-fragment lighting would draw it, while software GL's per-pixel work
-    /// shrinks to passing one interpolated colour on. The normal matrix is the model's cofactor
-    /// matrix (the inverse transpose up to a scale that normalising removes), signed by the
-    /// determinant so a mirrored model keeps its normals outward.
+    /// The model's normal in the world, as a GLSL function of the model matrix: through the model's
+    /// cofactor matrix (the inverse transpose up to a scale that normalising removes), signed by the
+    /// determinant so a mirrored model keeps its normals outward, so a box scaled unevenly still
+    /// lights right.
     /// </summary>
-    public const string VertexSource = """
-        #version 330
+    public const string WorldNormalFunction = """
+        vec3 worldNormal(mat4 model, vec3 normal)
+        {
+            vec3 x = model[0].xyz;
+            vec3 y = model[1].xyz;
+            vec3 z = model[2].xyz;
+            vec3 yz = cross(y, z);
+            vec3 turned = normal.x * yz + normal.y * cross(z, x) + normal.z * cross(x, y);
+            return normalize(turned * sign(dot(x, yz)));
+        }
+        """;
+
+    /// <summary>The light, as a GLSL function with its uniforms: a colour times ambient plus the directional light on a unit normal.</summary>
+    public const string LightFunction = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        vec4 lit(vec4 color, vec3 normal)
+        {
+            float direct = max(dot(normal, -lightDirection), 0.0);
+            return vec4(min(color.rgb * (ambient + lightColor * direct), vec3(1.0)), color.a);
+        }
+        """;
+
+    /// <summary>The instance's attributes, at the locations the instance buffer binds.</summary>
+    public const string InstanceAttributes = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         layout(location = 8) in mat4 instanceModel;
         layout(location = 12) in vec4 instanceColor;
         uniform mat4 viewProjection;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
+        """;
+
+    /// <summary>
+    /// The vertex stage: positions to clip space, and the light worked out here rather than per
+    /// fragment. Every face of a box is flat, so its three corners light alike and the face comes
+    /// out exactly as per-fragment lighting would draw it, while software GL's per-pixel work
+    /// shrinks to passing one interpolated colour on.
+    /// </summary>
+    public const string VertexSource = "#version 330\n" + InstanceAttributes + "\n" + WorldNormalFunction + "\n" + LightFunction + "\n" + """
         out vec4 fragColor;
         void main()
         {
-            vec3 x = instanceModel[0].xyz;
-            vec3 y = instanceModel[1].xyz;
-            vec3 z = instanceModel[2].xyz;
-            vec3 yz = cross(y, z);
-            vec3 normal = vertexNormal.x * yz + vertexNormal.y * cross(z, x) + vertexNormal.z * cross(x, y);
-            normal = normalize(normal * sign(dot(x, yz)));
-            float direct = max(dot(normal, -lightDirection), 0.0);
-            fragColor = vec4(min(instanceColor.rgb * (ambient + lightColor * direct), vec3(1.0)), instanceColor.a);
+            fragColor = lit(instanceColor, worldNormal(instanceModel, vertexNormal));
             gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
         }
         """;

@@ -6,54 +6,42 @@ namespace Switchback.Desktop.Typesetting;
 /// parabolas, linear in the texels). A texel of at least half coverage is ink; a texel outside it
 /// measures to the ink's edge, half a texel short of the nearest ink texel's centre.
 /// </summary>
-internal static class DistanceField
+internal sealed class DistanceField
 {
     private const byte InkThreshold = 128;
     // Large but finite: the parabola intersections subtract these, and infinity minus infinity is not a number.
     private const float Far = 1e20f;
 
+    // Grown as images come larger, so one field measures glyph after glyph without allocating: one per thread.
+    private float[] _squared = [];
+    private float[] _line = [];
+    private float[] _result = [];
+    private int[] _vertices = [];
+    private float[] _bounds = [];
+
     /// <summary>
     /// Writes each texel's distance from the ink, scaled so that <paramref name="maxDistance"/>
     /// texels and beyond read 255, into <paramref name="distances"/> (the coverage's size).
     /// </summary>
-    public static void Build(ReadOnlySpan<byte> coverage, int width, int height, float maxDistance, Span<byte> distances) =>
-        new Workspace().Build(coverage, width, height, maxDistance, distances);
-
-    /// <summary>The buffers of one transform after another, grown as images come larger: one per thread.</summary>
-    public sealed class Workspace
+    public void Build(ReadOnlySpan<byte> coverage, int width, int height, float maxDistance, Span<byte> distances)
     {
-        private float[] _squared = [];
-        private float[] _line = [];
-        private float[] _result = [];
-        private int[] _vertices = [];
-        private float[] _bounds = [];
-
-        /// <summary>As <see cref="DistanceField.Build"/>, in this workspace's buffers.</summary>
-        public void Build(ReadOnlySpan<byte> coverage, int width, int height, float maxDistance, Span<byte> distances)
+        if (coverage.Length < width * height || distances.Length < width * height)
         {
-            if (coverage.Length < width * height || distances.Length < width * height)
-            {
-                throw new ArgumentException("The images are smaller than their size says.");
-            }
-            var longest = Math.Max(width, height);
-            if (_squared.Length < width * height)
-            {
-                _squared = new float[width * height];
-            }
-            if (_line.Length < longest)
-            {
-                _line = new float[longest];
-                _result = new float[longest];
-                _vertices = new int[longest];
-                _bounds = new float[longest + 1];
-            }
-            Transform2D(coverage, width, height, maxDistance, distances, _squared, _line, _result, _vertices, _bounds);
+            throw new ArgumentException("The images are smaller than their size says.");
         }
-    }
-
-    private static void Transform2D(ReadOnlySpan<byte> coverage, int width, int height, float maxDistance, Span<byte> distances,
-        float[] squared, float[] line, float[] result, int[] vertices, float[] bounds)
-    {
+        var longest = Math.Max(width, height);
+        if (_squared.Length < width * height)
+        {
+            _squared = new float[width * height];
+        }
+        if (_line.Length < longest)
+        {
+            _line = new float[longest];
+            _result = new float[longest];
+            _vertices = new int[longest];
+            _bounds = new float[longest + 1];
+        }
+        var (squared, line, result, vertices, bounds) = (_squared, _line, _result, _vertices, _bounds);
         for (var i = 0; i < width * height; i++)
         {
             squared[i] = coverage[i] >= InkThreshold ? 0f : Far;

@@ -63,8 +63,8 @@ internal sealed unsafe class FontSet : IDisposable
     public static FontSet Load(Log log)
     {
         var fonts = Upload(Rasterize(), log);
-        ((IAsyncResult?)fonts._regularRims)?.AsyncWaitHandle.WaitOne();
-        ((IAsyncResult?)fonts._boldRims)?.AsyncWaitHandle.WaitOne();
+        _ = RimAtlas.Built(fonts._regularRims);
+        _ = RimAtlas.Built(fonts._boldRims);
         fonts.TryAdoptRims();
         return fonts;
     }
@@ -171,7 +171,8 @@ internal sealed unsafe class FontSet : IDisposable
 
     private static FontFace Adopt(FontFace face, ref Task<RimAtlas?>? build)
     {
-        var atlas = build is { IsCompletedSuccessfully: true } ? build.Result : null;
+        // Called once the build is complete, so this does not wait.
+        var atlas = RimAtlas.Built(build);
         build = null;
         return atlas is null ? face : face with { Rim = atlas.Upload(face.Font) };
     }

@@ -85,18 +85,23 @@ internal sealed unsafe class RimAtlas : IDisposable
         // Each glyph's cell on its own: the cells hold every texel a rim reaches, and small ones
         // stay in the processor's cache where the whole atlas would not.
         var grayAlpha = (byte*)atlas.Data;
-        var coverage = new byte[(size + 2 * Padding) * (size + 2 * Padding) * 4];
-        var cellDistances = new byte[coverage.Length];
-        var workspace = new DistanceField.Workspace();
+        var coverage = Array.Empty<byte>();
+        var cellDistances = Array.Empty<byte>();
+        var field = new DistanceField();
         for (var i = 0; i < glyphCount; i++)
         {
             var left = Math.Max(0, (int)recs[i].X - Padding);
             var top = Math.Max(0, (int)recs[i].Y - Padding);
             var cellWidth = Math.Min(width, (int)MathF.Ceiling(recs[i].X + recs[i].Width) + Padding) - left;
             var cellHeight = Math.Min(rows, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + Padding) - top;
-            if (cellWidth <= 0 || cellHeight <= 0 || cellWidth * cellHeight > coverage.Length)
+            if (cellWidth <= 0 || cellHeight <= 0)
             {
                 continue;
+            }
+            if (coverage.Length < cellWidth * cellHeight)
+            {
+                coverage = new byte[cellWidth * cellHeight];
+                cellDistances = new byte[coverage.Length];
             }
             for (var y = 0; y < cellHeight; y++)
             {
@@ -107,7 +112,7 @@ internal sealed unsafe class RimAtlas : IDisposable
                     coverage[y * cellWidth + x] = from[x * 2];
                 }
             }
-            workspace.Build(coverage, cellWidth, cellHeight, Padding, cellDistances);
+            field.Build(coverage, cellWidth, cellHeight, Padding, cellDistances);
             for (var y = 0; y < cellHeight; y++)
             {
                 cellDistances.AsSpan(y * cellWidth, cellWidth).CopyTo(all.Slice((top + y) * width + left, cellWidth));
@@ -133,20 +138,19 @@ internal sealed unsafe class RimAtlas : IDisposable
         return rim;
     }
 
-    /// <summary>Frees an atlas that was never uploaded, waiting for its worker if it is still building.</summary>
-    public static void DisposeWhenBuilt(Task<RimAtlas?>? build)
+    /// <summary>Waits for a build's worker and returns its atlas; null when there is none or it failed (it then freed what it made).</summary>
+    public static RimAtlas? Built(Task<RimAtlas?>? build)
     {
         if (build is null)
         {
-            return;
+            return null;
         }
         ((IAsyncResult)build).AsyncWaitHandle.WaitOne();
-        // A build that failed freed what it had made.
-        if (build.IsCompletedSuccessfully)
-        {
-            build.Result?.Dispose();
-        }
+        return build.IsCompletedSuccessfully ? build.Result : null;
     }
+
+    /// <summary>Frees an atlas that was never uploaded, waiting for its worker if it is still building.</summary>
+    public static void DisposeWhenBuilt(Task<RimAtlas?>? build) => Built(build)?.Dispose();
 
     /// <summary>Frees a rim font's own parts: its texture and rectangles.</summary>
     public static void Free(Font rim)
